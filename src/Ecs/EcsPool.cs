@@ -1,0 +1,138 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Sugartail.Ecs;
+
+/// <summary>
+/// The components of one type, at most one per entity. <see cref="Add"/> and <see cref="Get"/>
+/// return a reference into the stored value; that reference stays valid until the component is
+/// deleted, whatever else is added to or deleted from the pool meanwhile. Filters that name the type
+/// follow every add and delete; an entity whose last component is deleted is recycled.
+/// </summary>
+public sealed class EcsPool<T> : IEcsPoolInternal where T : struct
+{
+    // Values live in fixed-size chunks that never move, which is what keeps handed-out refs valid.
+    private const int ChunkShift = 7;
+    private const int ChunkSize = 1 << ChunkShift;
+    private const int ChunkMask = ChunkSize - 1;
+
+    private readonly EcsWorld _world;
+    private readonly int _id;
+    private int[] _slotOf = [];        // entity -> slot + 1; 0 means absent
+    private T[]?[] _chunks = [];
+    private int[] _owners = [];        // slot -> entity, -1 when the slot is free
+    private int _usedSlots;            // slots below this have been handed out since the pool was last empty
+    private int[] _freeSlots = [];
+    private int _freeCount;
+    private int _count;
+
+    internal EcsPool(EcsWorld world, int id)
+    {
+        _world = world;
+        _id = id;
+    }
+
+    public Type ComponentType => typeof(T);
+
+    public int Count => _count;
+
+    int IEcsPoolInternal.Id => _id;
+
+    /// <summary>Adds a default-valued component to a live entity that does not carry one yet.</summary>
+    public ref T Add(int entity)
+    {
+        if (!_world.IsAlive(entity))
+            ThrowNotAlive(entity);
+        if (Has(entity))
+            ThrowPresent(entity);
+        if (entity >= _slotOf.Length)
+            _slotOf = ArrayGrowth.Grown(_slotOf, Math.Max(entity + 1, _world.EntityCapacity), 0);
+
+        int slot = _freeCount > 0 ? _freeSlots[--_freeCount] : NewSlot();
+        _slotOf[entity] = slot + 1;
+        _owners[slot] = entity;
+        _count++;
+        _world.OnComponentAdded(_id, entity);
+        return ref _chunks[slot >> ChunkShift]![slot & ChunkMask];
+    }
+
+    public ref T Get(int entity)
+    {
+        if (!Has(entity))
+            ThrowAbsent(entity);
+        int slot = _slotOf[entity] - 1;
+        return ref _chunks[slot >> ChunkShift]![slot & ChunkMask];
+    }
+
+    public bool Has(int entity) => (uint)entity < (uint)_slotOf.Length && _slotOf[entity] != 0;
+
+    public void Del(int entity)
+    {
+        if (!Has(entity))
+            return;
+        int slot = _slotOf[entity] - 1;
+        _world.OnComponentRemoving(_id, entity);
+        _chunks[slot >> ChunkShift]![slot & ChunkMask] = default;
+        _slotOf[entity] = 0;
+        _owners[slot] = -1;
+        if (--_count == 0)
+        {
+            // Start filling from the first slot again so a clean-up pass stays short.
+            _usedSlots = 0;
+            _freeCount = 0;
+        }
+        else
+        {
+            if (_freeCount == _freeSlots.Length)
+                _freeSlots = ArrayGrowth.Grown(_freeSlots, _freeCount + 1, 0);
+            _freeSlots[_freeCount++] = slot;
+        }
+        _world.OnComponentRemoved(entity);
+    }
+
+    void IEcsPoolInternal.DelAll()
+    {
+        for (int slot = _usedSlots - 1; slot >= 0 && _count > 0; slot--)
+        {
+            int owner = _owners[slot];
+            if (owner >= 0)
+                Del(owner);
+        }
+    }
+
+    void IEcsPoolInternal.Reset()
+    {
+        _slotOf = [];
+        _chunks = [];
+        _owners = [];
+        _freeSlots = [];
+        _usedSlots = _freeCount = _count = 0;
+    }
+
+    private int NewSlot()
+    {
+        int slot = _usedSlots++;
+        int chunk = slot >> ChunkShift;
+        if (chunk >= _chunks.Length)
+            Array.Resize(ref _chunks, Math.Max(4, _chunks.Length * 2));
+        _chunks[chunk] ??= new T[ChunkSize];
+        if (slot >= _owners.Length)
+            _owners = ArrayGrowth.Grown(_owners, slot + 1, -1);
+        return slot;
+    }
+
+    [DoesNotReturn]
+    private void ThrowNotAlive(int entity)
+    {
+        if (_world.IsDestroyed)
+            throw new ObjectDisposedException(nameof(EcsWorld));
+        throw new InvalidOperationException($"Cannot add {typeof(T).Name}: entity {entity} is not alive.");
+    }
+
+    [DoesNotReturn]
+    private static void ThrowPresent(int entity) =>
+        throw new InvalidOperationException($"Entity {entity} already has {typeof(T).Name}.");
+
+    [DoesNotReturn]
+    private static void ThrowAbsent(int entity) =>
+        throw new InvalidOperationException($"Entity {entity} has no {typeof(T).Name}.");
+}

@@ -1,0 +1,70 @@
+namespace Sugartail.Engine;
+
+/// <summary>
+/// Runs frames of the game in a fixed order: input, physics steps, behaviour updates, routines
+/// and delayed destroys, animators, scene swap. A windowed host adds drawing after the frame; a
+/// headless host just calls <see cref="RunFrame"/> with a fixed delta.
+/// </summary>
+public sealed class GameHost
+{
+    // Bounds the physics catch-up after a long frame.
+    private const int MaxFixedStepsPerFrame = 8;
+
+    private float _fixedAccumulator;
+
+    public GameHost(HostOptions options, IReadOnlyList<SceneBuild> builds)
+    {
+        Runtime = new Runtime(options, builds);
+    }
+
+    public Runtime Runtime { get; }
+    public Scene? Scene => Runtime.Scenes.Active;
+    public int Frame { get; private set; }
+    public bool QuitRequested => Runtime.Device.QuitRequested;
+
+    /// <summary>Frame stages contributed by engine services (input, physics, animation), in frame order.</summary>
+    public List<IFrameStage> Stages { get; } = new();
+
+    /// <summary>Builds the first scene; objects wake now, behaviours start in the first frame.</summary>
+    public void Start(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= Runtime.Scenes.SceneCount || !Runtime.Scenes.Builds[buildIndex].Exists)
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), $"scene {buildIndex} is not in the build list");
+        Runtime.Scenes.SwapNow(buildIndex);
+    }
+
+    public void RunFrame(float unscaledDelta)
+    {
+        Frame++;
+        GameTime time = Runtime.Time;
+        time.BeginFrame(unscaledDelta);
+        Scene scene = Runtime.Scenes.Active ?? throw new InvalidOperationException("no scene is loaded");
+
+        foreach (IFrameStage stage in Stages)
+            stage.BeforePhysics(scene);
+
+        _fixedAccumulator += time.DeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= time.FixedDeltaTime && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= time.FixedDeltaTime;
+            steps++;
+            time.InFixedStep = true;
+            foreach (IFrameStage stage in Stages)
+                stage.FixedStep(scene, time.FixedDeltaTime);
+            time.InFixedStep = false;
+        }
+        if (steps == MaxFixedStepsPerFrame)
+            _fixedAccumulator = 0f;
+
+        scene.UpdateBehaviours();
+
+        Runtime.Routines.ResumeAll(Runtime);
+        scene.RunDelayedDestroys(time.DeltaTime);
+
+        foreach (IFrameStage stage in Stages)
+            stage.AfterUpdate(scene, time.DeltaTime);
+
+        Runtime.Scenes.EndOfFrame();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Sugartail.Engine;
+
+/// <summary>How a host sets up the runtime.</summary>
+public sealed record HostOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = 1;
+    public Log? Log { get; init; }
+
+    /// <summary>Tests set this so that a failing behaviour fails the test instead of only being logged.</summary>
+    public bool RethrowErrors { get; init; }
+}

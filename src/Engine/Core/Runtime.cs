@@ -1,0 +1,65 @@
+namespace Sugartail.Engine;
+
+/// <summary>
+/// The services of the running game, owned by its host: clock, random source, screen, log,
+/// device, storage, preferences, routines and scenes. Game code reaches them through its scene,
+/// never through statics, so every test builds its own.
+/// </summary>
+public sealed class Runtime
+{
+    public Runtime(HostOptions options, IReadOnlyList<SceneBuild> builds)
+    {
+        Options = options;
+        Log = options.Log ?? new Log();
+        Time = new GameTime();
+        Random = new GameRandom(options.Seed);
+        Screen = new Screen(options.Width, options.Height);
+        Device = new Device(Log);
+        Storage = new Storage(options.DataDir ?? Storage.DefaultDataPath());
+        Preferences = new Preferences(Storage, Log);
+        Routines = new Routines(Time);
+        Scenes = new SceneManager(this, builds);
+    }
+
+    public HostOptions Options { get; }
+    public GameTime Time { get; }
+    public GameRandom Random { get; }
+    public Screen Screen { get; }
+    public Log Log { get; }
+    public Device Device { get; }
+    public Storage Storage { get; }
+    public Preferences Preferences { get; }
+    public Routines Routines { get; }
+    public SceneManager Scenes { get; }
+
+    /// <summary>Errors thrown by behaviours and routines so far; each was logged once.</summary>
+    public int ErrorCount { get; private set; }
+    public Exception? LastError { get; private set; }
+
+    /// <summary>Raised when a scene object is created, before its builder runs (services per scene hook in here).</summary>
+    public event Action<Scene>? SceneCreated;
+
+    internal void OnSceneCreated(Scene scene) => SceneCreated?.Invoke(scene);
+
+    /// <summary>Runs a lifecycle step of a behaviour; a failure is logged and the game goes on.</summary>
+    internal void Guard(Behaviour b, Action<Behaviour> step, string stage)
+    {
+        try
+        {
+            step(b);
+        }
+        catch (Exception e)
+        {
+            ReportError(b.GetType().Name, stage, e);
+        }
+    }
+
+    internal void ReportError(string who, string stage, Exception e)
+    {
+        ErrorCount++;
+        LastError = e;
+        Log.Write($"{who}.{stage} failed: {e.GetType().Name}: {e.Message}");
+        if (Options.RethrowErrors)
+            throw new InvalidOperationException($"{who}.{stage} failed", e);
+    }
+}

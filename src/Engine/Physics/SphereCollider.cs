@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Sugartail.Engine;
+
+/// <summary>A sphere of <see cref="Radius"/>, scaled by the largest axis of its object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    public float WorldRadius
+    {
+        get
+        {
+            Vector3 s = Vector3.Abs(Transform.LossyScale);
+            return Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+    }
+
+    public override Bounds Bounds => new(WorldCenter, new Vector3(WorldRadius * 2f));
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Sugartail.Engine;
+
+/// <summary>
+/// Triangle mesh data built by code. <see cref="Version"/> rises on every change so a renderer
+/// knows when to upload it again.
+/// </summary>
+public sealed class Mesh
+{
+    public Mesh(string name = "mesh") => Name = name;
+
+    public string Name { get; }
+    public Vector3[] Vertices { get; private set; } = Array.Empty<Vector3>();
+    public Vector3[] Normals { get; private set; } = Array.Empty<Vector3>();
+    public Vector2[] Uv { get; private set; } = Array.Empty<Vector2>();
+    public Vector4[] Tangents { get; private set; } = Array.Empty<Vector4>();
+    public Color[] Colors { get; private set; } = Array.Empty<Color>();
+    public int[] Triangles { get; private set; } = Array.Empty<int>();
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+    public int Version { get; private set; }
+
+    /// <summary>Takes the lists' contents (copying into arrays kept between calls, so a steady rebuild allocates nothing).</summary>
+    public void Set(List<Vector3> vertices, List<int> triangles, List<Vector2>? uv = null, List<Vector4>? tangents = null)
+    {
+        VertexCount = vertices.Count;
+        IndexCount = triangles.Count;
+        Vertices = Fit(Vertices, VertexCount);
+        vertices.CopyTo(Vertices);
+        Triangles = Fit(Triangles, IndexCount);
+        triangles.CopyTo(Triangles);
+        if (uv != null)
+        {
+            Uv = Fit(Uv, VertexCount);
+            uv.CopyTo(0, Uv, 0, Math.Min(uv.Count, VertexCount));
+        }
+        if (tangents != null)
+        {
+            Tangents = Fit(Tangents, VertexCount);
+            tangents.CopyTo(0, Tangents, 0, Math.Min(tangents.Count, VertexCount));
+        }
+        Version++;
+    }
+
+    public void Set(Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null)
+    {
+        Vertices = vertices;
+        Triangles = triangles;
+        VertexCount = vertices.Length;
+        IndexCount = triangles.Length;
+        if (uv != null) Uv = uv;
+        if (colors != null) Colors = colors;
+        if (normals != null) Normals = normals;
+        else RecalculateNormals();
+        Version++;
+    }
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        Version++;
+    }
+
+    /// <summary>Smooth normals from the triangles: each vertex gets the area-weighted mean of its faces.</summary>
+    public void RecalculateNormals()
+    {
+        Normals = Fit(Normals, VertexCount);
+        Array.Clear(Normals, 0, VertexCount);
+        for (int i = 0; i + 2 < IndexCount; i += 3)
+        {
+            int a = Triangles[i], b = Triangles[i + 1], c = Triangles[i + 2];
+            Vector3 n = Vector3.Cross(Vertices[b] - Vertices[a], Vertices[c] - Vertices[a]);
+            Normals[a] += n;
+            Normals[b] += n;
+            Normals[c] += n;
+        }
+        for (int i = 0; i < VertexCount; i++)
+            Normals[i] = Vec.Normalized(Normals[i]);
+        Version++;
+    }
+
+    private static T[] Fit<T>(T[] array, int count) => array.Length >= count ? array : new T[Math.Max(count, array.Length * 2)];
+}

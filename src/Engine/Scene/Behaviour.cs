@@ -1,0 +1,36 @@
+namespace Sugartail.Engine;
+
+/// <summary>
+/// A scripted component. The scene calls <see cref="Awake"/> once when the behaviour comes alive,
+/// <see cref="Start"/> once before its first <see cref="Update"/>, <see cref="Update"/> once per frame
+/// while it is enabled and its object is active, and <see cref="OnDestroy"/> when its object goes.
+/// Contact hooks are called after each physics step.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Destroyed;
+
+    public bool Enabled { get; set; } = true;
+    public bool IsActiveAndEnabled => Enabled && !Destroyed && GameObject.ActiveInHierarchy;
+
+    public Runtime Runtime => Scene.Runtime;
+
+    public virtual void Awake() { }
+    public virtual void Start() { }
+    public virtual void Update() { }
+    public virtual void OnDestroy() { }
+
+    /// <summary>Every physics step while this object's collider touches <paramref name="collision"/>'s collider.</summary>
+    public virtual void OnCollisionStay(Collision collision) { }
+
+    /// <summary>Once when a touch that <see cref="OnCollisionStay"/> reported ends.</summary>
+    public virtual void OnCollisionExit(Collision collision) { }
+
+    /// <summary>Once when a trigger starts overlapping this object's collider, or this trigger starts overlapping another.</summary>
+    public virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Runs <paramref name="routine"/> once per frame (or after its waits) until it ends or this behaviour's object goes.</summary>
+    public Routine StartRoutine(System.Collections.IEnumerator routine) => Runtime.Routines.Start(routine, this);
+}

@@ -1,0 +1,23 @@
+namespace Sugartail.Engine;
+
+/// <summary>A part attached to one <see cref="GameObject"/>.</summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public Transform Transform => GameObject.Transform;
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+    public Scene Scene => GameObject.Scene;
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Called once when the component is attached to a live object, or when its scene finishes building.</summary>
+    protected internal virtual void OnAttached() { }
+
+    /// <summary>Called once when the owning object is destroyed.</summary>
+    protected internal virtual void OnDetached() { }
+}

@@ -1,0 +1,286 @@
+using System.Numerics;
+
+namespace Sugartail.Engine;
+
+/// <summary>
+/// The objects of one loaded scene. Keeps every object and behaviour in creation order, finds
+/// objects by name and tag in hierarchy order, and calls behaviour lifecycle steps.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Component> _components = new();
+    private readonly List<(GameObject Target, float At)> _delayedDestroys = new();
+    private bool _building = true;
+    private bool _behavioursRemoved;
+    private float _time;
+
+    internal Scene(Runtime runtime, string name, int buildIndex)
+    {
+        Runtime = runtime;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public Runtime Runtime { get; }
+    public string Name { get; }
+    public int BuildIndex { get; }
+    public SceneEnvironment Environment { get; } = new();
+    public bool IsUnloaded { get; private set; }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Every live component in creation order (renderers and physics walk this).</summary>
+    public IReadOnlyList<Component> Components => _components;
+
+    public GameObject CreateObject(string name, Transform? parent = null, string tag = GameObject.Untagged)
+    {
+        var go = new GameObject(this, name, tag);
+        _objects.Add(go);
+        if (parent == null)
+            _roots.Add(go);
+        else
+            go.Transform.SetParent(parent, worldPositionStays: false);
+        return go;
+    }
+
+    /// <summary>Builds a fresh copy of <paramref name="template"/> at a world pose.</summary>
+    public GameObject Instantiate(Prefab template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        bool wasBuilding = _building;
+        _building = true;
+        GameObject go = template.Build(this);
+        if (parent != null)
+            go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        _building = wasBuilding;
+        if (!_building && go.ActiveInHierarchy)
+            WakeTree(go);
+        return go;
+    }
+
+    public GameObject Instantiate(Prefab template, Vector3 position) => Instantiate(template, position, Quaternion.Identity);
+
+    /// <summary>First active object with that name, in hierarchy order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (GameObject root in _roots)
+        {
+            GameObject? found = FindIn(root, name, byTag: false);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>First active object with that tag, in hierarchy order.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (GameObject root in _roots)
+        {
+            GameObject? found = FindIn(root, tag, byTag: true);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>The object with that tag, or an error that names it.</summary>
+    public GameObject RequireWithTag(string tag) =>
+        FindWithTag(tag) ?? throw new InvalidOperationException($"the scene \"{Name}\" has no active object tagged \"{tag}\"");
+
+    public GameObject Require(string name) =>
+        Find(name) ?? throw new InvalidOperationException($"the scene \"{Name}\" has no active object named \"{name}\"");
+
+    /// <summary>Every active object with that tag, in hierarchy order.</summary>
+    public List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (GameObject root in _roots)
+            CollectTagged(root, tag, list);
+        return list;
+    }
+
+    public T? FindObjectOfType<T>() where T : Component
+    {
+        foreach (Component c in _components)
+            if (c is T t && t.GameObject.ActiveInHierarchy)
+                return t;
+        return null;
+    }
+
+    /// <summary>Destroys the object and its children now, calling OnDestroy on their behaviours.</summary>
+    public void Destroy(GameObject target)
+    {
+        if (target.IsDestroyed)
+            return;
+        for (int i = target.Transform.ChildCount - 1; i >= 0; i--)
+            Destroy(target.Transform.GetChild(i).GameObject);
+        target.IsDestroyed = true;
+        foreach (Component c in target.Components)
+        {
+            if (c is Behaviour b && !b.Destroyed)
+            {
+                b.Destroyed = true;
+                if (b.Awoken)
+                    Runtime.Guard(b, static x => x.OnDestroy(), "OnDestroy");
+            }
+        }
+        target.DetachAll();
+        Transform? parent = target.Transform.Parent;
+        if (parent != null)
+            parent.RemoveChild(target.Transform);
+        else
+            _roots.Remove(target);
+        _objects.Remove(target);
+        Runtime.Routines.StopOwnedBy(target);
+    }
+
+    /// <summary>Destroys the object after <paramref name="delay"/> seconds of scaled time.</summary>
+    public void Destroy(GameObject target, float delay)
+    {
+        if (delay <= 0f)
+            Destroy(target);
+        else
+            _delayedDestroys.Add((target, _time + delay));
+    }
+
+    internal void Register(Component component)
+    {
+        _components.Add(component);
+        if (component is Behaviour b)
+            _behaviours.Add(b);
+        component.OnAttached();
+        if (component is Behaviour live && !_building && component.GameObject.ActiveInHierarchy)
+            Wake(live);
+    }
+
+    internal void Unregister(Component component)
+    {
+        _components.Remove(component);
+        component.OnDetached();
+        if (component is Behaviour)
+            _behavioursRemoved = true;
+    }
+
+    internal void AddRoot(GameObject go)
+    {
+        if (!_roots.Contains(go))
+            _roots.Add(go);
+    }
+
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+
+    /// <summary>Ends the build: every behaviour of an active object gets its Awake, in creation order.</summary>
+    internal void FinishBuild()
+    {
+        _building = false;
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            Behaviour b = _behaviours[i];
+            if (!b.Destroyed && b.GameObject.ActiveInHierarchy)
+                Wake(b);
+        }
+    }
+
+    internal void WakeTree(GameObject go)
+    {
+        if (_building)
+            return;
+        foreach (Component c in go.Components)
+            if (c is Behaviour b)
+                Wake(b);
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            GameObject child = go.Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf)
+                WakeTree(child);
+        }
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (b.Awoken || b.Destroyed)
+            return;
+        b.Awoken = true;
+        Runtime.Guard(b, static x => x.Awake(), "Awake");
+    }
+
+    /// <summary>Start (first time) and Update of every active behaviour, in creation order.</summary>
+    internal void UpdateBehaviours()
+    {
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = _behaviours[i];
+            if (!b.Awoken || !b.IsActiveAndEnabled)
+                continue;
+            if (!b.Started)
+            {
+                b.Started = true;
+                Runtime.Guard(b, static x => x.Start(), "Start");
+                if (!b.IsActiveAndEnabled)
+                    continue;
+            }
+            Runtime.Guard(b, static x => x.Update(), "Update");
+        }
+        if (_behavioursRemoved)
+        {
+            _behaviours.RemoveAll(static b => b.Destroyed);
+            _behavioursRemoved = false;
+        }
+    }
+
+    /// <summary>Advances the scene clock and carries out the destroys that have come due.</summary>
+    internal void RunDelayedDestroys(float scaledDelta)
+    {
+        _time += scaledDelta;
+        for (int i = 0; i < _delayedDestroys.Count; i++)
+        {
+            if (_delayedDestroys[i].At <= _time)
+            {
+                GameObject target = _delayedDestroys[i].Target;
+                _delayedDestroys.RemoveAt(i--);
+                Destroy(target);
+            }
+        }
+    }
+
+    /// <summary>Destroys every object of the scene, roots in creation order.</summary>
+    internal void Unload()
+    {
+        // Creation order, so an entry object built first tears its schedule down while the objects it looks at still exist.
+        while (_roots.Count > 0)
+            Destroy(_roots[0]);
+        _delayedDestroys.Clear();
+        IsUnloaded = true;
+    }
+
+    private static GameObject? FindIn(GameObject go, string key, bool byTag)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+            return null;
+        if ((byTag ? go.Tag : go.Name) == key)
+            return go;
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+        {
+            GameObject? found = FindIn(go.Transform.GetChild(i).GameObject, key, byTag);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    private static void CollectTagged(GameObject go, string tag, List<GameObject> into)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+            return;
+        if (go.Tag == tag)
+            into.Add(go);
+        for (int i = 0; i < go.Transform.ChildCount; i++)
+            CollectTagged(go.Transform.GetChild(i).GameObject, tag, into);
+    }
+}
