@@ -3,7 +3,7 @@ using System.Collections;
 namespace Sugartail.Engine;
 
 /// <summary>
-/// A running routine: an iterator that resumes once per frame. Yield null for the next frame,
+/// A running routine: an iterator that runs at once up to its first yield, then resumes once per frame. Yield null for the next frame,
 /// a <see cref="WaitForSeconds"/> for scaled time, an <see cref="AsyncLoad"/> until it is done,
 /// or another iterator to run it to its end first.
 /// </summary>
@@ -25,15 +25,18 @@ public sealed class Routine
 
     public void Stop() => IsDone = true;
 
-    internal void Step(float now)
+    internal int LastStepFrame { get; private set; } = -1;
+
+    internal void Step(float now, int frame)
     {
-        if (IsDone)
+        if (IsDone || frame == LastStepFrame)
             return;
         if (now < WaitUntil)
             return;
         if (WaitingFor != null && !WaitingFor.IsDone)
             return;
         WaitingFor = null;
+        LastStepFrame = frame;
         while (_stack.Count > 0)
         {
             IEnumerator top = _stack.Peek();

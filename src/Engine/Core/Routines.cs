@@ -16,6 +16,7 @@ public sealed class Routines
     {
         var routine = new Routine(body, owner);
         _running.Add(routine);
+        routine.Step(_time.Time, _time.FrameCount);
         return routine;
     }
 
@@ -32,7 +33,7 @@ public sealed class Routines
             }
             try
             {
-                r.Step(_time.Time);
+                r.Step(_time.Time, _time.FrameCount);
             }
             catch (Exception e)
             {
