@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>On the unicorn while music is on.</summary>
+public struct MusicComponent { }

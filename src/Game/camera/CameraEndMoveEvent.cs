@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>The intro camera flight has ended.</summary>
+public struct CameraEndMoveEvent { }

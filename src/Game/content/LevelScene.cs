@@ -1,0 +1,77 @@
+using System.Numerics;
+using Sugartail.Engine;
+
+namespace Client.Content;
+
+/// <summary>Builds a level scene from its level file: the entry object, light and camera, and the track.</summary>
+public static class LevelScene
+{
+    public static Action<Scene> Builder(string levelName) => scene => Build(scene, LevelFile.LoadBundled(levelName));
+
+    public static void Build(Scene scene, LevelFile level)
+    {
+        // The entry object comes first so that its teardown runs while the objects it looks at still exist.
+        EcsStartup entry = scene.CreateObject("EcsStartup").AddComponent<EcsStartup>();
+        level.ApplyTuning(entry._config);
+        level.ApplyTuning(entry._cameraConfig);
+        level.ApplyTuning(entry._sceneConfig);
+        level.ApplyTuning(entry._tailConfig);
+        level.ApplyTuning(entry._tailParticleConfig);
+        level.ApplyTuning(entry._vibroConfig);
+        level.ApplyTuning(entry._inputConfig);
+        level.ApplyTuning(entry._particleConfiguration);
+
+        GameObject sun = scene.CreateObject("Directional Light");
+        sun.Transform.Rotation = Vec.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.0f;
+
+        Vector3 start = Vector3.Zero;
+        foreach (LevelPiece piece in level.Track)
+        {
+            switch (piece.Kind)
+            {
+                case "ground":
+                    Ground(scene, piece);
+                    break;
+                case "player":
+                    start = new Vector3(piece["x"], 0f, piece["z"]);
+                    StandInUnicorn.Build(scene, "Player", start, Palette.Coat, Palette.Pink);
+                    break;
+            }
+        }
+        Meadow(scene);
+
+        GameObject cameraObject = scene.CreateObject("Main Camera", tag: "MainCamera");
+        cameraObject.Transform.Position = start + new Vector3(0f, 5.5f, -8f);
+        cameraObject.Transform.LookAt(start + new Vector3(0f, 1.2f, 6f));
+        cameraObject.AddComponent<Camera>().FieldOfView = 60f;
+    }
+
+    private static void Ground(Scene scene, LevelPiece piece)
+    {
+        float width = piece["width"];
+        float length = piece["length"];
+        GameObject ground = scene.CreateObject("Ground", tag: "Ground");
+        ground.Transform.Position = new Vector3(piece["x"], 0f, piece["z"]);
+        MeshRenderer r = ground.AddComponent<MeshRenderer>();
+        r.Mesh = TrackMesh.Striped(width, length, 2f, Palette.Pink, Palette.Cream);
+        r.Material = new Material("track", Color.White);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            GameObject rail = scene.CreateObject("Rail", ground.Transform);
+            rail.Transform.LocalPosition = new Vector3(side * (width / 2f + 0.2f), 0.2f, length / 2f);
+            MeshRenderer rr = rail.AddComponent<MeshRenderer>();
+            rr.Mesh = Primitives.Box(new Vector3(0.4f, 0.4f, length));
+            rr.Material = new Material("rail", Palette.Mint);
+        }
+    }
+
+    private static void Meadow(Scene scene)
+    {
+        GameObject meadow = scene.CreateObject("Meadow");
+        meadow.Transform.Position = new Vector3(0f, -0.05f, 150f);
+        MeshRenderer r = meadow.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Plane(400f, 500f, 20, 25);
+        r.Material = new Material("meadow", Palette.Meadow);
+    }
+}

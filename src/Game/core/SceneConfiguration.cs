@@ -1,0 +1,14 @@
+using Sugartail.Engine;
+
+namespace Client;
+
+/// <summary>The level's track tuning: boost, flight pickups, track half width and ground height.</summary>
+public sealed class SceneConfiguration
+{
+    public float BoostForce;
+    public float BoostLength;
+    public Prefab? Coin;
+    public Prefab? SkyFence;
+    public float MaxX;
+    public float StandartY;
+}

@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>The unicorn hit a barrier this frame.</summary>
+public struct BarrierHitEvent { }

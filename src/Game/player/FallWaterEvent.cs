@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>The unicorn fell into water this frame.</summary>
+public struct FallWaterEvent { }

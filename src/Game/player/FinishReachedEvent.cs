@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>The unicorn crossed the finish line this frame.</summary>
+public struct FinishReachedEvent { }

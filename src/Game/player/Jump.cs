@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>On the unicorn while a jump is under way.</summary>
+public struct Jump { }

@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>Marks the unicorn entity.</summary>
+public struct Player { }

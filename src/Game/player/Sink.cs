@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>On the unicorn while it sinks in water.</summary>
+public struct Sink { }

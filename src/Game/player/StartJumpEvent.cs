@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>The unicorn started a jump this frame.</summary>
+public struct StartJumpEvent { }

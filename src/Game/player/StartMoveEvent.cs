@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>The unicorn started moving this frame.</summary>
+public struct StartMoveEvent { }

@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>The unicorn stopped moving this frame.</summary>
+public struct StopMoveEvent { }

@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>The tail was cut this frame.</summary>
+public struct CutTailEvent { }

@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>The unicorn touched a helper object.</summary>
+public struct ChangeHelperMessageEvent { }

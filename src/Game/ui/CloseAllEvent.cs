@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>Close every panel this frame.</summary>
+public struct CloseAllEvent { }

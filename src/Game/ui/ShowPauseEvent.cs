@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>Show the pause panel this frame.</summary>
+public struct ShowPauseEvent { }

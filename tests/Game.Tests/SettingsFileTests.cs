@@ -1,0 +1,77 @@
+using Client;
+using Sugartail.Engine;
+
+namespace Sugartail.Game.Tests;
+
+public class SettingsFileTests : IDisposable
+{
+    private const string Defaults = "{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"LVL\":0,\"AllCoin\":0,\"UnicornId\":\"\",\"TextFontSize\":0}";
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("sugartail-save-").FullName;
+    private readonly Log _log = new(_ => { }, keepLines: true);
+
+    private string FilePath => Path.Combine(_dir, OptionSave.FileName);
+
+    private OptionSave Load()
+    {
+        var os = new OptionSave(new Storage(_dir), _log);
+        os.InitSave();
+        return os;
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void A_first_start_writes_the_defaults_compactly_in_key_order()
+    {
+        OptionSave os = Load();
+        Assert.Equal(Defaults, File.ReadAllText(FilePath));
+        Assert.Equal((1, 1, 1, 0, 0, "", 0), (os.Volume, os.Music, os.Vibration, os.LVL, os.AllCoin, os.UnicornId, os.TextFontSize));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void Missing_keys_read_as_zero_or_empty_and_every_save_writes_the_whole_record()
+    {
+        File.WriteAllText(FilePath, "{\"Music\":0,\"LVL\":4,\"Extra\":true}");
+        OptionSave os = Load();
+        Assert.Equal((0, 0, 4, ""), (os.Volume, os.Music, os.LVL, os.UnicornId));
+        Assert.Equal(4, os.Save.LVL);
+
+        os.SaveUnicornId("3");
+        os.SaveCoin(25);
+        Assert.Equal("{\"Volume\":0,\"Music\":0,\"Vibration\":0,\"LVL\":4,\"AllCoin\":25,\"UnicornId\":\"3\",\"TextFontSize\":0}", File.ReadAllText(FilePath));
+        Assert.Equal((25, "3"), (Load().AllCoin, Load().UnicornId));
+    }
+
+    [Fact]
+    public void Toggling_a_switch_twice_restores_the_file()
+    {
+        OptionSave os = Load();
+        string before = File.ReadAllText(FilePath);
+        os.SaveMusic(0);
+        Assert.NotEqual(before, File.ReadAllText(FilePath));
+        os.SaveMusic(1);
+        Assert.Equal(before, File.ReadAllText(FilePath));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"Volume\":1,\"Mus")]
+    [InlineData("not json at all")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"Volume\":\"loud\"}")]
+    [InlineData("{\"UnicornId\":3}")]
+    [InlineData("{\"AllCoin\":3000000000}")]
+    [InlineData("{\"LVL\":1.5}")]
+    public void An_unreadable_file_is_kept_as_bad_and_replaced_by_the_defaults(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        OptionSave os = Load();
+        Assert.Equal(Defaults, File.ReadAllText(FilePath));
+        Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
+        Assert.Equal(1, os.Volume);
+        Assert.Single(_log.Lines);
+        Assert.Contains(".bad", _log.Lines[0]);
+    }
+}
