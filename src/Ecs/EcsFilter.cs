@@ -16,10 +16,9 @@ namespace Sugartail.Ecs;
 /// </summary>
 public sealed class EcsFilter
 {
+    private readonly EcsWorld _world;
     private readonly int[] _include;
     private readonly int[] _exclude;
-    private readonly IEcsPoolInternal[] _includePools;
-    private readonly IEcsPoolInternal[] _excludePools;
     private int[] _entities = new int[16];
     private int _count;
     private int[] _indexOf = [];          // entity -> index in _entities + 1; 0 means not a member
@@ -27,17 +26,12 @@ public sealed class EcsFilter
     private int[] _pending = new int[16]; // entity to insert, or ~entity to remove, in the order they happened
     private int _pendingCount;
 
-    internal EcsFilter(int[] include, int[] exclude, IEcsPoolInternal[] includePools, IEcsPoolInternal[] excludePools)
+    internal EcsFilter(EcsWorld world, int[] include, int[] exclude)
     {
+        _world = world;
         _include = include;
         _exclude = exclude;
-        _includePools = includePools;
-        _excludePools = excludePools;
     }
-
-    internal int[] Include => _include;
-
-    internal int[] Exclude => _exclude;
 
     /// <summary>Starts an iteration; the filter stays locked until the enumerator is disposed.</summary>
     public Enumerator GetEnumerator() => new(this);
@@ -55,14 +49,18 @@ public sealed class EcsFilter
     /// <paramref name="ignoredExclude"/> as if it were absent.</summary>
     internal bool Matches(int entity, int ignoredExclude)
     {
-        foreach (var pool in _includePools)
-            if (!pool.Has(entity))
+        // Reads the pools' slot maps directly: this runs for every add and delete of a filtered type.
+        var slotMaps = _world.SlotMaps;
+        foreach (int id in _include)
+            if (!Has(slotMaps[id], entity))
                 return false;
-        for (int i = 0; i < _excludePools.Length; i++)
-            if (_exclude[i] != ignoredExclude && _excludePools[i].Has(entity))
+        foreach (int id in _exclude)
+            if (id != ignoredExclude && Has(slotMaps[id], entity))
                 return false;
         return true;
     }
+
+    private static bool Has(int[] slotOf, int entity) => (uint)entity < (uint)slotOf.Length && slotOf[entity] != 0;
 
     internal void Enter(int entity)
     {

@@ -45,7 +45,10 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : struct
         if (Has(entity))
             ThrowPresent(entity);
         if (entity >= _slotOf.Length)
+        {
             _slotOf = ArrayGrowth.Grown(_slotOf, Math.Max(entity + 1, _world.EntityCapacity), 0);
+            _world.SetSlotMap(_id, _slotOf);
+        }
 
         int slot = _freeCount > 0 ? _freeSlots[--_freeCount] : NewSlot();
         _slotOf[entity] = slot + 1;
@@ -102,6 +105,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : struct
     void IEcsPoolInternal.Reset()
     {
         _slotOf = [];
+        _world.SetSlotMap(_id, _slotOf);
         _chunks = [];
         _owners = [];
         _freeSlots = [];

@@ -9,7 +9,6 @@ internal sealed class EcsSystemGroup
     {
         Name = name;
         IsOn = state;
-        Members = members;
         var runners = new List<IEcsRunSystem>();
         foreach (var member in members)
             if (member is IEcsRunSystem runner)
@@ -20,8 +19,6 @@ internal sealed class EcsSystemGroup
     public string Name { get; }
 
     public bool IsOn { get; private set; }
-
-    public IEcsSystem[] Members { get; }
 
     /// <summary>The group's turn: take up the switches addressed to it, then run if on.</summary>
     public void Run(EcsSystems systems, EcsPool<GroupSwitch> switches, EcsFilter switchFilter)

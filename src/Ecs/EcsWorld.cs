@@ -18,9 +18,10 @@ public sealed class EcsWorld
     private int _aliveCount;
     private readonly List<IEcsPoolInternal> _pools = [];
     private readonly Dictionary<Type, IEcsPoolInternal> _poolsByType = [];
-    private readonly List<List<EcsFilter>> _includedBy = [];   // per pool id
-    private readonly List<List<EcsFilter>> _excludedBy = [];   // per pool id
+    private EcsFilter[][] _includedBy = [];   // per pool id
+    private EcsFilter[][] _excludedBy = [];   // per pool id
     private readonly List<EcsFilter> _filters = [];
+    private int[][] _slotMaps = [];   // per pool id: that pool's entity -> slot map, read by filters
     private EcsFilterBuilder? _spareBuilder;
     private bool _destroyed;
 
@@ -29,6 +30,8 @@ public sealed class EcsWorld
     public bool IsDestroyed => _destroyed;
 
     internal int EntityCapacity => _componentCounts.Length;
+
+    internal int[][] SlotMaps => _slotMaps;
 
     public int NewEntity()
     {
@@ -72,11 +75,20 @@ public sealed class EcsWorld
         ThrowIfDestroyed();
         if (_poolsByType.TryGetValue(typeof(T), out var existing))
             return (EcsPool<T>)existing;
-        var pool = new EcsPool<T>(this, _pools.Count);
+        int id = _pools.Count;
+        if (id == _slotMaps.Length)
+        {
+            int size = Math.Max(16, id * 2);
+            Array.Resize(ref _slotMaps, size);
+            Array.Resize(ref _includedBy, size);
+            Array.Resize(ref _excludedBy, size);
+        }
+        _slotMaps[id] = [];
+        _includedBy[id] = [];
+        _excludedBy[id] = [];
+        var pool = new EcsPool<T>(this, id);
         _pools.Add(pool);
         _poolsByType.Add(typeof(T), pool);
-        _includedBy.Add([]);
-        _excludedBy.Add([]);
         return pool;
     }
 
@@ -123,17 +135,19 @@ public sealed class EcsWorld
             if (existing.HasMask(include, exclude))
                 return existing;
 
-        var filter = new EcsFilter(include.ToArray(), exclude.ToArray(), PoolsOf(include), PoolsOf(exclude));
+        var filter = new EcsFilter(this, include.ToArray(), exclude.ToArray());
         _filters.Add(filter);
         foreach (int id in include)
-            _includedBy[id].Add(filter);
+            _includedBy[id] = [.. _includedBy[id], filter];
         foreach (int id in exclude)
-            _excludedBy[id].Add(filter);
+            _excludedBy[id] = [.. _excludedBy[id], filter];
         for (int entity = 0; entity < _issued; entity++)
             if (_componentCounts[entity] > 0 && filter.Matches(entity, -1))
                 filter.Enter(entity);
         return filter;
     }
+
+    internal void SetSlotMap(int poolId, int[] slotOf) => _slotMaps[poolId] = slotOf;
 
     internal void ReturnBuilder(EcsFilterBuilder builder) => _spareBuilder = builder;
 
@@ -141,27 +155,23 @@ public sealed class EcsWorld
     internal void OnComponentAdded(int poolId, int entity)
     {
         _componentCounts[entity]++;
-        var included = _includedBy[poolId];
-        for (int i = 0; i < included.Count; i++)
-            if (included[i].Matches(entity, -1))
-                included[i].Enter(entity);
-        var excluded = _excludedBy[poolId];
-        for (int i = 0; i < excluded.Count; i++)
-            if (excluded[i].Matches(entity, poolId))
-                excluded[i].Leave(entity);
+        foreach (var filter in _includedBy[poolId])
+            if (filter.Matches(entity, -1))
+                filter.Enter(entity);
+        foreach (var filter in _excludedBy[poolId])
+            if (filter.Matches(entity, poolId))
+                filter.Leave(entity);
     }
 
     /// <summary>Called while the component is still stored, so membership before the delete can be read.</summary>
     internal void OnComponentRemoving(int poolId, int entity)
     {
-        var included = _includedBy[poolId];
-        for (int i = 0; i < included.Count; i++)
-            if (included[i].Matches(entity, -1))
-                included[i].Leave(entity);
-        var excluded = _excludedBy[poolId];
-        for (int i = 0; i < excluded.Count; i++)
-            if (excluded[i].Matches(entity, poolId))
-                excluded[i].Enter(entity);
+        foreach (var filter in _includedBy[poolId])
+            if (filter.Matches(entity, -1))
+                filter.Leave(entity);
+        foreach (var filter in _excludedBy[poolId])
+            if (filter.Matches(entity, poolId))
+                filter.Enter(entity);
     }
 
     internal void OnComponentRemoved(int entity)
@@ -177,14 +187,6 @@ public sealed class EcsWorld
             _freeIds = ArrayGrowth.Grown(_freeIds, _freeCount + 1, 0);
         _freeIds[_freeCount++] = entity;
         _aliveCount--;
-    }
-
-    private IEcsPoolInternal[] PoolsOf(ReadOnlySpan<int> ids)
-    {
-        var pools = new IEcsPoolInternal[ids.Length];
-        for (int i = 0; i < ids.Length; i++)
-            pools[i] = _pools[ids[i]];
-        return pools;
     }
 
     private void ThrowIfDestroyed()

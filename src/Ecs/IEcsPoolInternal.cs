@@ -5,7 +5,6 @@ internal interface IEcsPoolInternal
 {
     int Id { get; }
     Type ComponentType { get; }
-    int Count { get; }
     bool Has(int entity);
     void Del(int entity);
     void DelAll();

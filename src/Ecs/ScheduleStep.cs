@@ -1,10 +1,9 @@
 namespace Sugartail.Ecs;
 
-/// <summary>One top-level step of a schedule, with the parts a frame needs resolved up front.</summary>
-internal readonly struct ScheduleStep(IEcsSystem? system, EcsSystemGroup? group, IEcsPoolInternal? cleanUp)
+/// <summary>One top-level step of a schedule as a frame runs it: a run step, a group or a clean-up.</summary>
+internal readonly struct ScheduleStep(IEcsRunSystem? runner, EcsSystemGroup? group, IEcsPoolInternal? cleanUp)
 {
-    public readonly IEcsSystem? System = system;
-    public readonly IEcsRunSystem? Runner = system as IEcsRunSystem;
+    public readonly IEcsRunSystem? Runner = runner;
     public readonly EcsSystemGroup? Group = group;
     public readonly IEcsPoolInternal? CleanUp = cleanUp;
 }

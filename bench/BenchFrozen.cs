@@ -1,0 +1,5 @@
+namespace Sugartail.Bench;
+
+public struct BenchFrozen
+{
+}

@@ -1,0 +1,6 @@
+namespace Sugartail.Bench;
+
+public struct BenchPosition
+{
+    public float X, Y, Z;
+}

@@ -1,0 +1,6 @@
+namespace Sugartail.Bench;
+
+public struct BenchVelocity
+{
+    public float X, Y, Z;
+}

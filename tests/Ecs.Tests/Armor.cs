@@ -1,0 +1,6 @@
+namespace Sugartail.Ecs.Tests;
+
+public struct Armor
+{
+    public int Value;
+}

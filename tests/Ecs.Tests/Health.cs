@@ -1,0 +1,6 @@
+namespace Sugartail.Ecs.Tests;
+
+public struct Health
+{
+    public int Value;
+}

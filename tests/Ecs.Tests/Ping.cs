@@ -1,0 +1,6 @@
+namespace Sugartail.Ecs.Tests;
+
+public struct Ping
+{
+    public int Value;
+}

@@ -1,0 +1,5 @@
+namespace Sugartail.Ecs.Tests;
+
+public struct Stunned
+{
+}
