@@ -22,4 +22,39 @@ public sealed class BoxCollider : Collider
             return new Bounds(center, ext * 2f);
         }
     }
+
+    protected override bool CastRay(Vector3 origin, Vector3 dir, float maxDistance, out float distance)
+    {
+        distance = 0f;
+        // Slab test in the box's own space, where it is axis-aligned; the local ray keeps world lengths
+        // only when the scale is uniform, so distances are measured back in world space.
+        Matrix4x4 toWorld = Transform.LocalToWorld;
+        if (!Matrix4x4.Invert(toWorld, out Matrix4x4 toLocal))
+            return false;
+        Vector3 o = Vector3.Transform(origin, toLocal) - Center;
+        Vector3 d = Vector3.TransformNormal(dir, toLocal);
+        Vector3 half = Size * 0.5f;
+        float tMin = 0f, tMax = float.MaxValue;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
+            float da = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            float ha = axis == 0 ? half.X : axis == 1 ? half.Y : half.Z;
+            if (MathF.Abs(da) < 1e-9f)
+            {
+                if (oa < -ha || oa > ha)
+                    return false;
+                continue;
+            }
+            float t1 = (-ha - oa) / da, t2 = (ha - oa) / da;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tMin = MathF.Max(tMin, t1);
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax)
+                return false;
+        }
+        Vector3 hit = Vector3.Transform(o + Center + d * tMin, toWorld);
+        distance = Vector3.Distance(origin, hit);
+        return distance <= maxDistance;
+    }
 }

@@ -19,4 +19,46 @@ public sealed class CapsuleCollider : Collider
             return new Bounds(WorldCenter, (axis + new Vector3(r)) * 2f);
         }
     }
+
+    /// <summary>World end points of the capsule's inner segment and its world radius.</summary>
+    public (Vector3 A, Vector3 B, float Radius) Segment
+    {
+        get
+        {
+            Vector3 s = Vector3.Abs(Transform.LossyScale);
+            float r = Radius * MathF.Max(s.X, s.Z);
+            float half = MathF.Max(0f, Height * s.Y * 0.5f - r);
+            Vector3 axis = Transform.Up * half;
+            Vector3 c = WorldCenter;
+            return (c - axis, c + axis, r);
+        }
+    }
+
+    protected override bool CastRay(Vector3 origin, Vector3 dir, float maxDistance, out float distance)
+    {
+        // March the ray against the distance to the inner segment: exact enough for ground probes.
+        (Vector3 a, Vector3 b, float r) = Segment;
+        distance = 0f;
+        float t = 0f;
+        for (int i = 0; i < 64 && t <= maxDistance; i++)
+        {
+            Vector3 p = origin + dir * t;
+            float d = DistanceToSegment(p, a, b) - r;
+            if (d <= 1e-4f)
+            {
+                distance = t;
+                return true;
+            }
+            t += d;
+        }
+        return false;
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        Vector3 ab = b - a;
+        float len = ab.LengthSquared();
+        float k = len < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / len, 0f, 1f);
+        return Vector3.Distance(p, a + ab * k);
+    }
 }

@@ -17,4 +17,7 @@ public sealed class SphereCollider : Collider
     }
 
     public override Bounds Bounds => new(WorldCenter, new Vector3(WorldRadius * 2f));
+
+    protected override bool CastRay(Vector3 origin, Vector3 dir, float maxDistance, out float distance) =>
+        RaySphere(origin, dir, WorldCenter, WorldRadius, maxDistance, out distance);
 }
