@@ -15,6 +15,8 @@ public sealed class GameHost
     public GameHost(HostOptions options, IReadOnlyList<SceneBuild> builds)
     {
         Runtime = new Runtime(options, builds);
+        Stages.Add(new PhysicsStage());
+        Stages.Add(new ParticleStage());
     }
 
     public Runtime Runtime { get; }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Sugartail.Engine;
 
@@ -22,6 +24,10 @@ public sealed class BoxCollider : Collider
             return new Bounds(center, ext * 2f);
         }
     }
+
+    internal override Vector3 ShapeExtent => Vector3.Max(Size * Vector3.Abs(Transform.LossyScale), new Vector3(PhysicsWorld.MinimumExtent));
+
+    internal override RigidBodyShape CreateShape(Vector3 extent) => new BoxShape(new JVector(extent.X, extent.Y, extent.Z));
 
     protected override bool CastRay(Vector3 origin, Vector3 dir, float maxDistance, out float distance)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Sugartail.Engine;
 
@@ -33,6 +34,19 @@ public sealed class CapsuleCollider : Collider
             return (c - axis, c + axis, r);
         }
     }
+
+    /// <summary>X: world radius; Y: length of the straight part between the two caps.</summary>
+    internal override Vector3 ShapeExtent
+    {
+        get
+        {
+            Vector3 s = Vector3.Abs(Transform.LossyScale);
+            float r = MathF.Max(Radius * MathF.Max(s.X, s.Z), PhysicsWorld.MinimumExtent);
+            return new Vector3(r, 2f * MathF.Max(0f, Height * s.Y * 0.5f - r), 0f);
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 extent) => new CapsuleShape(extent.X, extent.Y);
 
     protected override bool CastRay(Vector3 origin, Vector3 dir, float maxDistance, out float distance)
     {

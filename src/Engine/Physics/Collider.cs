@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Sugartail.Engine;
 
@@ -9,8 +10,39 @@ namespace Sugartail.Engine;
 public abstract class Collider : Component
 {
     private bool _isTrigger;
+    private float _friction = DefaultFriction;
+    private float _restitution;
 
+    /// <summary>Friction a new collider starts with: low, so bodies driven by velocity slide along what they touch.</summary>
+    public const float DefaultFriction = 0.1f;
+
+    /// <summary>A disabled collider takes no part in physics; its contacts end at the next step.</summary>
     public bool Enabled { get; set; } = true;
+
+    /// <summary>Sliding friction, 0 or more. A touching pair uses the larger of its two values.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = Math.Max(0f, value);
+            Body?.ApplyMaterial();
+        }
+    }
+
+    /// <summary>Bounciness in [0, 1]; 0 (the default) does not bounce.</summary>
+    public float Restitution
+    {
+        get => _restitution;
+        set
+        {
+            _restitution = Math.Clamp(value, 0f, 1f);
+            Body?.ApplyMaterial();
+        }
+    }
+
+    /// <summary>The physics world's record of this collider while the scene knows it.</summary>
+    internal PhysicsBody? Body { get; set; }
 
     /// <summary>Shape centre in the object's local space.</summary>
     public Vector3 Center { get; set; }
@@ -68,4 +100,14 @@ public abstract class Collider : Component
     }
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
+    /// <summary>Size of the physics shape in world units; a change rebuilds the shape.</summary>
+    internal abstract Vector3 ShapeExtent { get; }
+
+    /// <summary>The solver's shape for <see cref="ShapeExtent"/>, centred on the body's origin.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 extent);
+
+    protected internal override void OnAttached() => Scene.Physics.Add(this);
+
+    protected internal override void OnDetached() => Scene.Physics.Remove(this);
 }

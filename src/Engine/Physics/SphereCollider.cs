@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Sugartail.Engine;
 
@@ -17,6 +18,10 @@ public sealed class SphereCollider : Collider
     }
 
     public override Bounds Bounds => new(WorldCenter, new Vector3(WorldRadius * 2f));
+
+    internal override Vector3 ShapeExtent => new(MathF.Max(WorldRadius, PhysicsWorld.MinimumExtent));
+
+    internal override RigidBodyShape CreateShape(Vector3 extent) => new SphereShape(extent.X);
 
     protected override bool CastRay(Vector3 origin, Vector3 dir, float maxDistance, out float distance) =>
         RaySphere(origin, dir, WorldCenter, WorldRadius, maxDistance, out distance);

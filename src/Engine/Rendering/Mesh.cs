@@ -56,6 +56,15 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Moves every vertex by <paramref name="offset"/> (to put a part's pivot at one end); returns the mesh.</summary>
+    public Mesh Translated(Vector3 offset)
+    {
+        for (int i = 0; i < VertexCount; i++)
+            Vertices[i] += offset;
+        Version++;
+        return this;
+    }
+
     public void Clear()
     {
         VertexCount = 0;

@@ -1,16 +1,210 @@
+using System.Numerics;
+
 namespace Sugartail.Engine;
 
-/// <summary>A particle effect that can be played and stopped.</summary>
+/// <summary>
+/// A CPU particle effect of coloured square sprites. <see cref="Play"/> starts a cycle of
+/// <see cref="Duration"/> seconds: a burst of <see cref="BurstCount"/> at its start and
+/// <see cref="EmissionRate"/> per second through it, repeated while <see cref="Loop"/> is set.
+/// Particles leave from the object's position in world space and then move on their own, falling
+/// with <see cref="GravityModifier"/> times the scene's gravity, until their lifetime ends.
+/// <see cref="ParticleStage"/> advances it once per frame in scaled time, only while its object is
+/// active. Randomness comes from the runtime's seeded source, so a seed repeats the same particles.
+/// </summary>
 public sealed class ParticleSystem : Component
 {
-    public bool IsPlaying { get; private set; }
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _count;
+    private float _cycleTime;
+    private float _rateCarry;
+    private bool _emitting;
+    private bool _burstDue;
+    private bool _seen;
+
+    /// <summary>Seconds of one emission cycle.</summary>
+    public float Duration { get; set; } = 1f;
+    public bool Loop { get; set; }
+
+    /// <summary>Particles per second during a cycle, on top of the burst.</summary>
+    public float EmissionRate { get; set; }
+
+    /// <summary>Particles emitted at once at the start of every cycle.</summary>
+    public int BurstCount { get; set; } = 20;
+
+    public float StartSpeedMin { get; set; } = 2f;
+    public float StartSpeedMax { get; set; } = 4f;
+    public float StartSize { get; set; } = 0.2f;
+    public float LifetimeMin { get; set; } = 0.5f;
+    public float LifetimeMax { get; set; } = 1f;
+
+    /// <summary>Multiplier of the scene's gravity on the particles: 0 floats, 1 falls like a body.</summary>
+    public float GravityModifier { get; set; }
+
+    /// <summary>Colours to pick from, one per particle at random; when empty the gradient is used.</summary>
+    public IReadOnlyList<Color> Colors { get; set; } = Array.Empty<Color>();
+
+    /// <summary>Gradient over a particle's life, from <see cref="StartColor"/> at emission to <see cref="EndColor"/> at its end.</summary>
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White;
+
+    /// <summary>When set (the default) a particle's alpha falls linearly to 0 over its life.</summary>
+    public bool FadeOut { get; set; } = true;
+
+    public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+
+    /// <summary>Half-angle in degrees of the cone shape around the object's forward axis.</summary>
+    public float ConeAngle { get; set; } = 25f;
+
+    /// <summary>Particles start up to this far from the object's position, along their direction.</summary>
+    public float ShapeRadius { get; set; }
+
+    /// <summary>Particles alive at most at once; emission beyond it is dropped.</summary>
+    public int MaxParticles { get; set; } = 256;
+
+    /// <summary>Starts emitting in the first frame the object is active, without counting as a <see cref="Play"/>.</summary>
+    public bool PlayOnAwake { get; set; }
+
+    /// <summary>True while emitting or while particles are alive.</summary>
+    public bool IsPlaying => _emitting || _count > 0;
+
+    public bool IsEmitting => _emitting;
+
+    /// <summary>Calls of <see cref="Play"/> so far.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>The live particles, oldest first.</summary>
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    /// <summary>Starts a fresh cycle from the object's current position; particles already flying live on.</summary>
     public void Play()
     {
-        IsPlaying = true;
         PlayCount++;
+        Begin();
     }
 
-    public void Stop() => IsPlaying = false;
+    /// <summary>Stops emitting; the particles already flying live out their lifetime.</summary>
+    public void Stop()
+    {
+        _emitting = false;
+        _burstDue = false;
+    }
+
+    /// <summary>Removes every live particle at once.</summary>
+    public void Clear() => _count = 0;
+
+    internal void Simulate(float dt)
+    {
+        if (!_seen)
+        {
+            _seen = true;
+            if (PlayOnAwake && !_emitting)
+                Begin();
+        }
+        Advance(dt);
+        if (_emitting)
+            Emit(dt);
+    }
+
+    private void Begin()
+    {
+        _emitting = true;
+        _burstDue = true;
+        _cycleTime = 0f;
+        _rateCarry = 0f;
+    }
+
+    private void Advance(float dt)
+    {
+        Vector3 gravity = Scene.Physics.Gravity * GravityModifier;
+        int kept = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            Particle p = _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+                continue;
+            p.Velocity += gravity * dt;
+            p.Position += p.Velocity * dt;
+            p.Color = ColourAt(in p);
+            _particles[kept++] = p;
+        }
+        _count = kept;
+    }
+
+    private void Emit(float dt)
+    {
+        if (_burstDue)
+        {
+            _burstDue = false;
+            Spawn(BurstCount);
+        }
+        float duration = MathF.Max(Duration, 1e-3f);
+        float before = _cycleTime;
+        _cycleTime += dt;
+        // The rate only runs inside the cycle; a one-shot effect stops at its end.
+        float emittingFor = Loop ? dt : MathF.Max(0f, MathF.Min(_cycleTime, duration) - before);
+        _rateCarry += MathF.Max(0f, EmissionRate) * emittingFor;
+        int due = (int)_rateCarry;
+        _rateCarry -= due;
+        Spawn(due);
+        if (_cycleTime < duration)
+            return;
+        if (Loop)
+        {
+            _cycleTime %= duration;
+            Spawn(BurstCount);
+        }
+        else
+        {
+            _emitting = false;
+        }
+    }
+
+    private void Spawn(int count)
+    {
+        if (count <= 0)
+            return;
+        int capacity = Math.Max(0, MaxParticles);
+        if (_particles.Length != capacity)
+            Array.Resize(ref _particles, capacity);
+        _count = Math.Min(_count, capacity);
+        GameRandom random = Scene.Runtime.Random;
+        Transform t = Transform;
+        Vector3 origin = t.Position;
+        Quaternion rotation = t.Rotation;
+        IReadOnlyList<Color> colours = Colors;
+        for (int k = 0; k < count && _count < capacity; k++)
+        {
+            Vector3 direction = Vector3.Transform(RandomDirection(random), rotation);
+            float speed = random.Range(StartSpeedMin, StartSpeedMax);
+            float offset = ShapeRadius > 0f ? random.Range(0f, ShapeRadius) : 0f;
+            var p = new Particle
+            {
+                Position = origin + direction * offset,
+                Velocity = direction * speed,
+                Size = StartSize,
+                Lifetime = MathF.Max(random.Range(LifetimeMin, LifetimeMax), 1e-3f),
+                BaseColor = colours.Count > 0 ? colours[random.Range(0, colours.Count)] : StartColor,
+            };
+            p.Color = ColourAt(in p);
+            _particles[_count++] = p;
+        }
+    }
+
+    private Vector3 RandomDirection(GameRandom random)
+    {
+        // Uniform over the spherical cap: the cosine of the polar angle is uniform.
+        float minCos = Shape == ParticleShape.Sphere ? -1f : MathF.Cos(Mathf.Clamp(ConeAngle, 0f, 180f) * Mathf.Deg2Rad);
+        float cos = random.Range(minCos, 1f);
+        float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+        float phi = random.Range(0f, 2f * MathF.PI);
+        return new Vector3(sin * MathF.Cos(phi), sin * MathF.Sin(phi), cos);
+    }
+
+    private Color ColourAt(in Particle p)
+    {
+        float t = p.Age / p.Lifetime;
+        Color c = Colors.Count > 0 ? p.BaseColor : Color.Lerp(StartColor, EndColor, t);
+        return FadeOut ? c.WithAlpha(c.A * (1f - t)) : c;
+    }
 }

@@ -130,4 +130,34 @@ public static class Primitives
         mesh.Set(v.ToArray(), t.ToArray(), n.ToArray(), uv.ToArray());
         return mesh;
     }
+
+    /// <summary>One mesh of several placed meshes (matrices in row-vector form), with an optional colour per piece.</summary>
+    public static Mesh Combine(string name, params (Mesh Mesh, Matrix4x4 Place, Color? Tint)[] pieces)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var c = new List<Color>();
+        var t = new List<int>();
+        bool tinted = false;
+        foreach ((Mesh mesh, Matrix4x4 place, Color? tint) in pieces)
+        {
+            int start = v.Count;
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                v.Add(Vector3.Transform(mesh.Vertices[i], place));
+                n.Add(Vec.Normalized(Vector3.TransformNormal(mesh.Normals[i], place)));
+                c.Add(tint ?? Color.White);
+            }
+            tinted |= tint != null;
+            for (int i = 0; i < mesh.IndexCount; i++)
+                t.Add(start + mesh.Triangles[i]);
+        }
+        var combined = new Mesh(name);
+        combined.Set(v.ToArray(), t.ToArray(), n.ToArray(), colors: tinted ? c.ToArray() : null);
+        return combined;
+    }
+
+    /// <summary>Row-vector placement: scale, then turn (Euler degrees), then move.</summary>
+    public static Matrix4x4 Place(Vector3 position, Vector3? eulerDegrees = null, Vector3? scale = null) =>
+        Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(Vec.Euler(eulerDegrees ?? Vector3.Zero)) * Matrix4x4.CreateTranslation(position);
 }

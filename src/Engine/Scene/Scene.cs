@@ -22,12 +22,17 @@ public sealed class Scene
         Runtime = runtime;
         Name = name;
         BuildIndex = buildIndex;
+        Physics = new PhysicsWorld(runtime);
     }
 
     public Runtime Runtime { get; }
     public string Name { get; }
     public int BuildIndex { get; }
     public SceneEnvironment Environment { get; } = new();
+
+    /// <summary>The scene's rigid-body simulation; its colliders and bodies join it when they are added.</summary>
+    public PhysicsWorld Physics { get; }
+
     public bool IsUnloaded { get; private set; }
 
     public IReadOnlyList<GameObject> Roots => _roots;
@@ -256,6 +261,7 @@ public sealed class Scene
         while (_roots.Count > 0)
             Destroy(_roots[0]);
         _delayedDestroys.Clear();
+        Physics.Dispose();
         IsUnloaded = true;
     }
 

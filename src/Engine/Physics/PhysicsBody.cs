@@ -1,0 +1,195 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Sugartail.Engine;
+
+/// <summary>
+/// The physics world's record of one collider: the solver body built for it (while it takes part)
+/// and the last pose exchanged with its transform, so that only real moves reach the solver.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private Vector3 _pose;
+    private Quaternion _poseRotation;
+    private Vector3 _extent;
+
+    public PhysicsBody(Collider collider, int id)
+    {
+        Collider = collider;
+        Id = id;
+    }
+
+    public Collider Collider { get; }
+
+    /// <summary>Creation order; pairs and callbacks are ordered by it.</summary>
+    public int Id { get; }
+
+    public Rigidbody? Rigidbody { get; private set; }
+    public RigidBody? Native { get; private set; }
+    public RigidBodyShape? Shape { get; private set; }
+
+    /// <summary>Set once the collider has left the scene; its pairs end at the next step.</summary>
+    public bool Removed { get; set; }
+
+    public bool IsMoving => Native != null && Rigidbody != null;
+    public bool IsDynamic => Native != null && Rigidbody is { IsKinematic: false };
+
+    public void Create(World world)
+    {
+        Rigidbody = Collider.GameObject.GetComponent<Rigidbody>();
+        Vector3 velocity = Rigidbody?.Velocity ?? Vector3.Zero;
+        RigidBody native = world.CreateRigidBody();
+        native.Tag = this;
+        // No linear damping: a body keeps the speed code gives it until something touches it.
+        native.Damping = (0f, 0.005f);
+        _extent = Collider.ShapeExtent;
+        Shape = Collider.CreateShape(_extent);
+        native.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+        Native = native;
+        if (Rigidbody == null)
+            native.MotionType = MotionType.Static;
+        else
+            Rigidbody.Body = this;
+        ApplyMaterial();
+        ApplyBodySettings();
+        PushPose();
+        if (Rigidbody != null)
+            native.Velocity = velocity;
+    }
+
+    public void Destroy(World world)
+    {
+        if (Native == null)
+            return;
+        if (Rigidbody != null)
+        {
+            Rigidbody.RememberVelocity(Native.Velocity);
+            Rigidbody.Body = null;
+        }
+        if (!world.IsDisposed)
+            world.Remove(Native);
+        Native = null;
+        Shape = null;
+        Rigidbody = null;
+    }
+
+    public void ApplyMaterial()
+    {
+        if (Native == null)
+            return;
+        Native.Friction = Collider.Friction;
+        Native.Restitution = Collider.Restitution;
+    }
+
+    public void ApplyBodySettings()
+    {
+        if (Native == null || Rigidbody == null)
+            return;
+        MotionType type = Rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Native.MotionType != type)
+            Native.MotionType = type;
+        // The world adds gravity itself (see PhysicsWorld), so the solver's own stays off.
+        Native.AffectedByGravity = false;
+        Native.SetMassInertia(Rigidbody.Mass);
+        MotionAxes allowed = Rigidbody.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        if (Native.AllowedMotion != allowed)
+            Native.AllowedMotion = allowed;
+        if (Rigidbody.FreezeRotation)
+            Native.AngularVelocity = JVector.Zero;
+    }
+
+    /// <summary>
+    /// Carries what code did to the object since the last step over to the solver: a moved
+    /// transform (a teleport, for a body), a resized shape, pending impulses.
+    /// </summary>
+    public void SyncBeforeStep()
+    {
+        RigidBody native = Native!;
+        Transform t = Collider.Transform;
+        Quaternion rotation = t.Rotation;
+        Vector3 pose = Rigidbody == null ? Collider.WorldCenter : t.Position;
+        // Moving a solver body drops its cached contacts, so it is only done on a real move.
+        if (pose != _pose || rotation != _poseRotation)
+            PushPose();
+
+        Vector3 extent = Collider.ShapeExtent;
+        if (extent != _extent)
+        {
+            native.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
+            _extent = extent;
+            Shape = Collider.CreateShape(extent);
+            native.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+            if (Rigidbody != null)
+                native.SetMassInertia(Rigidbody.Mass);
+        }
+    }
+
+    public void ApplyImpulse()
+    {
+        if (Rigidbody == null || Rigidbody.PendingImpulse == Vector3.Zero)
+            return;
+        Vector3 impulse = Rigidbody.PendingImpulse;
+        Rigidbody.PendingImpulse = Vector3.Zero;
+        if (Rigidbody.IsKinematic)
+            return;
+        Native!.Velocity = (Vector3)Native.Velocity + impulse / Rigidbody.Mass;
+    }
+
+    public void ApplyGravity(Vector3 velocityChange)
+    {
+        if (Rigidbody is { IsKinematic: false, UseGravity: true })
+            Native!.Velocity = (Vector3)Native.Velocity + velocityChange;
+    }
+
+    /// <summary>Moves the object to where the solver put its body.</summary>
+    public void WriteBack()
+    {
+        RigidBody native = Native!;
+        Transform t = Collider.Transform;
+        t.Rotation = native.Orientation;
+        Vector3 centre = native.Position;
+        Vector3 offset = Collider.Center == Vector3.Zero ? Vector3.Zero : Collider.WorldCenter - t.Position;
+        t.Position = centre - offset;
+        _pose = t.Position;
+        _poseRotation = t.Rotation;
+    }
+
+    /// <summary>Drops the solver's contacts of this body, so that a collider turned into a trigger stops pushing at once.</summary>
+    public void DropContacts(World world, List<Arbiter> scratch)
+    {
+        if (Native == null)
+            return;
+        scratch.Clear();
+        foreach (Arbiter arbiter in Native.Contacts)
+            scratch.Add(arbiter);
+        foreach (Arbiter arbiter in scratch)
+            world.Remove(arbiter);
+        scratch.Clear();
+    }
+
+    /// <summary>True when one of the two objects is an ancestor of the other.</summary>
+    public bool IsRelatedTo(PhysicsBody other)
+    {
+        Transform mine = Collider.Transform, theirs = other.Collider.Transform;
+        for (Transform? t = mine.Parent; t != null; t = t.Parent)
+            if (t == theirs)
+                return true;
+        for (Transform? t = theirs.Parent; t != null; t = t.Parent)
+            if (t == mine)
+                return true;
+        return false;
+    }
+
+    private void PushPose()
+    {
+        RigidBody native = Native!;
+        Transform t = Collider.Transform;
+        _poseRotation = t.Rotation;
+        _pose = Rigidbody == null ? Collider.WorldCenter : t.Position;
+        native.Position = Collider.WorldCenter;
+        native.Orientation = _poseRotation;
+    }
+}

@@ -1,0 +1,331 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Sugartail.Engine;
+
+/// <summary>
+/// The rigid-body simulation of one scene. Every collider of an active object takes part: with a
+/// <see cref="Rigidbody"/> on its object it is that body's shape, without one it is fixed where its
+/// transform puts it (and follows that transform when code moves it). Each <see cref="Step"/>
+/// carries code's moves and impulses into the solver, simulates, moves the bodies' objects, and
+/// then calls the contact hooks of the touching objects' behaviours: collision stay every step and
+/// collision exit once per pair of solid colliders, trigger enter once per overlap that starts.
+/// Triggers never push; a pair of two colliders without a body is never reported, nor a pair of
+/// an object and its own descendant. Within a step the ended touches are reported first, then the
+/// touches, then the trigger enters, each in the order the colliders were created. A contact that
+/// goes away with a collider (destroyed, disabled, switched to a trigger, its object switched off)
+/// ends at the next step.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    /// <summary>Smallest shape size in world units; flatter shapes are thickened to this.</summary>
+    internal const float MinimumExtent = 1e-3f;
+
+    // Contact slots valid now (bits 0–3) or used by the solver in the last step (bits 4–7).
+    private const uint TouchingMask = ContactData.MaskContactAll | (ContactData.MaskContactAll << 4);
+
+    private enum Hook { Stay, Exit, Enter }
+
+    private readonly Runtime _runtime;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<PhysicsBody> _moving = new();
+    private readonly HashSet<long> _touchingKeys = new();
+    private readonly List<ContactPair> _ended = new();
+    private readonly List<ContactPair> _entered = new();
+    private readonly List<Arbiter> _scratch = new();
+    private readonly Action<Collider> _onTriggerChanged;
+    private List<ContactPair> _touching = new();
+    private List<ContactPair> _touchingBefore = new();
+    private HashSet<long> _overlaps = new();
+    private HashSet<long> _overlapsBefore = new();
+    private World? _world;
+    private bool _disposed;
+    private int _lastId;
+
+    internal PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _onTriggerChanged = OnTriggerChanged;
+    }
+
+    /// <summary>Acceleration of every body that uses gravity; (0, −9.81, 0) unless set.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Physics steps run so far.</summary>
+    public int StepCount { get; private set; }
+
+    /// <summary>Colliders simulated in the last step.</summary>
+    public int SimulatedCount { get; private set; }
+
+    /// <summary>
+    /// One step of <paramref name="dt"/> seconds followed by its contact callbacks. A callback may
+    /// destroy objects or change colliders; those changes reach the solver at the next step.
+    /// </summary>
+    public void Step(float dt)
+    {
+        if (_disposed || _world == null)
+            return;
+        StepCount++;
+        PrepareBodies(_world, dt);
+        _world.Step(dt, multiThread: false);
+        foreach (PhysicsBody body in _moving)
+            body.WriteBack();
+        CollectTouching();
+        CollectOverlaps();
+        Dispatch();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        if (_world != null)
+        {
+            foreach (PhysicsBody body in _bodies)
+                body.Destroy(_world);
+            _world.Dispose();
+        }
+        _touching.Clear();
+        _touchingBefore.Clear();
+        _ended.Clear();
+        _entered.Clear();
+        _moving.Clear();
+    }
+
+    internal void Add(Collider collider)
+    {
+        if (collider.Body != null || _disposed)
+            return;
+        // Made with the first collider: scenes without physics never pay for the solver.
+        _world ??= CreateSolver();
+        var body = new PhysicsBody(collider, ++_lastId);
+        collider.Body = body;
+        collider.TriggerChanged += _onTriggerChanged;
+        _bodies.Add(body);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        PhysicsBody? body = collider.Body;
+        if (body == null)
+            return;
+        body.Destroy(_world!);
+        body.Removed = true;
+        collider.Body = null;
+        collider.TriggerChanged -= _onTriggerChanged;
+        _bodies.Remove(body);
+    }
+
+    /// <summary>A body added to an object whose collider is already in the world: the collider is rebuilt as that body's shape.</summary>
+    internal void Add(Rigidbody rigidbody)
+    {
+        if (rigidbody.GameObject.GetComponent<Collider>()?.Body is { } body)
+            body.Destroy(_world!);
+    }
+
+    internal void Remove(Rigidbody rigidbody) => rigidbody.Body?.Destroy(_world!);
+
+    private static World CreateSolver() => new()
+    {
+        // Game code sets velocities every frame; a sleeping body would ignore them.
+        AllowDeactivation = false,
+        // The fixed step (0.02 s) is longer than the solver's comfortable 1/60 s.
+        SubstepCount = 2,
+        BroadPhaseFilter = new SolverPairFilter(),
+        NarrowPhaseFilter = new SeamFilter(),
+        // Gravity is added before each step instead (see ApplyGravity): the solver applies a change
+        // of a body's gravity flag one step late, so a body stopped in mid-air would keep sinking.
+        Gravity = JVector.Zero,
+    };
+
+    private void PrepareBodies(World world, float dt)
+    {
+        _moving.Clear();
+        int simulated = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            PhysicsBody body = _bodies[i];
+            Collider collider = body.Collider;
+            if (!collider.Enabled || !collider.GameObject.ActiveInHierarchy)
+            {
+                body.Destroy(world);
+                continue;
+            }
+            if (body.Native == null)
+                body.Create(world);
+            else
+                body.SyncBeforeStep();
+            body.ApplyImpulse();
+            body.ApplyGravity(Gravity * dt);
+            simulated++;
+            if (body.IsMoving)
+                _moving.Add(body);
+        }
+        SimulatedCount = simulated;
+    }
+
+    private void CollectTouching()
+    {
+        (_touching, _touchingBefore) = (_touchingBefore, _touching);
+        _touching.Clear();
+        _touchingKeys.Clear();
+        foreach (PhysicsBody body in _moving)
+        {
+            // Kinematic and static bodies only touch dynamic ones, which list the pair themselves.
+            if (!body.IsDynamic || body.Collider.IsTrigger)
+                continue;
+            RigidBody native = body.Native!;
+            foreach (Arbiter arbiter in native.Contacts)
+            {
+                // A sliding contact may break while the bodies move within the step; the solver still
+                // pushed on it, so it counts as touching until the next step rebuilds it.
+                if ((arbiter.Handle.Data.UsageMask & TouchingMask) == 0)
+                    continue;
+                RigidBody other = arbiter.Body1 == native ? arbiter.Body2 : arbiter.Body1;
+                if (other.Tag is not PhysicsBody otherBody || otherBody.Collider.IsTrigger)
+                    continue;
+                var pair = new ContactPair(body, otherBody);
+                if (_touchingKeys.Add(pair.Key))
+                    _touching.Add(pair);
+            }
+        }
+        // The solver's contact sets have no stable order; creation order makes callbacks repeatable.
+        SortByKey(_touching);
+
+        _ended.Clear();
+        foreach (ContactPair pair in _touchingBefore)
+            if (!_touchingKeys.Contains(pair.Key))
+                _ended.Add(pair);
+    }
+
+    private void CollectOverlaps()
+    {
+        (_overlaps, _overlapsBefore) = (_overlapsBefore, _overlaps);
+        _overlaps.Clear();
+        _entered.Clear();
+        foreach (PhysicsBody mover in _moving)
+        {
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                PhysicsBody other = _bodies[i];
+                if (other == mover || other.Native == null)
+                    continue;
+                if (!mover.Collider.IsTrigger && !other.Collider.IsTrigger)
+                    continue;
+                // A pair of two moving bodies is tested once, from the one created first.
+                if (other.IsMoving && other.Id < mover.Id)
+                    continue;
+                if (!Overlap(mover, other) || mover.IsRelatedTo(other))
+                    continue;
+                var pair = new ContactPair(mover, other);
+                _overlaps.Add(pair.Key);
+                if (!_overlapsBefore.Contains(pair.Key))
+                    _entered.Add(pair);
+            }
+        }
+    }
+
+    private static bool Overlap(PhysicsBody a, PhysicsBody b)
+    {
+        RigidBodyShape shapeA = a.Shape!, shapeB = b.Shape!;
+        JBoundingBox boxA = shapeA.WorldBoundingBox, boxB = shapeB.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(in boxA, in boxB))
+            return false;
+        RigidBody bodyA = a.Native!, bodyB = b.Native!;
+        JQuaternion rotationA = bodyA.Orientation, rotationB = bodyB.Orientation;
+        JVector positionA = bodyA.Position, positionB = bodyB.Position;
+        return NarrowPhase.Overlap(in shapeA, in shapeB, in rotationA, in rotationB, in positionA, in positionB);
+    }
+
+    private void Dispatch()
+    {
+        // Every list was filled before the first callback, so callbacks may destroy and create freely.
+        foreach (ContactPair pair in _ended)
+        {
+            Send(pair.A, pair.B, Hook.Exit);
+            Send(pair.B, pair.A, Hook.Exit);
+        }
+        foreach (ContactPair pair in _touching)
+        {
+            if (pair.A.Removed || pair.B.Removed)
+                continue;
+            Send(pair.A, pair.B, Hook.Stay);
+            if (!pair.A.Removed && !pair.B.Removed)
+                Send(pair.B, pair.A, Hook.Stay);
+        }
+        foreach (ContactPair pair in _entered)
+        {
+            if (pair.A.Removed || pair.B.Removed)
+                continue;
+            Send(pair.A, pair.B, Hook.Enter);
+            if (!pair.A.Removed && !pair.B.Removed)
+                Send(pair.B, pair.A, Hook.Enter);
+        }
+    }
+
+    private void Send(PhysicsBody self, PhysicsBody other, Hook hook)
+    {
+        GameObject target = self.Collider.GameObject;
+        // Switched-off and destroyed objects hear nothing; the other side still hears the exit.
+        if (!target.ActiveInHierarchy)
+            return;
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour behaviour || !behaviour.Awoken || behaviour.Destroyed)
+                continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.Stay:
+                        behaviour.OnCollisionStay(new Collision(other.Collider));
+                        break;
+                    case Hook.Exit:
+                        behaviour.OnCollisionExit(new Collision(other.Collider));
+                        break;
+                    default:
+                        behaviour.OnTriggerEnter(other.Collider);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                _runtime.ReportError(behaviour.GetType().Name, HookName(hook), e);
+            }
+        }
+    }
+
+    private static string HookName(Hook hook) => hook switch
+    {
+        Hook.Stay => nameof(Behaviour.OnCollisionStay),
+        Hook.Exit => nameof(Behaviour.OnCollisionExit),
+        _ => nameof(Behaviour.OnTriggerEnter),
+    };
+
+    private void OnTriggerChanged(Collider collider)
+    {
+        if (_world != null && !_disposed)
+            collider.Body?.DropContacts(_world, _scratch);
+    }
+
+    private static void SortByKey(List<ContactPair> pairs)
+    {
+        for (int i = 1; i < pairs.Count; i++)
+        {
+            ContactPair item = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && pairs[j].Key > item.Key)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+            pairs[j + 1] = item;
+        }
+    }
+}

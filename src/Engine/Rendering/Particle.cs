@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Sugartail.Engine;
+
+/// <summary>One live sprite of a <see cref="ParticleSystem"/>, in world space, with its colour of this frame.</summary>
+public struct Particle
+{
+    public Vector3 Position { get; internal set; }
+    public Vector3 Velocity { get; internal set; }
+
+    /// <summary>Side of the sprite's square in world units.</summary>
+    public float Size { get; internal set; }
+
+    /// <summary>Colour to draw with; its alpha fades towards 0 as the particle ages when the system fades out.</summary>
+    public Color Color { get; internal set; }
+
+    /// <summary>Seconds since the particle was emitted.</summary>
+    public float Age { get; internal set; }
+
+    /// <summary>Seconds the particle lives in all.</summary>
+    public float Lifetime { get; internal set; }
+
+    /// <summary>The colour picked at emission (list mode); the gradient mode ignores it.</summary>
+    internal Color BaseColor { get; set; }
+}

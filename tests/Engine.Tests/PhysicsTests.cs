@@ -1,0 +1,457 @@
+using System.Numerics;
+using Sugartail.Engine;
+
+namespace Sugartail.Engine.Tests;
+
+public class PhysicsTests
+{
+    // One frame of this length runs exactly one physics step.
+    private const float Step = 0.02f;
+
+    private static TestHost Started()
+    {
+        var host = new TestHost(new SceneBuild("s", _ => { }));
+        host.Host.Start(0);
+        return host;
+    }
+
+    private static void Steps(TestHost host, int n) => host.Frames(n, Step);
+
+    /// <summary>A static box whose top face is at y = 0 unless placed otherwise.</summary>
+    private static BoxCollider Box(Scene scene, Vector3 centre, Vector3 size, string name = "ground")
+    {
+        GameObject go = scene.CreateObject(name);
+        go.Transform.Position = centre;
+        BoxCollider box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    private static BoxCollider Floor(Scene scene) => Box(scene, new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+
+    private static (Rigidbody Body, SphereCollider Collider) Ball(Scene scene, Vector3 at, float radius = 0.5f, bool gravity = true, string name = "ball")
+    {
+        GameObject go = scene.CreateObject(name);
+        go.Transform.Position = at;
+        Rigidbody body = go.AddComponent<Rigidbody>();
+        body.UseGravity = gravity;
+        SphereCollider sphere = go.AddComponent<SphereCollider>();
+        sphere.Radius = radius;
+        return (body, sphere);
+    }
+
+    private static PhysicsProbe Probe(Component on) => on.GameObject.AddComponent<PhysicsProbe>();
+
+    private static float TiltDegrees(Quaternion q) => 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Normalize(q).W))) * Mathf.Rad2Deg;
+
+    [Theory]
+    [InlineData("sphere", false, 0.5f)]
+    [InlineData("box", false, 0.5f)]
+    [InlineData("capsule", false, 0f)] // centred 1 up, as the unicorn's: the object rests with its feet on the floor
+    [InlineData("capsule", true, 0f)] // the collider added before the body still becomes that body's shape
+    public void A_falling_body_rests_on_a_static_box_touching_it_every_step_and_ends_the_touch_once_when_lifted(string shape, bool colliderFirst, float restY)
+    {
+        using TestHost host = Started();
+        Scene scene = host.Scene;
+        BoxCollider floor = Floor(scene);
+        PhysicsProbe floorProbe = Probe(floor);
+        GameObject go = scene.CreateObject("body");
+        go.Transform.Position = new Vector3(1, 3, -2);
+        Rigidbody? body = colliderFirst ? null : go.AddComponent<Rigidbody>();
+        Collider collider = shape switch
+        {
+            "sphere" => go.AddComponent<SphereCollider>(),
+            "box" => go.AddComponent<BoxCollider>(),
+            _ => go.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 2f, Center = new Vector3(0, 1, 0) }),
+        };
+        body ??= go.AddComponent<Rigidbody>();
+        PhysicsProbe probe = Probe(body);
+
+        Steps(host, 100);
+        Assert.Equal(restY, go.Transform.Position.Y, 0.05f);
+        Assert.InRange(body.Velocity.Length(), 0f, 0.05f);
+        Assert.Equal(1f, go.Transform.Position.X, 1e-3f);
+        Assert.Equal(0f, TiltDegrees(go.Transform.Rotation), 0.5f);
+        for (int i = 0; i < 20; i++)
+        {
+            int before = probe.Stays, floorBefore = floorProbe.Stays;
+            Steps(host, 1);
+            Assert.Equal(before + 1, probe.Stays);
+            Assert.Equal(floorBefore + 1, floorProbe.Stays);
+        }
+        Assert.Same(floor, probe.LastStay);
+        Assert.Same(collider, floorProbe.LastStay);
+        Assert.Equal(0, probe.Exits);
+
+        body.UseGravity = false;
+        body.Velocity = Vector3.Zero;
+        go.Transform.Position = new Vector3(1, 5, -2);
+        int staysWhenLifted = probe.Stays;
+        Steps(host, 10);
+        Assert.Equal(1, probe.Exits);
+        Assert.Equal(1, floorProbe.Exits);
+        Assert.Same(floor, probe.LastExit);
+        Assert.Same(collider, floorProbe.LastExit);
+        Assert.Equal(staysWhenLifted, probe.Stays);
+        Assert.Equal(5f, go.Transform.Position.Y, 1e-4f);
+    }
+
+    [Fact]
+    public void A_trigger_fires_one_enter_per_overlap_on_both_objects_and_never_pushes()
+    {
+        using TestHost host = Started();
+        Scene scene = host.Scene;
+        BoxCollider gate = Box(scene, new Vector3(0, 0.5f, 5), new Vector3(2, 2, 2), "gate");
+        gate.IsTrigger = true;
+        PhysicsProbe gateProbe = Probe(gate);
+        (Rigidbody body, SphereCollider ball) = Ball(scene, new Vector3(0, 0.5f, 0), gravity: false);
+        PhysicsProbe probe = Probe(body);
+        body.Velocity = new Vector3(0, 0, 5);
+
+        for (int i = 1; i <= 100; i++)
+        {
+            Steps(host, 1);
+            Assert.Equal(5f, body.Velocity.Z, 1e-4f);
+            Assert.Equal(i * Step * 5f, body.Transform.Position.Z, 1e-3f);
+        }
+        Assert.Equal(1, probe.Enters);
+        Assert.Equal(1, gateProbe.Enters);
+        Assert.Same(gate, probe.LastEnter);
+        Assert.Same(ball, gateProbe.LastEnter);
+        Assert.Equal(0, probe.Stays + gateProbe.Stays + probe.Exits + gateProbe.Exits);
+
+        // Out of the gate and through it again: a fresh overlap, a fresh enter.
+        body.Transform.Position = new Vector3(0, 0.5f, 0);
+        Steps(host, 100);
+        Assert.Equal(2, probe.Enters);
+        Assert.Equal(2, gateProbe.Enters);
+    }
+
+    [Fact]
+    public void A_body_run_over_a_track_of_flush_pieces_stays_level_and_on_the_ground_at_every_joint()
+    {
+        using TestHost host = Started();
+        Scene scene = host.Scene;
+        for (int i = 0; i < 12; i++)
+            Box(scene, new Vector3(0, -0.5f, i * 2f), new Vector3(4, 1, 2), "piece");
+        GameObject player = scene.CreateObject("player");
+        Rigidbody body = player.AddComponent<Rigidbody>();
+        player.AddComponent(new CapsuleCollider { Radius = 0.45f, Height = 2f, Center = new Vector3(0, 1, 0) });
+        player.AddComponent(new Runner { Velocity = new Vector3(0, 0, 5) });
+        PhysicsProbe probe = Probe(body);
+        player.Transform.Position = new Vector3(0, 0, -0.5f);
+        Steps(host, 10);
+
+        for (int i = 0; i < 180; i++)
+        {
+            int stays = probe.Stays;
+            Steps(host, 1);
+            Assert.True(probe.Stays > stays, $"off the ground at z = {player.Transform.Position.Z}");
+            Assert.InRange(player.Transform.Position.Y, -0.02f, 0.01f);
+        }
+        Assert.True(player.Transform.Position.Z > 17f);
+    }
+
+    /// <summary>Drives its body at a fixed velocity every frame, as the game drives the unicorn.</summary>
+    private sealed class Runner : Behaviour
+    {
+        public Vector3 Velocity;
+        public override void Update() => GetComponent<Rigidbody>()!.Velocity = Velocity;
+    }
+
+    [Fact]
+    public void A_collider_switched_to_a_trigger_at_run_time_passes_through_walls_and_turns_solid_again()
+    {
+        using TestHost host = Started();
+        Scene scene = host.Scene;
+        BoxCollider wall = Box(scene, new Vector3(0, 0.5f, 3), new Vector3(4, 3, 1), "wall");
+        PhysicsProbe wallProbe = Probe(wall);
+        (Rigidbody body, SphereCollider ball) = Ball(scene, new Vector3(0, 0.5f, 0), gravity: false);
+        PhysicsProbe probe = Probe(body);
+        body.GameObject.AddComponent(new Runner { Velocity = new Vector3(0, 0, 4) });
+
+        Steps(host, 60);
+        Assert.Equal(2f, body.Transform.Position.Z, 0.05f); // blocked: wall face at 2.5, radius 0.5
+        Assert.True(probe.Stays > 0 && wallProbe.Stays > 0);
+        Assert.Equal(0, probe.Enters);
+
+        ball.IsTrigger = true;
+        Steps(host, 60);
+        Assert.True(body.Transform.Position.Z > 5f, $"still at z = {body.Transform.Position.Z}");
+        Assert.Equal(1, probe.Exits);
+        Assert.Equal(1, wallProbe.Exits);
+        Assert.Equal(1, probe.Enters);
+        Assert.Same(wall, probe.LastEnter);
+        Assert.Same(ball, wallProbe.LastEnter);
+
+        ball.IsTrigger = false;
+        int stays = probe.Stays;
+        body.Transform.Position = new Vector3(0, 0.5f, 0);
+        Steps(host, 60);
+        Assert.Equal(2f, body.Transform.Position.Z, 0.05f);
+        Assert.True(probe.Stays > stays);
+        Assert.Equal(1, probe.Enters);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_with_frozen_rotation_stays_upright_when_hit_on_its_side(bool freeze)
+    {
+        using TestHost host = Started();
+        Scene scene = host.Scene;
+        Floor(scene);
+        GameObject post = scene.CreateObject("post");
+        post.Transform.Position = new Vector3(0, 1, 0);
+        Rigidbody body = post.AddComponent<Rigidbody>();
+        body.FreezeRotation = freeze;
+        post.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 2, 0.5f);
+        Steps(host, 20);
+
+        (Rigidbody hammer, _) = Ball(scene, new Vector3(-3, 1.7f, 0), radius: 0.3f, gravity: false, name: "hammer");
+        hammer.Mass = 5f;
+        hammer.Velocity = new Vector3(15, 0, 0);
+        Steps(host, 60);
+
+        float tilt = TiltDegrees(post.Transform.Rotation);
+        Assert.True(post.Transform.Position.X > 0.5f, "the hit must have reached the post");
+        if (freeze)
+            Assert.Equal(0f, tilt, 0.01f);
+        else
+            Assert.True(tilt > 10f, $"tilted only {tilt}°");
+    }
+
+    [Fact]
+    public void Gravity_is_per_body_and_per_world()
+    {
+        using TestHost host = Started();
+        Scene scene = host.Scene;
+        Assert.Equal(new Vector3(0, -9.81f, 0), scene.Physics.Gravity);
+        (Rigidbody body, _) = Ball(scene, new Vector3(0, 10, 0), gravity: false);
+
+        Steps(host, 50);
+        Assert.Equal(10f, body.Transform.Position.Y, 1e-5f);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        body.UseGravity = true;
+        Steps(host, 25);
+        Assert.Equal(-9.81f * 0.5f, body.Velocity.Y, 0.01f);
+        Assert.Equal(10f - 0.5f * 9.81f * 0.25f, body.Transform.Position.Y, 0.1f);
+
+        scene.Physics.Gravity = Vector3.Zero;
+        Vector3 velocity = body.Velocity;
+        Steps(host, 10);
+        Assert.Equal(velocity.Y, body.Velocity.Y, 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(4f)]
+    public void An_impulse_changes_the_velocity_by_impulse_over_mass_at_the_next_step_after_velocity_writes(float mass)
+    {
+        using TestHost host = Started();
+        (Rigidbody body, _) = Ball(host.Scene, new Vector3(0, 5, 0), gravity: false);
+        body.Mass = mass;
+        Steps(host, 1);
+
+        // A jump: stop, push up and forward, stop again in the same frame; the push still counts.
+        body.Velocity = new Vector3(3, 0, 3);
+        body.Velocity = Vector3.Zero;
+        body.AddImpulse(new Vector3(0, 5, 5));
+        body.Velocity = Vector3.Zero;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Steps(host, 1);
+        Assert.Equal(new Vector3(0, 5, 5) / mass, body.Velocity);
+        Assert.Equal(Vector3.Zero, body.PendingImpulse);
+
+        body.AddImpulse(new Vector3(0, 0, -5));
+        Steps(host, 1);
+        Assert.Equal(new Vector3(0, 5, 0) / mass, body.Velocity);
+    }
+
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("disable")]
+    [InlineData("deactivate")]
+    [InlineData("trigger")]
+    public void A_collider_that_goes_away_ends_its_contacts_once(string how)
+    {
+        using TestHost host = Started();
+        Scene scene = host.Scene;
+        BoxCollider floor = Floor(scene);
+        PhysicsProbe floorProbe = Probe(floor);
+        (Rigidbody body, SphereCollider ball) = Ball(scene, new Vector3(0, 0.5f, 0));
+        PhysicsProbe probe = Probe(body);
+        Steps(host, 10);
+        Assert.True(probe.Stays > 0);
+
+        switch (how)
+        {
+            case "destroy": scene.Destroy(floor.GameObject); break;
+            case "disable": floor.Enabled = false; break;
+            case "deactivate": floor.GameObject.SetActive(false); break;
+            default: floor.IsTrigger = true; break;
+        }
+        int stays = probe.Stays;
+        Steps(host, 30);
+        Assert.Equal(1, probe.Exits);
+        Assert.Same(floor, probe.LastExit);
+        Assert.Equal(stays, probe.Stays);
+        Assert.True(body.Transform.Position.Y < -1f, "nothing holds the body up any more");
+        // Only a live, active floor hears the end of the touch itself.
+        Assert.Equal(how is "disable" or "trigger" ? 1 : 0, floorProbe.Exits);
+        Assert.Equal(how == "trigger" ? 1 : 0, probe.Enters);
+        if (how == "trigger")
+            Assert.Same(ball, floorProbe.LastEnter);
+    }
+
+    [Fact]
+    public void Callbacks_may_destroy_what_they_touch_in_the_middle_of_the_dispatch()
+    {
+        using TestHost host = Started();
+        Scene scene = host.Scene;
+        // Made first, so the floor hears each touch before the player does.
+        BoxCollider floor = Floor(scene);
+        floor.Transform.Position = new Vector3(0, -0.5f + 0.01f, 0); // the ball sinks into it a little
+        PhysicsProbe floorProbe = Probe(floor);
+        floorProbe.OnStay = c => scene.Destroy(floor.GameObject);
+        (Rigidbody body, _) = Ball(scene, new Vector3(0, 0.5f, 0), gravity: false, name: "player");
+        PhysicsProbe probe = Probe(body);
+        var boosts = new List<GameObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            BoxCollider boost = Box(scene, new Vector3(0.1f * i, 0.5f, 0), Vector3.One, "boost");
+            boost.IsTrigger = true;
+            Probe(boost);
+            boosts.Add(boost.GameObject);
+        }
+        probe.OnEnter = other => scene.Destroy(other.GameObject);
+
+        Steps(host, 1);
+        Assert.Equal(3, probe.Enters);
+        Assert.All(boosts, b => Assert.True(b.IsDestroyed));
+        Assert.Equal(1, floorProbe.Stays);
+        Assert.True(floor.GameObject.IsDestroyed);
+        Assert.Equal(0, probe.Stays); // its half of the stay went with the floor
+
+        Steps(host, 1);
+        Assert.Equal(1, probe.Exits);
+        Assert.Equal(0, host.Runtime.ErrorCount);
+    }
+
+    private sealed class Faulty : Behaviour
+    {
+        public override void OnCollisionStay(Collision collision) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_other_behaviours_still_hear_the_contact()
+    {
+        string dir = Directory.CreateTempSubdirectory("sugartail-physics-").FullName;
+        try
+        {
+            var log = new Log(_ => { }, keepLines: true);
+            var host = new GameHost(new HostOptions { DataDir = dir, Log = log }, new[] { new SceneBuild("s", _ => { }) });
+            host.Start(0);
+            Floor(host.Scene!);
+            (Rigidbody body, _) = Ball(host.Scene!, new Vector3(0, 0.5f, 0));
+            body.GameObject.AddComponent<Faulty>();
+            PhysicsProbe probe = Probe(body);
+            for (int i = 0; i < 10; i++)
+                host.RunFrame(Step);
+            Assert.True(probe.Stays >= 8);
+            Assert.Equal(probe.Stays, host.Runtime.ErrorCount);
+            Assert.Contains(log.Lines, l => l.StartsWith("Faulty.OnCollisionStay failed", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Static_colliders_follow_their_objects_and_kinematic_bodies_push_without_being_pushed()
+    {
+        using TestHost host = Started();
+        Scene scene = host.Scene;
+        BoxCollider lift = Floor(scene);
+        (Rigidbody rider, _) = Ball(scene, new Vector3(0, 0.5f, 0), name: "rider");
+        PhysicsProbe riderProbe = Probe(rider);
+        Steps(host, 10);
+        for (int i = 0; i < 100; i++)
+        {
+            lift.Transform.Position += new Vector3(0, 0.01f, 0);
+            Steps(host, 1);
+        }
+        Assert.Equal(1.5f, rider.Transform.Position.Y, 0.1f);
+
+        // A trigger that code moves onto a resting body reports the overlap.
+        BoxCollider coin = Box(scene, new Vector3(5, 1.5f, 0), new Vector3(0.5f, 0.5f, 0.5f), "coin");
+        coin.IsTrigger = true;
+        Steps(host, 2);
+        Assert.Equal(0, riderProbe.Enters);
+        coin.Transform.Position = new Vector3(0, 1.5f, 0);
+        Steps(host, 1);
+        Assert.Equal(1, riderProbe.Enters);
+        Assert.Same(coin, riderProbe.LastEnter);
+
+        (Rigidbody pusher, _) = Ball(scene, new Vector3(-4, 1.5f, 0), gravity: false, name: "pusher");
+        pusher.IsKinematic = true;
+        pusher.Velocity = new Vector3(2, 0, 0);
+        Steps(host, 150);
+        Assert.Equal(-4f + 2f * 150 * Step, pusher.Transform.Position.X, 0.02f);
+        Assert.Equal(1.5f, pusher.Transform.Position.Y, 1e-4f);
+        Assert.True(rider.Transform.Position.X > 1.5f, $"rider at x = {rider.Transform.Position.X}");
+    }
+
+    /// <summary>Runs its body back and forth over the floor tiles, turning every 100 frames.</summary>
+    private sealed class Shuttle : Behaviour
+    {
+        private int _frame;
+        public override void Update()
+        {
+            _frame++;
+            float sign = (_frame / 100) % 2 == 0 ? 1f : -1f;
+            Rigidbody body = GetComponent<Rigidbody>()!;
+            body.Velocity = new Vector3(6f * sign, body.Velocity.Y, 0);
+        }
+    }
+
+    [Fact]
+    public void A_steady_step_allocates_nothing()
+    {
+        using TestHost host = Started();
+        Scene scene = host.Scene;
+        for (int i = 0; i < 16; i++)
+            Probe(Box(scene, new Vector3(i - 6f, -0.5f, 0), new Vector3(1, 1, 4), "tile"));
+        BoxCollider gate = Box(scene, new Vector3(2, 0.5f, 0), new Vector3(0.5f, 2, 4), "gate");
+        gate.IsTrigger = true;
+        Probe(gate);
+        BoxCollider blade = Box(scene, new Vector3(-2, 3, 0), new Vector3(0.2f, 2, 0.5f), "blade");
+        blade.IsTrigger = true;
+        Box(scene, new Vector3(0, -0.5f, 8), new Vector3(4, 1, 4), "far");
+        Box(scene, new Vector3(6, -0.5f, 8), new Vector3(4, 1, 4), "far");
+        (Rigidbody body, _) = Ball(scene, new Vector3(-5, 0.5f, 0), name: "runner");
+        body.GameObject.AddComponent<Shuttle>();
+        PhysicsProbe probe = Probe(body);
+
+        void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                blade.Transform.Rotate(new Vector3(360f * Step, 0, 0));
+                host.Host.RunFrame(Step);
+            }
+        }
+
+        Run(400);
+        int stays = probe.Stays, enters = probe.Enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(probe.Stays - stays >= 290, "the runner keeps touching the tiles");
+        Assert.True(probe.Enters - enters >= 2, "the runner keeps passing the gate");
+    }
+}
