@@ -1,0 +1,223 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Text;
+using Sugartail.Engine;
+
+namespace Sugartail.Desktop;
+
+/// <summary>
+/// The game's options. <see cref="Parse"/> either yields checked <see cref="LaunchOptions"/>, or
+/// messages that say what is wrong and what would be valid, or a request for help.
+/// </summary>
+internal sealed class CommandLine
+{
+    private const int MinSide = 64;
+    private const int MaxSide = 8192;
+
+    private readonly IReadOnlyList<SceneBuild> _builds;
+    private readonly RootCommand _root;
+    private readonly Option<int?> _scene;
+    private readonly Option<bool> _headless;
+    private readonly Option<int?> _frames;
+    private readonly Option<string?> _trace;
+    private readonly Option<string?> _screenshot;
+    private readonly Option<int?> _at;
+    private readonly Option<string?> _dataDir;
+    private readonly Option<int?> _seed;
+    private readonly Option<int?> _width;
+    private readonly Option<int?> _height;
+
+    public CommandLine(IReadOnlyList<SceneBuild> builds)
+    {
+        _builds = builds;
+        _scene = new Option<int?>("--scene")
+        {
+            HelpName = "N|NAME",
+            Description = $"Start at that scene, by build index or name ({ExistingScenes()}).",
+            CustomParser = ParseScene,
+        };
+        _headless = new Option<bool>("--headless")
+        {
+            Description = "No window and no sound device: frames at a fixed 1/60 s; prints a summary line at the end.",
+        };
+        _frames = WholeNumber("--frames", "N", 1, int.MaxValue, "Quit after N frames.");
+        _trace = new Option<string?>("--trace")
+        {
+            HelpName = "FILE",
+            Description = "Write one JSON object per frame to FILE.",
+        };
+        _screenshot = new Option<string?>("--screenshot")
+        {
+            HelpName = "FILE",
+            Description = "Save a PNG of the frame given by --at (needs the window).",
+        };
+        _at = WholeNumber("--at", "FRAME", 1, int.MaxValue, "The frame --screenshot saves; without --frames the game quits right after it.");
+        _dataDir = new Option<string?>("--data-dir")
+        {
+            HelpName = "DIR",
+            Description = "Folder of the settings file and preferences (default: the user's data folder).",
+        };
+        _seed = WholeNumber("--seed", "N", int.MinValue, int.MaxValue, "Seed of the random source.");
+        _width = WholeNumber("--width", "PX", MinSide, MaxSide, $"Width of the window or headless screen (default {LaunchOptions.DefaultWidth}).");
+        _height = WholeNumber("--height", "PX", MinSide, MaxSide, $"Height of the window or headless screen (default {LaunchOptions.DefaultHeight}).");
+        _trace.AcceptLegalFilePathsOnly();
+        _screenshot.AcceptLegalFilePathsOnly();
+        _dataDir.AcceptLegalFilePathsOnly();
+
+        _root = new RootCommand("Sugartail: steer a unicorn down a candy track and grow its tail.")
+        {
+            _scene, _headless, _frames, _trace, _screenshot, _at, _dataDir, _seed, _width, _height,
+        };
+    }
+
+    /// <summary>Reads the arguments. Returns null when there are <paramref name="errors"/>, or when help or the version was shown.</summary>
+    public LaunchOptions? Parse(string[] args, TextWriter stdout, List<string> errors, out bool helpShown)
+    {
+        helpShown = false;
+        ParseResult result = _root.Parse(args);
+        foreach (ParseError error in result.Errors)
+            errors.Add(error.Message);
+        if (errors.Count > 0)
+            return null;
+        // The root has no action of its own: one here is --help or --version.
+        if (result.Action != null)
+        {
+            result.Invoke(new InvocationConfiguration { Output = stdout, Error = stdout });
+            helpShown = true;
+            return null;
+        }
+
+        bool headless = result.GetValue(_headless);
+        int? frames = result.GetValue(_frames);
+        string? screenshot = result.GetValue(_screenshot);
+        int? at = result.GetValue(_at);
+        if (at != null && screenshot == null)
+            errors.Add("--at names the frame of a screenshot: give --screenshot FILE with it.");
+        if (screenshot != null && at == null)
+            errors.Add("--screenshot needs the frame to save: add --at FRAME (1 or more).");
+        if (screenshot != null && headless)
+            errors.Add("--screenshot needs the window and cannot be used with --headless; without a display, run it under xvfb-run.");
+        if (at != null && frames != null && at > frames)
+            errors.Add($"--at {at} comes after the last frame (--frames {frames}); choose a frame from 1 to {frames}.");
+        if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            errors.Add($"--screenshot saves a PNG: give a file name ending in .png, not \"{screenshot}\".");
+        if (screenshot != null && !DirectoryOf(screenshot, out string? shotDir))
+            errors.Add($"--screenshot: the folder \"{shotDir}\" does not exist.");
+        string? trace = result.GetValue(_trace);
+        if (trace != null && !DirectoryOf(trace, out string? traceDir))
+            errors.Add($"--trace: the folder \"{traceDir}\" does not exist.");
+        if (errors.Count > 0)
+            return null;
+
+        int? scene = result.GetValue(_scene);
+        return new LaunchOptions
+        {
+            SceneIndex = scene ?? FirstExisting(),
+            Headless = headless,
+            Frames = frames,
+            TracePath = trace == null ? null : Path.GetFullPath(trace),
+            ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
+            ScreenshotFrame = at ?? 0,
+            DataDir = result.GetValue(_dataDir),
+            Seed = result.GetValue(_seed) ?? 1,
+            Width = result.GetValue(_width) ?? LaunchOptions.DefaultWidth,
+            Height = result.GetValue(_height) ?? LaunchOptions.DefaultHeight,
+        };
+    }
+
+    /// <summary>One line naming every option, printed after an error.</summary>
+    public string OptionsLine()
+    {
+        var sb = new StringBuilder("valid options:");
+        foreach (Option option in _root.Options)
+        {
+            if (option is HelpOption || option is VersionOption)
+                continue;
+            sb.Append(' ').Append(option.Name);
+            if (option.ValueType != typeof(bool))
+                sb.Append(' ').Append(option.HelpName);
+            sb.Append(',');
+        }
+        sb.Append(" --help");
+        return sb.ToString();
+    }
+
+    private int? ParseScene(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        int index = -1;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number))
+            index = number;
+        else
+        {
+            for (int i = 0; i < _builds.Count && index < 0; i++)
+                if (_builds[i].Name == text)
+                    index = i;
+            for (int i = 0; i < _builds.Count && index < 0; i++)
+                if (string.Equals(_builds[i].Name, text, StringComparison.OrdinalIgnoreCase))
+                    index = i;
+        }
+        if (index < 0 || index >= _builds.Count)
+        {
+            result.AddError($"--scene: there is no scene \"{text}\"; {ExistingScenes()}.");
+            return null;
+        }
+        if (!_builds[index].Exists)
+        {
+            result.AddError($"--scene: scene {index} \"{_builds[index].Name}\" is not built yet; {ExistingScenes()}.");
+            return null;
+        }
+        return index;
+    }
+
+    private string ExistingScenes()
+    {
+        var sb = new StringBuilder("the scenes that exist are");
+        bool any = false;
+        for (int i = 0; i < _builds.Count; i++)
+        {
+            if (!_builds[i].Exists)
+                continue;
+            sb.Append(any ? ", " : " ").Append(i).Append(" (").Append(_builds[i].Name).Append(')');
+            any = true;
+        }
+        if (!any)
+            sb.Append(" none");
+        return sb.ToString();
+    }
+
+    private int FirstExisting()
+    {
+        for (int i = 0; i < _builds.Count; i++)
+            if (_builds[i].Exists)
+                return i;
+        throw new InvalidOperationException("the build list has no scene that exists");
+    }
+
+    private static Option<int?> WholeNumber(string name, string helpName, int min, int max, string description) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = result =>
+        {
+            string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            string range = max == int.MaxValue
+                ? min == int.MinValue ? "a whole number" : $"a whole number of {min} or more"
+                : $"a whole number from {min} to {max}";
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) || value < min || value > max)
+            {
+                result.AddError($"{name} must be {range}, not \"{text}\".");
+                return null;
+            }
+            return value;
+        },
+    };
+
+    private static bool DirectoryOf(string file, out string? directory)
+    {
+        directory = Path.GetDirectoryName(Path.GetFullPath(file));
+        return string.IsNullOrEmpty(directory) || Directory.Exists(directory);
+    }
+}

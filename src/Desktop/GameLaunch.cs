@@ -1,0 +1,23 @@
+using Sugartail.Engine;
+using Sugartail.Game;
+
+namespace Sugartail.Desktop;
+
+/// <summary>Makes the game's host from the launch options and starts its first scene.</summary>
+internal static class GameLaunch
+{
+    public static GameHost Start(LaunchOptions options, IReadOnlyList<SceneBuild> builds, Log log)
+    {
+        var host = new GameHost(new HostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            DataDir = options.DataDir,
+            Seed = options.Seed,
+            Log = log,
+        }, builds);
+        GameEntry.Install(host);
+        host.Start(options.SceneIndex);
+        return host;
+    }
+}

@@ -1,0 +1,44 @@
+using Sugartail.Engine;
+
+namespace Sugartail.Desktop;
+
+/// <summary>
+/// The game without a window or sound device: every frame advances a fixed 1/60 s, so a run is
+/// repeatable. Prints the summary line at the end.
+/// </summary>
+internal static class HeadlessRun
+{
+    public const float FrameDelta = 1f / 60f;
+
+    /// <summary>Ten minutes of play: a run without --frames stops here if the game never quits.</summary>
+    public const int FrameCap = 36000;
+
+    public static int Run(LaunchOptions options, IReadOnlyList<SceneBuild> builds, Log log, TextWriter stdout, TextWriter stderr)
+    {
+        TraceWriter? trace = null;
+        if (options.TracePath != null)
+        {
+            trace = TraceWriter.Open(options.TracePath, out string? problem);
+            if (trace == null)
+            {
+                stderr.WriteLine(problem);
+                return ExitCodes.CannotRun;
+            }
+        }
+        using (trace)
+        {
+            GameHost host = GameLaunch.Start(options, builds, log);
+            var meter = new FrameMeter();
+            int last = options.Frames ?? FrameCap;
+            while (host.Frame < last && !host.QuitRequested)
+            {
+                meter.Begin();
+                host.RunFrame(FrameDelta);
+                meter.End(host.Frame);
+                trace?.Write(host.Scene!, host.Frame);
+            }
+            stdout.WriteLine(RunSummary.Line(host, meter));
+        }
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Sugartail.Desktop;
+
+/// <summary>What one start of the game was asked to do, checked and resolved against the build list.</summary>
+internal sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Build index of the first scene; it exists.</summary>
+    public int SceneIndex { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the game quits or the window closes.</summary>
+    public int? Frames { get; init; }
+    public string? TracePath { get; init; }
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The frame whose picture is saved to <see cref="ScreenshotPath"/>.</summary>
+    public int ScreenshotFrame { get; init; }
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = 1;
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Sugartail.Engine.Color;
+
+namespace Sugartail.Desktop;
+
+/// <summary>The loaded scene shader and its uniform locations, looked up once.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private readonly Shader _shader;
+    private readonly int _mvp;
+    private readonly int _model;
+    private readonly int _normal;
+    private readonly int _color;
+    private readonly int _viewPos;
+    private readonly int _lightDir;
+    private readonly int _lightColor;
+    private readonly int _ambient;
+    private readonly int _fogColor;
+    private readonly int _fogRange;
+    private readonly int _emission;
+    private readonly int _mode;
+
+    public LitShader()
+    {
+        _shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
+        if (!Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the scene shader did not compile (OpenGL 3.3 is needed)");
+        Layout = new VertexLayout(
+            Raylib.GetShaderLocationAttrib(_shader, "vertexPosition"),
+            Raylib.GetShaderLocationAttrib(_shader, "vertexNormal"),
+            Raylib.GetShaderLocationAttrib(_shader, "vertexColor"));
+        _mvp = Raylib.GetShaderLocation(_shader, "mvp");
+        _model = Raylib.GetShaderLocation(_shader, "matModel");
+        _normal = Raylib.GetShaderLocation(_shader, "matNormal");
+        _color = Raylib.GetShaderLocation(_shader, "colDiffuse");
+        _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
+        _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(_shader, "ambient");
+        _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _emission = Raylib.GetShaderLocation(_shader, "emission");
+        _mode = Raylib.GetShaderLocation(_shader, "mode");
+    }
+
+    public VertexLayout Layout { get; }
+
+    public void Enable() => Rlgl.EnableShader(_shader.Id);
+
+    public void Disable() => Rlgl.DisableShader();
+
+    /// <summary>Uniforms shared by every draw of a frame. <paramref name="towardsLight"/> is a unit vector.</summary>
+    public void SetFrame(Vector3 viewPosition, Vector3 towardsLight, Color light, Color ambient, Color fog, float fogStart, float fogEnd)
+    {
+        Vec3(_viewPos, viewPosition);
+        Vec3(_lightDir, towardsLight);
+        Vec3(_lightColor, new Vector3(light.R, light.G, light.B));
+        Vec3(_ambient, new Vector3(ambient.R, ambient.G, ambient.B));
+        Vec3(_fogColor, new Vector3(fog.R, fog.G, fog.B));
+        Raylib.SetShaderValue(_shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>
+    /// Uniforms of one draw. Matrices are in the engine's row-vector form; the shader multiplies
+    /// column vectors, so each goes up transposed.
+    /// </summary>
+    public void SetDraw(in Matrix4x4 model, in Matrix4x4 viewProjection, Color color, float emission, float mode)
+    {
+        Matrix4x4 mvp = model * viewProjection;
+        Raylib.SetShaderValueMatrix(_shader, _mvp, Matrix4x4.Transpose(mvp));
+        Raylib.SetShaderValueMatrix(_shader, _model, Matrix4x4.Transpose(model));
+        // Normals take the inverse transpose, which in column form is the plain inverse of the row-vector matrix.
+        Matrix4x4 normal = Matrix4x4.Invert(model, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
+        Raylib.SetShaderValueMatrix(_shader, _normal, normal);
+        Raylib.SetShaderValue(_shader, _color, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _emission, emission, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _mode, mode, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+
+    private void Vec3(int location, Vector3 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
+}

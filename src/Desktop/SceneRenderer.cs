@@ -1,0 +1,268 @@
+using System.Numerics;
+using Raylib_cs;
+using Sugartail.Engine;
+using Camera = Sugartail.Engine.Camera;
+using EngineColor = Sugartail.Engine.Color;
+using Material = Sugartail.Engine.Material;
+using Mesh = Sugartail.Engine.Mesh;
+using Model = Sugartail.Engine.Model;
+using Transform = Sugartail.Engine.Transform;
+
+namespace Sugartail.Desktop;
+
+/// <summary>
+/// Draws a scene's render data through its first active camera: the sky gradient, then opaque
+/// meshes, skinned models and line tubes, then additive and see-through meshes, sprites and
+/// particles. A steady frame allocates nothing: GPU copies are cached per mesh version and the
+/// per-frame geometry goes into reused buffers.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Material DefaultMaterial = new("default", EngineColor.White);
+
+    private readonly LitShader _shader;
+    private readonly MeshCache _meshes;
+    private readonly TubeBuilder _tubes = new();
+    private readonly VertexList _lineVertices = new(4096);
+    private readonly VertexList _quadVertices = new(256);
+    private readonly GpuBuffer _lineBuffer;
+    private readonly GpuBuffer _quadBuffer;
+    private readonly Dictionary<string, IModelDrawer> _modelDrawers = new();
+    private StreamRange[] _lineRanges = new StreamRange[16];
+    private int _lineRangeCount;
+    private Matrix4x4 _viewProjection;
+    private Vector3 _cameraPosition;
+    private Vector3 _cameraRight;
+    private Vector3 _cameraUp;
+
+    public SceneRenderer()
+    {
+        _shader = new LitShader();
+        _meshes = new MeshCache(_shader.Layout);
+        _lineBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
+        _quadBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
+    }
+
+    /// <summary>Lets <paramref name="drawer"/> draw every skinned renderer of that model name.</summary>
+    public void RegisterModelDrawer(string model, IModelDrawer drawer) => _modelDrawers[model] = drawer;
+
+    /// <summary>The camera the scene is seen through: the first active one in creation order.</summary>
+    public static Camera? FindCamera(Scene scene)
+    {
+        IReadOnlyList<Component> components = scene.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Camera camera && camera.GameObject.ActiveInHierarchy)
+                return camera;
+        return null;
+    }
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        _meshes.BeginFrame();
+        Camera? camera = FindCamera(scene);
+        if (camera == null)
+        {
+            DrawSky(scene.Environment, width, height, height);
+            return;
+        }
+        Transform pose = camera.Transform;
+        Quaternion rotation = pose.Rotation;
+        _cameraPosition = pose.Position + camera.ShakeOffset;
+        _cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
+        _cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
+        _viewProjection = ViewMath.View(_cameraPosition, rotation)
+            * ViewMath.Perspective(camera.FieldOfView, width / (float)Math.Max(1, height), camera.Near, camera.Far);
+        DrawSky(scene.Environment, width, height, HorizonY(Vector3.Transform(Vector3.UnitZ, rotation), height));
+
+        SetFrameUniforms(scene);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        DrawOpaque(scene);
+        DrawSeeThrough(scene);
+
+        _shader.Disable();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Draws a mesh lit at a world pose in a material; model drawers call this for their parts.</summary>
+    public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material? material, bool unlit = false)
+    {
+        Material m = material ?? DefaultMaterial;
+        GpuBuffer buffer = _meshes.Get(mesh);
+        if (buffer.VertexCount == 0)
+            return;
+        float mode = m.Additive ? Shaders.ModeAdditive : unlit ? Shaders.ModeUnlit : Shaders.ModeLit;
+        _shader.SetDraw(localToWorld, _viewProjection, m.Color, m.Emission, mode);
+        buffer.Draw();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _lineBuffer.Dispose();
+        _quadBuffer.Dispose();
+        _shader.Dispose();
+    }
+
+    /// <summary>The sky runs from its top colour at the top of the screen to its bottom colour at the horizon.</summary>
+    private static void DrawSky(SceneEnvironment env, int width, int height, int horizonY)
+    {
+        Raylib_cs.Color bottom = ToRaylib(env.SkyBottom);
+        Raylib.ClearBackground(bottom);
+        Raylib.DrawRectangleGradientV(0, 0, width, Math.Clamp(horizonY, 1, height), ToRaylib(env.SkyTop), bottom);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Screen row of the horizon straight ahead, or the bottom row when the camera looks straight up or down.</summary>
+    private int HorizonY(Vector3 forward, int height)
+    {
+        var level = new Vector3(forward.X, 0f, forward.Z);
+        if (level.LengthSquared() < 1e-6f)
+            return height;
+        Vector4 clip = Vector4.Transform(new Vector4(_cameraPosition + Vector3.Normalize(level) * 1e4f, 1f), _viewProjection);
+        if (clip.W <= 0f)
+            return height;
+        return (int)((1f - clip.Y / clip.W) * 0.5f * height);
+    }
+
+    private void SetFrameUniforms(Scene scene)
+    {
+        SceneEnvironment env = scene.Environment;
+        Vector3 towardsLight = Vector3.Normalize(new Vector3(0.3f, 1f, -0.4f));
+        EngineColor lightColor = EngineColor.White;
+        IReadOnlyList<Component> components = scene.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Light light && light.GameObject.ActiveInHierarchy)
+            {
+                towardsLight = -light.Transform.Forward;
+                lightColor = light.Color * light.Intensity;
+                break;
+            }
+        }
+        _shader.Enable();
+        _shader.SetFrame(_cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd);
+    }
+
+    private void DrawOpaque(Scene scene)
+    {
+        _lineVertices.Clear();
+        _lineRangeCount = 0;
+        IReadOnlyList<Component> components = scene.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r when r.Mesh != null && r.IsVisible && !IsSeeThrough(r.Material):
+                    DrawMesh(r.Mesh, r.Transform.LocalToWorld, r.Material, r.Unlit);
+                    break;
+                case SkinnedMeshRenderer s when s.IsVisible:
+                    DrawSkinned(s);
+                    break;
+                case LineRenderer l when l.IsVisible && l.PositionCount >= 2:
+                    AddTube(l);
+                    break;
+            }
+        }
+        if (_lineRangeCount == 0)
+            return;
+        _lineBuffer.Upload(_lineVertices);
+        for (int i = 0; i < _lineRangeCount; i++)
+        {
+            ref StreamRange range = ref _lineRanges[i];
+            Material m = range.Material ?? DefaultMaterial;
+            _shader.SetDraw(Matrix4x4.Identity, _viewProjection, m.Color, m.Emission, m.Additive ? Shaders.ModeAdditive : Shaders.ModeLit);
+            _lineBuffer.Draw(range.First, range.Count);
+        }
+    }
+
+    private void DrawSeeThrough(Scene scene)
+    {
+        Rlgl.DisableDepthMask();
+        _quadVertices.Clear();
+        IReadOnlyList<Component> components = scene.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer r when r.Mesh != null && r.IsVisible && IsSeeThrough(r.Material):
+                    Rlgl.SetBlendMode(r.Material!.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                    DrawMesh(r.Mesh, r.Transform.LocalToWorld, r.Material, r.Unlit);
+                    break;
+                case SpriteRenderer s when s.IsVisible:
+                    AddQuad(s.Transform.Position, s.Size, s.Color);
+                    break;
+                case ParticleSystem p when p.GameObject.ActiveInHierarchy:
+                    foreach (ref readonly Particle particle in p.Particles)
+                        AddQuad(particle.Position, particle.Size, particle.Color);
+                    break;
+            }
+        }
+        if (_quadVertices.Count > 0)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            _quadBuffer.Upload(_quadVertices);
+            _shader.SetDraw(Matrix4x4.Identity, _viewProjection, EngineColor.White, 0f, Shaders.ModeUnlit);
+            _quadBuffer.Draw();
+        }
+    }
+
+    private void DrawSkinned(SkinnedMeshRenderer renderer)
+    {
+        Model? model = renderer.SharedMesh;
+        if (model == null)
+            return;
+        if (_modelDrawers.Count > 0 && _modelDrawers.TryGetValue(model.Name, out IModelDrawer? drawer))
+        {
+            drawer.Draw(renderer, this);
+            return;
+        }
+        Matrix4x4 toWorld = renderer.Transform.LocalToWorld;
+        ReadOnlySpan<Matrix4x4> parts = renderer.PartMatrices();
+        IReadOnlyList<ModelPart> list = model.Parts;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            ModelPart part = list[i];
+            DrawMesh(part.Mesh, parts[i] * toWorld, renderer.MaterialOf(part));
+        }
+    }
+
+    private void AddTube(LineRenderer line)
+    {
+        Material m = line.Material ?? DefaultMaterial;
+        int first = _lineVertices.Count;
+        int count = _tubes.Build(line.Positions, line.Width, line.EndWidthFactor, EngineColor.White, _lineVertices);
+        if (count == 0)
+            return;
+        if (_lineRangeCount == _lineRanges.Length)
+            Array.Resize(ref _lineRanges, _lineRanges.Length * 2);
+        _lineRanges[_lineRangeCount++] = new StreamRange(first, count, m);
+    }
+
+    /// <summary>A square of side <paramref name="size"/> facing the camera (sprites and particles).</summary>
+    private void AddQuad(Vector3 centre, float size, EngineColor c)
+    {
+        float half = size * 0.5f;
+        Vector3 right = _cameraRight * half, up = _cameraUp * half;
+        Vector3 normal = Vector3.Cross(_cameraUp, _cameraRight);
+        Vector3 a = centre - right - up, b = centre + right - up, d = centre + right + up, e = centre - right + up;
+        _quadVertices.Add(a, normal, c);
+        _quadVertices.Add(b, normal, c);
+        _quadVertices.Add(d, normal, c);
+        _quadVertices.Add(a, normal, c);
+        _quadVertices.Add(d, normal, c);
+        _quadVertices.Add(e, normal, c);
+    }
+
+    private static bool IsSeeThrough(Material? material) => material != null && (material.Additive || material.Color.A < 0.999f);
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+}

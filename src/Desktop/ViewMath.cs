@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Sugartail.Desktop;
+
+/// <summary>
+/// View and projection matrices for the game's left-handed world (+X right, +Y up, +Z forward),
+/// in the engine's row-vector form. The camera looks along its +Z; OpenGL's clip space is
+/// left-handed too, so nothing needs mirroring: +X of the camera lands on the right of the screen.
+/// </summary>
+internal static class ViewMath
+{
+    public static Matrix4x4 View(Vector3 position, Quaternion rotation) =>
+        Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
+
+    /// <summary>Perspective with a vertical field of view in degrees; depth maps near to -1 and far to +1.</summary>
+    public static Matrix4x4 Perspective(float fieldOfViewDegrees, float aspect, float near, float far)
+    {
+        float fov = Math.Clamp(fieldOfViewDegrees, 1f, 179f) * MathF.PI / 180f;
+        near = Math.Max(near, 1e-4f);
+        far = Math.Max(far, near * 1.001f);
+        float sy = 1f / MathF.Tan(fov * 0.5f);
+        float sx = sy / Math.Max(aspect, 1e-4f);
+        return new Matrix4x4(
+            sx, 0f, 0f, 0f,
+            0f, sy, 0f, 0f,
+            0f, 0f, (far + near) / (far - near), 1f,
+            0f, 0f, -2f * far * near / (far - near), 0f);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Sugartail.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--scene nosuch", "no scene \"nosuch\"", "3 (0LVL)")]
+    [InlineData("--scene 9", "no scene \"9\"", "3 (0LVL)")]
+    [InlineData("--scene ChooseUnicorn", "not built yet", "3 (0LVL)")]
+    [InlineData("--frames -3", "--frames", "1 or more")]
+    [InlineData("--frames 0", "--frames", "1 or more")]
+    [InlineData("--frames ten", "--frames", "whole number")]
+    [InlineData("--frames", "--frames", "valid options:")]
+    [InlineData("--seed 1.5", "--seed", "whole number")]
+    [InlineData("--width 10", "--width", "from 64 to 8192")]
+    [InlineData("--height 99999", "--height", "from 64 to 8192")]
+    [InlineData("--nosuch", "--nosuch", "--scene N|NAME")]
+    [InlineData("--at 5", "--at", "--screenshot FILE")]
+    [InlineData("--screenshot shot.png", "--screenshot", "--at FRAME")]
+    [InlineData("--headless --screenshot shot.png --at 3", "--headless", "xvfb-run")]
+    [InlineData("--frames 10 --screenshot shot.png --at 20", "--at 20", "from 1 to 10")]
+    [InlineData("--screenshot shot.jpg --at 3", "--screenshot", ".png")]
+    [InlineData("--trace /no/such/folder/t.jsonl", "--trace", "does not exist")]
+    public void A_bad_command_line_exits_with_2_and_says_what_is_wrong_and_what_is_valid(string args, string wrong, string valid)
+    {
+        Cli run = Cli.Run(args.Split(' '));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(wrong, run.Stderr);
+        Assert.Contains(valid, run.Stderr);
+        Assert.Equal("", run.Stdout);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_cleanly()
+    {
+        Cli run = Cli.Run("--help");
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (string option in new[] { "--scene", "--headless", "--frames", "--trace", "--screenshot", "--at", "--data-dir", "--seed", "--width", "--height" })
+            Assert.Contains(option, run.Stdout);
+    }
+}

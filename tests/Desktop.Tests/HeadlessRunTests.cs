@@ -1,0 +1,75 @@
+using System.Text.Json;
+
+namespace Sugartail.Desktop.Tests;
+
+public class HeadlessRunTests
+{
+    [Theory]
+    [InlineData("1", "")]
+    [InlineData("2", "BeforeStartLevel")]
+    public void The_level_intro_group_is_on_from_the_second_frame(string frames, string groups)
+    {
+        using var dir = new TempDir();
+        Cli run = Cli.Run("--headless", "--scene", "0LVL", "--frames", frames, "--data-dir", dir.Path);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(frames, run.Field("frames"));
+        Assert.Equal("0LVL", run.Field("scene"));
+        Assert.Equal(groups, run.Field("groups"));
+    }
+
+    [Fact]
+    public void The_summary_is_one_line_of_fields_in_order()
+    {
+        using var dir = new TempDir();
+        Cli run = Cli.Run("--headless", "--scene", "3", "--frames", "5", "--data-dir", dir.Path);
+
+        string[] lines = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        string[] keys = Array.ConvertAll(lines[0].Trim().Split(' '), f => f[..f.IndexOf('=')]);
+        Assert.Equal(new[] { "frames", "scene", "groups" }, keys[..3]);
+        Assert.Equal(new[] { "frame_us_avg", "alloc_bytes_per_frame" }, keys[^2..]);
+        Assert.True(double.Parse(run.Field("frame_us_avg"), System.Globalization.CultureInfo.InvariantCulture) > 0);
+    }
+
+    [Fact]
+    public void A_first_start_in_an_empty_data_folder_writes_the_default_settings()
+    {
+        using var dir = new TempDir();
+        Cli run = Cli.Run("--headless", "--frames", "1", "--data-dir", dir.Path);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(
+            "{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"LVL\":0,\"AllCoin\":0,\"UnicornId\":\"\",\"TextFontSize\":0}",
+            File.ReadAllText(dir.File("SaveSettings.json")));
+    }
+
+    [Fact]
+    public void A_steady_level_frame_allocates_nothing()
+    {
+        using var dir = new TempDir();
+        Cli run = Cli.Run("--headless", "--scene", "0LVL", "--frames", "300", "--data-dir", dir.Path);
+
+        Assert.Equal("300", run.Field("frames"));
+        Assert.Equal("0", run.Field("alloc_bytes_per_frame"));
+    }
+
+    [Fact]
+    public void The_trace_has_one_json_object_per_frame_line()
+    {
+        using var dir = new TempDir();
+        string trace = dir.File("trace.jsonl");
+        Cli run = Cli.Run("--headless", "--scene", "0LVL", "--frames", "3", "--data-dir", dir.Path, "--trace", trace);
+
+        Assert.Equal(0, run.ExitCode);
+        string[] lines = File.ReadAllLines(trace);
+        Assert.Equal(3, lines.Length);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            using JsonDocument doc = JsonDocument.Parse(lines[i]);
+            Assert.Equal(i + 1, doc.RootElement.GetProperty("frame").GetInt32());
+            Assert.Equal("0LVL", doc.RootElement.GetProperty("scene").GetString());
+        }
+        Assert.Contains("\"groups\":[\"BeforeStartLevel\"]", lines[1]);
+    }
+}

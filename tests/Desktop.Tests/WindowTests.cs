@@ -1,0 +1,123 @@
+using System.Numerics;
+using Sugartail.Engine;
+using Sugartail.Game;
+
+namespace Sugartail.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public class WindowTests
+{
+    [WindowFact]
+    public void The_first_level_shows_in_the_window_and_drawing_it_allocates_nothing()
+    {
+        using var dir = new TempDir();
+        string shot = dir.File("0LVL.png");
+        var stderr = new StringWriter();
+        IReadOnlyList<SceneBuild> builds = GameEntry.Builds();
+        int level = Enumerable.Range(0, builds.Count).Single(i => builds[i].Name == "0LVL");
+        var run = new WindowRun(
+            new LaunchOptions { SceneIndex = level, Frames = 120, ScreenshotPath = shot, ScreenshotFrame = 120, DataDir = dir.Path },
+            builds, new Log(_ => { }), stderr);
+
+        Assert.Equal(0, run.Run());
+
+        Assert.Equal(120, run.Frames);
+        Assert.Equal(60, run.DrawMeter.MeasuredFrames);
+        Assert.Equal(0, run.DrawMeter.AllocatedBytes);
+        Picture picture = Picture.Load(shot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.True(picture.CoarseColourCount() >= 40, $"only {picture.CoarseColourCount()} colours");
+        Assert.True(picture.LargestColourShare() < 0.5, $"one colour covers {picture.LargestColourShare():P0}");
+        int skyBlue = picture.Count(0, 0, 1, 0.1, (r, g, b) => b > r + 30);
+        Assert.True(skyBlue > picture.Width * picture.Height / 20, "the top of the picture is not sky");
+        Assert.Equal("", stderr.ToString());
+    }
+
+    [WindowFact]
+    public void The_world_is_seen_from_its_camera_with_plus_x_on_the_right_and_plus_y_up()
+    {
+        using var dir = new TempDir();
+        string shot = dir.File("axes.png");
+        var builds = new[] { new SceneBuild("Axes", AxesScene) };
+        var run = new WindowRun(
+            new LaunchOptions { SceneIndex = 0, Width = 320, Height = 480, ScreenshotPath = shot, ScreenshotFrame = 5, DataDir = dir.Path },
+            builds, new Log(_ => { }), new StringWriter());
+
+        Assert.Equal(0, run.Run());
+
+        Assert.Equal(5, run.Frames);
+        Picture p = Picture.Load(shot);
+        Assert.Equal((320, 480), (p.Width, p.Height));
+        static bool Red(int r, int g, int b) => r > 200 && g < 60 && b < 60;
+        static bool Blue(int r, int g, int b) => b > 200 && r < 60 && g < 60;
+        static bool Green(int r, int g, int b) => g > 200 && r < 60 && b < 60;
+        static bool Yellow(int r, int g, int b) => r > 150 && g > 130 && b < 90;
+        Assert.True(p.Count(0.5, 0, 1, 1, Red) > 100);
+        Assert.Equal(0, p.Count(0, 0, 0.5, 1, Red));
+        Assert.True(p.Count(0, 0, 0.5, 1, Blue) > 100);
+        Assert.Equal(0, p.Count(0.5, 0, 1, 1, Blue));
+        Assert.True(p.Count(0, 0, 1, 0.33, Green) > 100);
+        Assert.Equal(0, p.Count(0, 0.5, 1, 1, Green));
+        Assert.True(p.Count(0, 0.67, 1, 1, Yellow) > 100, "the line's tube is not drawn at the bottom");
+    }
+
+    [Fact]
+    public void Without_a_display_the_play_command_says_so_in_one_line()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        using var dir = new TempDir();
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+
+            Cli run = Cli.Run("--scene", "0LVL", "--data-dir", dir.Path);
+
+            Assert.Equal(1, run.ExitCode);
+            string line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("display", line);
+            Assert.Contains("--headless", line);
+            Assert.Contains("xvfb-run", line);
+            Assert.Equal("", run.Stdout);
+            Assert.Empty(Directory.GetFiles(dir.Path));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
+    }
+
+    /// <summary>A camera at -10 on Z looking along +Z; unlit boxes at +X (red), -X (blue), +Y (green); a yellow tube below.</summary>
+    private static void AxesScene(Scene scene)
+    {
+        scene.Environment.FogStart = 500f;
+        scene.Environment.FogEnd = 600f;
+        GameObject eye = scene.CreateObject("Camera");
+        eye.Transform.Position = new Vector3(0f, 0f, -10f);
+        eye.AddComponent<Camera>();
+        GameObject sun = scene.CreateObject("Sun");
+        sun.Transform.Rotation = Vec.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>();
+        Box(scene, new Vector3(3f, 0f, 0f), new Color(1f, 0f, 0f));
+        Box(scene, new Vector3(-3f, 0f, 0f), new Color(0f, 0f, 1f));
+        Box(scene, new Vector3(0f, 4f, 0f), new Color(0f, 1f, 0f));
+        LineRenderer line = scene.CreateObject("Line").AddComponent<LineRenderer>();
+        line.Width = 0.8f;
+        line.Material = new Material("lemon", new Color(1f, 0.9f, 0.1f));
+        line.SetPositionCount(3);
+        line.SetPosition(0, new Vector3(-2f, -4f, 0f));
+        line.SetPosition(1, new Vector3(0f, -4.5f, 0f));
+        line.SetPosition(2, new Vector3(2f, -4f, 0f));
+    }
+
+    private static void Box(Scene scene, Vector3 at, Color color)
+    {
+        GameObject box = scene.CreateObject("Box");
+        box.Transform.Position = at;
+        MeshRenderer r = box.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Box(Vector3.One);
+        r.Material = new Material("flat", color);
+        r.Unlit = true;
+    }
+}
