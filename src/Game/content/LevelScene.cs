@@ -25,17 +25,27 @@ public static class LevelScene
         sun.Transform.Rotation = Vec.Euler(50f, -30f, 0f);
         sun.AddComponent<Light>().Intensity = 1.0f;
 
+        entry._config.Unicorns = UnicornTemplates.Create();
+        entry._tailConfig.TailMaterials = TailColors.CreateMaterials();
+
+        GameObject fx = scene.CreateObject("FxTemporaire", tag: "FxTemporaire");
+        fx.AddComponent<ParticleSystem>();
+
+        var track = new TrackBuilder(scene, entry._tailConfig.TailMaterials);
         Vector3 start = Vector3.Zero;
         foreach (LevelPiece piece in level.Track)
         {
             switch (piece.Kind)
             {
-                case "ground":
-                    Ground(scene, piece);
-                    break;
+                case "ground": track.Ground(piece); break;
+                case "gift": track.Gift(piece); break;
+                case "barrier": track.Barrier(piece); break;
+                case "cutter": track.Cutter(piece); break;
+                case "boost": track.Boost(piece); break;
+                case "tower": track.Tower(piece); break;
                 case "player":
                     start = new Vector3(piece["x"], 0f, piece["z"]);
-                    StandInUnicorn.Build(scene, "Player", start, Palette.Coat, Palette.Pink);
+                    PlayerBuilder.Build(scene, start, entry._tailConfig.TailMaterials[0]);
                     break;
             }
         }
@@ -45,25 +55,6 @@ public static class LevelScene
         cameraObject.Transform.Position = start + new Vector3(0f, 5.5f, -8f);
         cameraObject.Transform.LookAt(start + new Vector3(0f, 1.2f, 6f));
         cameraObject.AddComponent<Camera>().FieldOfView = 60f;
-    }
-
-    private static void Ground(Scene scene, LevelPiece piece)
-    {
-        float width = piece["width"];
-        float length = piece["length"];
-        GameObject ground = scene.CreateObject("Ground", tag: "Ground");
-        ground.Transform.Position = new Vector3(piece["x"], 0f, piece["z"]);
-        MeshRenderer r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = TrackMesh.Striped(width, length, 2f, Palette.Pink, Palette.Cream);
-        r.Material = new Material("track", Color.White);
-        foreach (float side in new[] { -1f, 1f })
-        {
-            GameObject rail = scene.CreateObject("Rail", ground.Transform);
-            rail.Transform.LocalPosition = new Vector3(side * (width / 2f + 0.2f), 0.2f, length / 2f);
-            MeshRenderer rr = rail.AddComponent<MeshRenderer>();
-            rr.Mesh = Primitives.Box(new Vector3(0.4f, 0.4f, length));
-            rr.Material = new Material("rail", Palette.Mint);
-        }
     }
 
     private static void Meadow(Scene scene)

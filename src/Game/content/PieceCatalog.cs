@@ -13,5 +13,19 @@ public static class PieceCatalog
         },
         // Where the unicorn stands when the level starts.
         ["player"] = new[] { FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f) },
+        // A wrapped sweet that lengthens and tints the tail.
+        ["gift"] = new[] { FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f), FieldRule.Word("color", TailColors.Keys) },
+        // A candy bar across the track: jump it or lose.
+        ["barrier"] = new[] { FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f), FieldRule.Optional("width", 3f, 0.5f, 30f) },
+        // Spinning blades that cut the tail; they turn about an axis across the track at the given height.
+        ["cutter"] = new[]
+        {
+            FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f),
+            FieldRule.Optional("height", 1.2f, 0.3f, 5f), FieldRule.Optional("blade", 1.1f, 0.3f, 4f),
+        },
+        // A pad that shoots the unicorn forward.
+        ["boost"] = new[] { FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f) },
+        // The tower the unicorn rides up at the end of the track.
+        ["tower"] = new[] { FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f) },
     };
 }

@@ -23,6 +23,7 @@ public static class LevelSchedule
     {
         systems
             // set-up and every-phase systems
+            .Add(new PlayerInit())
             .Add(new InitLevel())
 
             // phases: every group starts off and is switched only by the phase systems below

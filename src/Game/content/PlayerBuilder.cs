@@ -1,0 +1,58 @@
+using System.Numerics;
+using Sugartail.Engine;
+
+namespace Client.Content;
+
+/// <summary>
+/// The "Player" object: body, collider, animator, sounds, sensor and its children in a fixed order —
+/// 0 the model ("UnicornMesh"), 1 the tail root holding "Tail", 2 the blob shadow, 3 the look-at
+/// point, 4 the run dust, 5 the horn sparkle, 6 the water splash.
+/// </summary>
+public static class PlayerBuilder
+{
+    public static GameObject Build(Scene scene, Vector3 position, Material tailMaterial)
+    {
+        GameObject player = scene.CreateObject("Player", tag: "Player");
+        player.Transform.Position = position;
+        Rigidbody body = player.AddComponent<Rigidbody>();
+        body.Mass = 1f;
+        body.FreezeRotation = true;
+        CapsuleCollider collider = player.AddComponent<CapsuleCollider>();
+        collider.Radius = 0.45f;
+        collider.Height = 2.0f;
+        collider.Center = new Vector3(0f, 1.0f, 0f);
+        player.AddComponent<Animator>();
+        player.AddComponent<AudioSource>();
+        player.AddComponent<PlayerSoundsEffects>();
+        player.AddComponent<ColliderChecker>();
+        player.AddComponent<PlayerAnimationService>();
+
+        GameObject mesh = scene.CreateObject("UnicornMesh", player.Transform, tag: "UnicornMesh");
+        SkinnedMeshRenderer renderer = mesh.AddComponent<SkinnedMeshRenderer>();
+        renderer.SharedMesh = UnicornModel.Build();
+        renderer.Materials = new[] { new Material("coat", Palette.Coat), new Material("candy", Palette.Pink) };
+
+        GameObject tailRoot = scene.CreateObject("TailRoot", player.Transform);
+        tailRoot.Transform.LocalPosition = new Vector3(0f, 1.15f, -0.75f);
+        GameObject tail = scene.CreateObject("Tail", tailRoot.Transform, tag: "Tail");
+        LineRenderer line = tail.AddComponent<LineRenderer>();
+        line.Width = 0.3f;
+        line.EndWidthFactor = 0.45f;
+        line.Material = tailMaterial;
+
+        GameObject shadow = scene.CreateObject("BlobShadow", player.Transform);
+        shadow.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+        MeshRenderer shadowRenderer = shadow.AddComponent<MeshRenderer>();
+        shadowRenderer.Mesh = Primitives.Cylinder(0.75f, 0.01f, 24);
+        shadowRenderer.Material = new Material("shadow", new Color(0.25f, 0.15f, 0.3f, 0.35f));
+        shadowRenderer.Unlit = true;
+
+        scene.CreateObject("LookAt", player.Transform).Transform.LocalPosition = new Vector3(0f, 1.6f, 0.8f);
+        scene.CreateObject("RunDust", player.Transform).AddComponent<ParticleSystem>();
+        GameObject sparkle = scene.CreateObject("HornSparkle", player.Transform);
+        sparkle.Transform.LocalPosition = new Vector3(0f, 2.4f, 1.1f);
+        sparkle.AddComponent<ParticleSystem>();
+        scene.CreateObject("Splash", player.Transform).AddComponent<ParticleSystem>();
+        return player;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Sugartail.Engine;
+
+namespace Client.Content;
+
+/// <summary>Puts the level file's track pieces into the scene, each with the tags and colliders the game looks up.</summary>
+public sealed class TrackBuilder
+{
+    private readonly Scene _scene;
+    private readonly Dictionary<string, Material> _tailMaterials;
+    private readonly Material _barMaterial = new("bar", Color.White);
+    private readonly Material _bladeMaterial = new("blade", Color.FromHex("#ff5d8f")) { Emission = 0.1f };
+    private readonly Material _axisMaterial = new("axis", Color.FromHex("#fff4f8"));
+    private readonly Material _boostMaterial = new("boost", Color.White) { Emission = 0.25f };
+    private readonly Mesh _sweet = CandyModels.WrappedSweet();
+    private readonly Mesh _blade = CandyModels.Blade(1.1f);
+
+    public TrackBuilder(Scene scene, IEnumerable<Material> tailMaterials)
+    {
+        _scene = scene;
+        _tailMaterials = tailMaterials.ToDictionary(m => m.Name);
+    }
+
+    public void Ground(LevelPiece piece)
+    {
+        float width = piece["width"];
+        float length = piece["length"];
+        GameObject ground = _scene.CreateObject("Ground", tag: "Ground");
+        ground.Transform.Position = new Vector3(piece["x"], 0f, piece["z"]);
+        MeshRenderer r = ground.AddComponent<MeshRenderer>();
+        r.Mesh = TrackMesh.Striped(width, length, 2f, Palette.Pink, Palette.Cream);
+        r.Material = new Material("track", Color.White);
+        BoxCollider floor = ground.AddComponent<BoxCollider>();
+        floor.Size = new Vector3(width, 1f, length);
+        floor.Center = new Vector3(0f, -0.5f, length / 2f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            GameObject rail = _scene.CreateObject("Rail", ground.Transform);
+            rail.Transform.LocalPosition = new Vector3(side * (width / 2f + 0.2f), 0.2f, length / 2f);
+            MeshRenderer rr = rail.AddComponent<MeshRenderer>();
+            rr.Mesh = Primitives.Box(new Vector3(0.4f, 0.4f, length));
+            rr.Material = new Material("rail", Palette.Mint);
+        }
+    }
+
+    public void Gift(LevelPiece piece)
+    {
+        GameObject gift = _scene.CreateObject("Gift", tag: "Gift");
+        gift.Transform.Position = new Vector3(piece["x"], 0.7f, piece["z"]);
+        MeshRenderer r = gift.AddComponent<MeshRenderer>();
+        r.Mesh = _sweet;
+        r.Material = _tailMaterials["tail_" + piece.Word("color")];
+        SphereCollider c = gift.AddComponent<SphereCollider>();
+        c.Radius = 0.6f;
+        c.IsTrigger = true;
+    }
+
+    public void Barrier(LevelPiece piece)
+    {
+        float width = piece["width"];
+        GameObject bar = _scene.CreateObject("Barier", tag: "Barier");
+        bar.Transform.Position = new Vector3(piece["x"], 0.35f, piece["z"]);
+        MeshRenderer r = bar.AddComponent<MeshRenderer>();
+        r.Mesh = CandyModels.StripedBar(width, 0.7f, 0.6f, Color.FromHex("#ff4f7b"), Palette.Cream);
+        r.Material = _barMaterial;
+        BoxCollider c = bar.AddComponent<BoxCollider>();
+        c.Size = new Vector3(width, 0.7f, 0.6f);
+        c.IsTrigger = true;
+    }
+
+    public void Cutter(LevelPiece piece)
+    {
+        float height = piece["height"];
+        GameObject axis = _scene.CreateObject("CutterAxis", tag: "CutterAxis");
+        axis.Transform.Position = new Vector3(piece["x"], height, piece["z"]);
+        // The hub's cylinder lies along X, the axis the blades turn about.
+        GameObject hubShape = _scene.CreateObject("Hub", axis.Transform);
+        hubShape.Transform.LocalRotation = Vec.Euler(0f, 0f, 90f);
+        MeshRenderer hub = hubShape.AddComponent<MeshRenderer>();
+        hub.Mesh = Primitives.Cylinder(0.25f, 0.4f, 16);
+        hub.Material = _axisMaterial;
+        float length = piece["blade"];
+        for (int i = 0; i < 2; i++)
+        {
+            GameObject blade = _scene.CreateObject("Cutter", axis.Transform, tag: "Cutter");
+            blade.Transform.LocalRotation = Vec.Euler(i * 180f, 0f, 0f);
+            MeshRenderer br = blade.AddComponent<MeshRenderer>();
+            br.Mesh = _blade;
+            br.Material = _bladeMaterial;
+            BoxCollider c = blade.AddComponent<BoxCollider>();
+            c.Size = new Vector3(0.12f, length, 0.5f);
+            c.Center = new Vector3(0f, length / 2f, 0f);
+            c.IsTrigger = true;
+        }
+    }
+
+    public void Boost(LevelPiece piece)
+    {
+        GameObject boost = _scene.CreateObject("Boost", tag: "Boost");
+        boost.Transform.Position = new Vector3(piece["x"], 0f, piece["z"]);
+        MeshRenderer r = boost.AddComponent<MeshRenderer>();
+        r.Mesh = CandyModels.BoostPad(2f, 2.4f, Palette.Lemon, Color.FromHex("#ff9f43"));
+        r.Material = _boostMaterial;
+        BoxCollider c = boost.AddComponent<BoxCollider>();
+        c.Size = new Vector3(2f, 0.6f, 2.4f);
+        c.Center = new Vector3(0f, 0.3f, 0f);
+        c.IsTrigger = true;
+    }
+
+    /// <summary>The tower: child 0 its base, child 1 the foundation that rises, carrying the "TowerTop" collider.</summary>
+    public void Tower(LevelPiece piece)
+    {
+        GameObject tower = _scene.CreateObject("Tower", tag: "Tower");
+        tower.Transform.Position = new Vector3(piece["x"], 0f, piece["z"]);
+        GameObject baseRing = _scene.CreateObject("Base", tower.Transform);
+        MeshRenderer br = baseRing.AddComponent<MeshRenderer>();
+        br.Mesh = CandyModels.Column(1.9f, 0.4f, Palette.Lilac, Palette.Lilac);
+        br.Material = new Material("tower_base", Color.White);
+        GameObject foundation = _scene.CreateObject("Foundation", tower.Transform);
+        // Buried to its top: lifting it out of the ground reads as the tower growing.
+        const float height = 40f;
+        foundation.Transform.LocalPosition = new Vector3(0f, -height, 0f);
+        MeshRenderer fr = foundation.AddComponent<MeshRenderer>();
+        fr.Mesh = CandyModels.Column(1.5f, height, Palette.Cream, Palette.Lilac);
+        fr.Material = new Material("tower", Color.White);
+        GameObject top = _scene.CreateObject("TowerTop", foundation.Transform, tag: "TowerTop");
+        top.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        BoxCollider c = top.AddComponent<BoxCollider>();
+        c.Size = new Vector3(3f, 0.4f, 3f);
+        c.Center = new Vector3(0f, -0.2f, 0f);
+    }
+}

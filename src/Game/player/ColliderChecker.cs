@@ -1,0 +1,122 @@
+using Sugartail.Ecs;
+using Sugartail.Engine;
+
+namespace Client;
+
+/// <summary>
+/// The unicorn's contact sensor: the only way physical contact reaches the game. Turns the
+/// physics callbacks into components and one-frame events that the next run of the schedule sees.
+/// </summary>
+public sealed class ColliderChecker : Behaviour
+{
+    private int _playerEntity;
+    private EcsWorld? _world;
+    private GameState? _gameState;
+    private EcsPool<GroundComponent>? _groundPool;
+    private EcsPool<AnimationComponent>? _animPool;
+    private EcsPool<AddSegmentEvent>? _addSegmentPool;
+    private EcsPool<GiftParticleComponent>? _giftParticlePool;
+    private EcsPool<TakeGiftEvent>? _giftEventPool;
+
+    public int PlayerEntity { get => _playerEntity; set => _playerEntity = value; }
+    public EcsWorld? World { get => _world; set => _world = value; }
+
+    public void Init(EcsSystems systems)
+    {
+        _gameState = systems.GetShared<GameState>();
+        _world = systems.GetWorld();
+        _groundPool = _world.GetPool<GroundComponent>();
+        _animPool = _world.GetPool<AnimationComponent>();
+        _addSegmentPool = _world.GetPool<AddSegmentEvent>();
+        _giftParticlePool = _world.GetPool<GiftParticleComponent>();
+        _giftEventPool = _world.GetPool<TakeGiftEvent>();
+    }
+
+    private bool Ready => _groundPool != null && _world != null && !_world.IsDestroyed;
+
+    public override void OnCollisionStay(Collision collision)
+    {
+        if (!Ready)
+            return;
+        if (!_groundPool!.Has(_playerEntity))
+        {
+            _groundPool.Add(_playerEntity);
+            _world!.GetPool<GroundedEvent>().Add(_playerEntity);
+        }
+        SetGround(true);
+    }
+
+    public override void OnCollisionExit(Collision collision)
+    {
+        if (!Ready)
+            return;
+        if (_groundPool!.Has(_playerEntity))
+            _groundPool.Del(_playerEntity);
+        SetGround(false);
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!Ready)
+            return;
+        GameObject touched = other.GameObject;
+        switch (touched.Tag)
+        {
+            case "Barier":
+                AddOnce<BarrierHitEvent>(_playerEntity);
+                break;
+            case "Gift":
+                EatGift(touched);
+                break;
+            case "Boost":
+                Scene.Destroy(touched);
+                AddOnce<TakeBoostEvent>(_playerEntity);
+                break;
+            case "Coin":
+                AddOnce<TakeCoinEvent>(_playerEntity);
+                break;
+            case "Water":
+                Runtime.Log.Write("fall water");
+                AddOnce<FallWaterEvent>(_playerEntity);
+                break;
+            case "Helper":
+                Scene.Destroy(touched);
+                AddOnce<ChangeHelperMessageEvent>(_gameState!.InterfaceEntity);
+                break;
+            case "FinishRound":
+                AddOnce<FinishReachedEvent>(_playerEntity);
+                break;
+        }
+    }
+
+    /// <summary>Called by an animation event of the unicorn; the level has nothing to do here.</summary>
+    public void DEADPLAYER() { }
+
+    private void EatGift(GameObject gift)
+    {
+        if (_giftEventPool!.Has(_playerEntity))
+            return;
+        MeshRenderer? renderer = gift.GetComponent<MeshRenderer>();
+        if (renderer?.Material == null)
+            return;
+        string materialName = renderer.Material.Name;
+        if (_giftParticlePool!.Has(_playerEntity))
+            _giftParticlePool.Get(_playerEntity).GiftPosition = gift.Transform.Position;
+        Scene.Destroy(gift, _gameState!.ParticleConfiguration.TimeDestoyGift);
+        _giftEventPool.Add(_playerEntity).GiftMaterialName = materialName;
+        AddOnce<AddSegmentEvent>(_gameState.TailEntity);
+    }
+
+    private void AddOnce<T>(int entity) where T : struct
+    {
+        EcsPool<T> pool = _world!.GetPool<T>();
+        if (!pool.Has(entity))
+            pool.Add(entity);
+    }
+
+    private void SetGround(bool value)
+    {
+        if (_animPool!.Has(_playerEntity))
+            _animPool.Get(_playerEntity).Animator?.SetBool("IsGround", value);
+    }
+}
