@@ -70,3 +70,23 @@ public class LevelStartTests
         Assert.NotSame(startup, run.Startup);
     }
 }
+
+public class LevelTailTests
+{
+    [Fact]
+    public void The_level_starts_with_its_tail_hanging_from_the_standing_unicorn_in_a_hook()
+    {
+        using var run = new GameRun().StartScene("0LVL");
+        run.Frames(30);
+        GameState state = run.State;
+        ref TailComponent tail = ref run.World.GetPool<TailComponent>().Get(state.TailEntity);
+        Assert.Equal(20, tail.Length);
+        Assert.Equal(20, tail.SegmentPoses!.Count);
+        Assert.Equal(20, tail.LineRend!.PositionCount);
+        System.Numerics.Vector3 p0 = tail.SegmentPoses[0], p1 = tail.SegmentPoses[1], p3 = tail.SegmentPoses[3];
+        float d = tail.TargetDist;
+        Assert.Equal(p0.Y + d, p1.Y, 4);
+        Assert.Equal(p0.Z - 3 * d, p3.Z, 4);
+        Assert.True(run.World.GetPool<GroundComponent>().Has(state.PlayerEntity), "the unicorn stands on the track");
+    }
+}

@@ -45,7 +45,7 @@ public static class LevelScene
                 case "tower": track.Tower(piece); break;
                 case "player":
                     start = new Vector3(piece["x"], 0f, piece["z"]);
-                    PlayerBuilder.Build(scene, start, entry._tailConfig.TailMaterials[0]);
+                    PlayerBuilder.Build(scene, start, entry._tailConfig.TailMaterials[Array.IndexOf(TailColors.Keys, "lilac")]);
                     break;
             }
         }

@@ -24,17 +24,28 @@ public static class LevelSchedule
         systems
             // set-up and every-phase systems
             .Add(new PlayerInit())
+            .Add(new TailInit())
+            .Add(new CutterRotateSystem())
+            .Add(new TailMoveSystem())
             .Add(new InitLevel())
 
             // phases: every group starts off and is switched only by the phase systems below
             .AddGroup(BeforeStartLevel, false)
-            .AddGroup(PlayLevel, false)
+            .AddGroup(PlayLevel, false,
+                new TakeGiftSystem(),
+                new TailLengthSystem(),
+                new CutTailSystem(),
+                new TakeBoostSystem())
             .AddGroup(LoseLevel, false)
             .AddGroup(LoseWaterLevel, false)
-            .AddGroup(ToTowerRun, false)
-            .AddGroup(OnTowerStay, false)
+            .AddGroup(ToTowerRun, false,
+                new TailLengthSystem())
+            .AddGroup(OnTowerStay, false,
+                new ChangeWindSystem())
             .AddGroup(LoseSmallTile, false)
-            .AddGroup(FlyLevel, false)
+            .AddGroup(FlyLevel, false,
+                new TailBurningSystem(),
+                new ChangeWindSystem())
             .AddGroup(ToEndPointRun, false)
             .AddGroup(OnEndPointStay, false)
 

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Sugartail.Ecs;
+using Sugartail.Engine;
+
+namespace Client;
+
+/// <summary>
+/// Moves the tail every frame: point 0 stays on the unicorn and every further point glides towards a
+/// spot one spacing behind its neighbour, bent by gravity, inertia and the level's wind. A standing
+/// unicorn in still air holds the first points up as a hook. Redraws the simulated points; a steady
+/// frame allocates nothing.
+/// </summary>
+public sealed class TailMoveSystem : IEcsInitSystem, IEcsRunSystem
+{
+    private const float SmoothTime = 0.02f;
+    private const float GroundProbe = 0.2f;
+    // A point whose smoothed frame step forward exceeds this is being dragged and flutters.
+    private const float DraggedForward = 0.04f;
+    // Widens the boxes of the reach test so that rounding never skips a ray that would hit.
+    private const float ReachMargin = 1e-3f;
+
+    private static readonly Vector3 Down = new(0f, -1f, 0f);
+
+    private GameState _gameState = null!;
+    private EcsFilter _filter = null!;
+    private EcsPool<TailComponent> _tails = null!;
+    private EcsPool<Move> _moves = null!;
+    private Vector3 _rayOrigin;
+    private readonly Vector3 _rayDirection = Down;
+    // The landscapes' world boxes, taken once per step: a ray that cannot reach a box is not cast.
+    private Bounds[] _landscapeBounds = [];
+    private bool _boundsTaken;
+
+    public void Init(EcsSystems systems)
+    {
+        EcsWorld world = systems.GetWorld();
+        _gameState = systems.GetShared<GameState>();
+        _filter = world.Filter<TailComponent>().End();
+        _tails = world.GetPool<TailComponent>();
+        _moves = world.GetPool<Move>();
+    }
+
+    public void Run(EcsSystems systems)
+    {
+        float dt = _gameState.Runtime.Time.DeltaTime;
+        Vector3 wind = _gameState.CurrentWindForce;
+        foreach (int entity in _filter)
+        {
+            ref TailComponent tail = ref _tails.Get(entity);
+            List<Vector3> p = tail.SegmentPoses!;
+            List<Vector3> prevVelocity = tail.PrevVelocity!;
+            Vector3[] segmentV = tail.SegmentV!;
+            float dist = tail.TargetDist;
+
+            p[0] = tail.Head!.Position - tail.Offset;
+
+            int first = 1;
+            if (Vec.Approximately(wind, Vector3.Zero) && !_moves.Has(_gameState.PlayerEntity))
+            {
+                p[1] = p[0] + new Vector3(0f, dist, -dist);
+                p[2] = p[1] + new Vector3(0f, 0f, -dist);
+                p[3] = p[2] + new Vector3(0f, -dist, -dist);
+                first = 4;
+            }
+
+            TakeLandscapeBounds(tail.Landscapes!);
+            int n = Math.Min(tail.LastMovedSegment, p.Count);
+            for (int i = first; i < n; i++)
+            {
+                Vector3 point = p[i];
+                Vector3 g = Vector3.Zero;
+                if (point.Y > tail.YZero && !CheckCollision(point, ref tail))
+                    g = CalculateG(i, ref tail);
+
+                Vector3 d = Vec.Normalized(g + (point - p[i - 1]) + CalculateInertion(i, ref tail) + wind);
+                Vector3 target = p[i - 1] + d * dist;
+                if (target.Y < tail.YZero)
+                    target.Y = tail.YZero;
+
+                prevVelocity[i] = (target - point + prevVelocity[i]) * 0.5f;
+                p[i] = SmoothDamp(point, target, ref segmentV[i], dt);
+            }
+            _boundsTaken = false;
+
+            LineRenderer line = tail.LineRend!;
+            line.SetPositionCount(n);
+            for (int i = 0; i < n; i++)
+                line.SetPosition(i, p[i]);
+        }
+    }
+
+    /// <summary>The pull down on point <paramref name="i"/>; a point dragged forward gets a random share of it.</summary>
+    public Vector3 CalculateG(int i, ref TailComponent tail)
+    {
+        float factor = 1f;
+        List<Vector3> prevVelocity = tail.PrevVelocity!;
+        if (prevVelocity[i].Z > DraggedForward)
+        {
+            int half = prevVelocity.Count / 2;
+            factor = i < half
+                ? _gameState.Runtime.Random.Range(0.4f, 1.0f)
+                : _gameState.Runtime.Random.Range(-0.5f, 0.6f);
+        }
+        return Down * (factor * tail.GValue);
+    }
+
+    /// <summary>Keeps a point swinging the way it was going, sideways and up or down.</summary>
+    public Vector3 CalculateInertion(int i, ref TailComponent tail)
+    {
+        Vector3 v = tail.PrevVelocity![i];
+        return new Vector3(v.X * tail.XSpin, v.Y * tail.XSpin, 0f);
+    }
+
+    /// <summary>True when a landscape collider lies straight below the point within 0.2.</summary>
+    public bool CheckCollision(Vector3 point, ref TailComponent tail)
+    {
+        _rayOrigin = point;
+        List<Collider> landscapes = tail.Landscapes!;
+        for (int i = 0; i < landscapes.Count; i++)
+        {
+            Collider landscape = landscapes[i];
+            // The list is fixed at start; a barrier removed from the scene no longer holds the tail up.
+            if (landscape.GameObject.IsDestroyed)
+                continue;
+            if (_boundsTaken && !InReach(_landscapeBounds[i], point))
+                continue;
+            if (landscape.Raycast(_rayOrigin, _rayDirection, GroundProbe, out _))
+                return true;
+        }
+        return false;
+    }
+
+    private void TakeLandscapeBounds(List<Collider> landscapes)
+    {
+        if (_landscapeBounds.Length < landscapes.Count)
+            _landscapeBounds = new Bounds[landscapes.Count];
+        for (int i = 0; i < landscapes.Count; i++)
+            _landscapeBounds[i] = landscapes[i].GameObject.IsDestroyed ? default : landscapes[i].Bounds;
+        _boundsTaken = true;
+    }
+
+    /// <summary>Whether the ground probe from <paramref name="point"/> can touch the box at all.</summary>
+    private static bool InReach(in Bounds box, Vector3 point)
+    {
+        Vector3 min = box.Min, max = box.Max;
+        return point.X >= min.X - ReachMargin && point.X <= max.X + ReachMargin
+            && point.Z >= min.Z - ReachMargin && point.Z <= max.Z + ReachMargin
+            && point.Y >= min.Y - ReachMargin && point.Y - GroundProbe <= max.Y + ReachMargin;
+    }
+
+    /// <summary>Critically damped glide towards the target that never passes it.</summary>
+    private static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float dt)
+    {
+        const float omega = 2f / SmoothTime;
+        float x = omega * dt;
+        float k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        Vector3 e = current - target;
+        Vector3 m = (velocity + omega * e) * dt;
+        velocity = (velocity - omega * m) * k;
+        Vector3 result = target + (e + m) * k;
+        if (Vector3.Dot(target - current, result - target) > 0f)
+        {
+            velocity = Vector3.Zero;
+            return target;
+        }
+        return result;
+    }
+}
