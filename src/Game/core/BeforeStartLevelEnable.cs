@@ -7,7 +7,6 @@ public sealed class BeforeStartLevelEnable : IEcsInitSystem, IEcsRunSystem
 {
     private EcsFilter _filter = null!;
     private EcsPool<BeforeStartLevel> _marks = null!;
-    private EcsPool<GroupSwitch> _switches = null!;
     private EcsWorld _world = null!;
 
     public void Init(EcsSystems systems)
@@ -15,16 +14,13 @@ public sealed class BeforeStartLevelEnable : IEcsInitSystem, IEcsRunSystem
         _world = systems.GetWorld();
         _filter = _world.Filter<BeforeStartLevel>().End();
         _marks = _world.GetPool<BeforeStartLevel>();
-        _switches = _world.GetPool<GroupSwitch>();
     }
 
     public void Run(EcsSystems systems)
     {
         foreach (int entity in _filter)
         {
-            ref GroupSwitch on = ref _switches.Add(_world.NewEntity());
-            on.Name = LevelSchedule.BeforeStartLevel;
-            on.State = true;
+            PhaseSwitch.Set(_world, LevelSchedule.BeforeStartLevel, true);
             _marks.Del(entity);
         }
     }
