@@ -21,6 +21,8 @@ internal sealed class CommandLine
     private readonly Option<int?> _scene;
     private readonly Option<bool> _headless;
     private readonly Option<int?> _frames;
+    private readonly Option<string?> _input;
+    private readonly Option<bool> _autoplay;
     private readonly Option<string?> _trace;
     private readonly Option<string?> _screenshot;
     private readonly Option<int?> _at;
@@ -43,6 +45,15 @@ internal sealed class CommandLine
             Description = "No window and no sound device: frames at a fixed 1/60 s; prints a summary line at the end.",
         };
         _frames = WholeNumber("--frames", "N", 1, int.MaxValue, "Quit after N frames.");
+        _input = new Option<string?>("--input")
+        {
+            HelpName = "FILE",
+            Description = "Feed touches from a script: one command per line, \"N tap\", \"A-B swipe DX\", \"A-B hold\" or \"N touch X Y PHASE\".",
+        };
+        _autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "The built-in player steers, jumps and plays the level to its end.",
+        };
         _trace = new Option<string?>("--trace")
         {
             HelpName = "FILE",
@@ -62,13 +73,14 @@ internal sealed class CommandLine
         _seed = WholeNumber("--seed", "N", int.MinValue, int.MaxValue, "Seed of the random source.");
         _width = WholeNumber("--width", "PX", MinSide, MaxSide, $"Width of the window or headless screen (default {LaunchOptions.DefaultWidth}).");
         _height = WholeNumber("--height", "PX", MinSide, MaxSide, $"Height of the window or headless screen (default {LaunchOptions.DefaultHeight}).");
+        _input.AcceptLegalFilePathsOnly();
         _trace.AcceptLegalFilePathsOnly();
         _screenshot.AcceptLegalFilePathsOnly();
         _dataDir.AcceptLegalFilePathsOnly();
 
         _root = new RootCommand("Sugartail: steer a unicorn down a candy track and grow its tail.")
         {
-            _scene, _headless, _frames, _trace, _screenshot, _at, _dataDir, _seed, _width, _height,
+            _scene, _headless, _frames, _input, _autoplay, _trace, _screenshot, _at, _dataDir, _seed, _width, _height,
         };
     }
 
@@ -108,6 +120,11 @@ internal sealed class CommandLine
         string? trace = result.GetValue(_trace);
         if (trace != null && !DirectoryOf(trace, out string? traceDir))
             errors.Add($"--trace: the folder \"{traceDir}\" does not exist.");
+        string? input = result.GetValue(_input);
+        InputScript? script = input == null ? null : ReadScript(input, errors);
+        bool autoplay = result.GetValue(_autoplay);
+        if (autoplay && input != null)
+            errors.Add("--autoplay and --input both give the touches: choose one.");
         if (errors.Count > 0)
             return null;
 
@@ -117,6 +134,8 @@ internal sealed class CommandLine
             SceneIndex = scene ?? FirstExisting(),
             Headless = headless,
             Frames = frames,
+            InputScript = script,
+            Autoplay = autoplay,
             TracePath = trace == null ? null : Path.GetFullPath(trace),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             ScreenshotFrame = at ?? 0,
@@ -214,6 +233,27 @@ internal sealed class CommandLine
             return value;
         },
     };
+
+    private static InputScript? ReadScript(string path, List<string> errors)
+    {
+        try
+        {
+            return InputScript.Load(path);
+        }
+        catch (InputScriptException e)
+        {
+            errors.Add($"--input \"{path}\": {e.Message}");
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            errors.Add($"--input: there is no file \"{path}\".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.Add($"--input: cannot read \"{path}\": {e.Message}");
+        }
+        return null;
+    }
 
     private static bool DirectoryOf(string file, out string? directory)
     {

@@ -42,8 +42,8 @@ internal sealed class DesktopWindow : IDisposable
         return new DesktopWindow();
     }
 
-    /// <summary>True once the user asked the window to close (its close button, or Esc).</summary>
-    public bool CloseRequested => Raylib.WindowShouldClose() || EscapeCloses();
+    /// <summary>True once the user asked the window to close with its close button (Esc is the game's back key).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
@@ -80,9 +80,6 @@ internal sealed class DesktopWindow : IDisposable
         _open = false;
         Raylib.CloseWindow();
     }
-
-    // The one place Esc is handled: for now it closes the game.
-    private static bool EscapeCloses() => Raylib.IsKeyPressed(KeyboardKey.Escape);
 
     private static bool HasX11Display()
     {

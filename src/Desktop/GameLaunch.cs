@@ -6,7 +6,7 @@ namespace Sugartail.Desktop;
 /// <summary>Makes the game's host from the launch options and starts its first scene.</summary>
 internal static class GameLaunch
 {
-    public static GameHost Start(LaunchOptions options, IReadOnlyList<SceneBuild> builds, Log log)
+    public static GameHost Start(LaunchOptions options, IReadOnlyList<SceneBuild> builds, Log log, IAudioBackend? audio = null)
     {
         var host = new GameHost(new HostOptions
         {
@@ -15,6 +15,7 @@ internal static class GameLaunch
             DataDir = options.DataDir,
             Seed = options.Seed,
             Log = log,
+            Audio = audio,
         }, builds);
         GameEntry.Install(host);
         host.Start(options.SceneIndex);

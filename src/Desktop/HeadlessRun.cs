@@ -28,6 +28,10 @@ internal static class HeadlessRun
         using (trace)
         {
             GameHost host = GameLaunch.Start(options, builds, log);
+            if (options.InputScript != null)
+                host.Runtime.Input.SetSource(new ScriptedInput(options.InputScript));
+            else if (options.Autoplay)
+                host.Runtime.Input.SetSource(new Client.Content.AutoPlayer(host.Runtime));
             var meter = new FrameMeter();
             int last = options.Frames ?? FrameCap;
             while (host.Frame < last && !host.QuitRequested)

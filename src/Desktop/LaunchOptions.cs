@@ -1,3 +1,5 @@
+using Sugartail.Engine;
+
 namespace Sugartail.Desktop;
 
 /// <summary>What one start of the game was asked to do, checked and resolved against the build list.</summary>
@@ -12,6 +14,12 @@ internal sealed record LaunchOptions
 
     /// <summary>Quit after this many frames; null runs until the game quits or the window closes.</summary>
     public int? Frames { get; init; }
+
+    /// <summary>Touches to feed in place of the mouse; read and checked before the first frame.</summary>
+    public InputScript? InputScript { get; init; }
+
+    /// <summary>The built-in player gives the touches.</summary>
+    public bool Autoplay { get; init; }
     public string? TracePath { get; init; }
     public string? ScreenshotPath { get; init; }
 

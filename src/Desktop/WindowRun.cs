@@ -52,13 +52,22 @@ internal sealed class WindowRun
             }
             using (trace)
             using (var renderer = new SceneRenderer())
+            using (var canvas = new CanvasOverlay(_log))
+            {
+                Overlays.Add(canvas);
                 return Loop(window, renderer, trace);
+            }
         }
     }
 
     private int Loop(DesktopWindow window, SceneRenderer renderer, TraceWriter? trace)
     {
-        GameHost host = GameLaunch.Start(_options, _builds, _log);
+        using RaylibAudio? audio = RaylibAudio.TryOpen(_log);
+        GameHost host = GameLaunch.Start(_options, _builds, _log, audio);
+        host.Runtime.Input.SetSource(
+            _options.InputScript != null ? new ScriptedInput(_options.InputScript)
+            : _options.Autoplay ? new Client.Content.AutoPlayer(host.Runtime)
+            : new MouseTouchSource());
         var shake = new CameraShake(host.Runtime.Device);
         int last = _options.Frames ?? (_options.ScreenshotPath != null ? _options.ScreenshotFrame : int.MaxValue);
         while (host.Frame < last && !host.QuitRequested && !window.CloseRequested)

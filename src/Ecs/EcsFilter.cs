@@ -21,7 +21,7 @@ public sealed class EcsFilter
     private readonly int[] _exclude;
     private int[] _entities = new int[16];
     private int _count;
-    private int[] _indexOf = [];          // entity -> index in _entities + 1; 0 means not a member
+    private int[] _indexOf = new int[64];          // entity -> index in _entities + 1; 0 means not a member
     private int _lockCount;
     private int[] _pending = new int[16]; // entity to insert, or ~entity to remove, in the order they happened
     private int _pendingCount;

@@ -25,10 +25,20 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : struct
     private int _freeCount;
     private int _count;
 
+    // Room made when the pool is created (in a system's init step) so that the first components
+    // added later, at a phase change mid-level, do not allocate.
+    private const int InitialEntities = 64;
+
     internal EcsPool(EcsWorld world, int id)
     {
         _world = world;
         _id = id;
+        _chunks = new T[]?[4];
+        _chunks[0] = new T[ChunkSize];
+        _owners = ArrayGrowth.Grown(_owners, ChunkSize, -1);
+        _slotOf = new int[Math.Max(InitialEntities, world.EntityCapacity)];
+        world.SetSlotMap(id, _slotOf);
+        _freeSlots = new int[16];
     }
 
     public Type ComponentType => typeof(T);

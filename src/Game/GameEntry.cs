@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Client;
+using Sugartail.Ecs;
 using Sugartail.Engine;
 
 namespace Sugartail.Game;
@@ -10,13 +11,13 @@ public static class GameEntry
 {
     public static IReadOnlyList<SceneBuild> Builds() => Client.Content.Builds.Create();
 
-    /// <summary>Adds the engine services the game's scenes need to the host's frame.</summary>
+    /// <summary>Adds the engine services the game's scenes need to the host's frame (the engine's own stages cover them today).</summary>
     public static void Install(GameHost host)
     {
         _ = host;
     }
 
-    /// <summary>Appends the game's summary fields, each with a leading space: " groups=a,b".</summary>
+    /// <summary>Appends the game's summary fields, each with a leading space: " groups=a,b tail=N coins=N".</summary>
     public static void AppendSummary(Scene scene, StringBuilder sb)
     {
         sb.Append(" groups=");
@@ -27,6 +28,12 @@ public static class GameEntry
                 sb.Append(',');
             sb.Append(groups[i]);
         }
+        GameState? state = Level(scene);
+        if (state == null)
+            return;
+        if (TailLength(state) is int tail)
+            sb.Append(" tail=").Append(tail);
+        sb.Append(" coins=").Append(state.CoinCount);
     }
 
     /// <summary>One JSON object describing the frame; parts that do not exist in the scene are left out.</summary>
@@ -39,16 +46,70 @@ public static class GameEntry
         foreach (string g in GroupsOn(scene))
             w.WriteStringValue(g);
         w.WriteEndArray();
+        GameState? state = Level(scene);
+        if (state != null)
+        {
+            WritePlayer(state, w);
+            if (TailLength(state) is int tail)
+                w.WriteNumber("tail", tail);
+            w.WriteNumber("coins", state.CoinCount);
+        }
         Camera? camera = scene.FindObjectOfType<Camera>();
         if (camera != null)
             WriteVector(w, "camera", camera.Transform.Position);
+        CanvasController? canvas = scene.FindObjectOfType<CanvasController>();
+        if (canvas != null)
+        {
+            w.WriteStartArray("panels");
+            foreach ((string name, GameObject? panel) in Panels(canvas))
+                if (panel != null && panel.ActiveSelf)
+                    w.WriteStringValue(name);
+            w.WriteEndArray();
+        }
         w.WriteEndObject();
     }
+
+    private static IEnumerable<(string, GameObject?)> Panels(CanvasController c) => new[]
+    {
+        ("SwipePanel", c.SwipePanel), ("MenuPanel", c.MenuPanel), ("OptionPanel", c.OptionPanel),
+        ("WinPanel", c.WinPanel), ("LosePanel", c.LosePanel), ("HelperPanel", c.HelperPanel),
+    };
+
+    private static void WritePlayer(GameState state, Utf8JsonWriter w)
+    {
+        EcsWorld world = state.World;
+        if (world.IsDestroyed || !world.IsAlive(state.PlayerEntity) || !world.GetPool<View>().Has(state.PlayerEntity))
+            return;
+        View view = world.GetPool<View>().Get(state.PlayerEntity);
+        w.WriteStartObject("player");
+        WriteVector(w, "pos", view.Transform!.Position);
+        WriteVector(w, "vel", view.Rigidbody!.Velocity);
+        w.WriteStartArray("components");
+        var types = new List<Type>();
+        world.GetComponentTypes(state.PlayerEntity, types);
+        foreach (Type t in types)
+            w.WriteStringValue(t.Name);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static int? TailLength(GameState state)
+    {
+        EcsWorld world = state.World;
+        if (world.IsDestroyed || !world.IsAlive(state.TailEntity))
+            return null;
+        EcsPool<TailComponent> tails = world.GetPool<TailComponent>();
+        return tails.Has(state.TailEntity) ? tails.Get(state.TailEntity).Length : null;
+    }
+
+    private static GameState? Level(Scene scene) => scene.FindObjectOfType<EcsStartup>()?.State;
 
     private static List<string> GroupsOn(Scene scene)
     {
         var groups = new List<string>();
-        scene.FindObjectOfType<EcsStartup>()?.Systems?.GetGroupsOn(groups);
+        EcsSystems? systems = scene.FindObjectOfType<EcsStartup>()?.Systems;
+        if (systems != null && !systems.GetWorld().IsDestroyed)
+            systems.GetGroupsOn(groups);
         return groups;
     }
 

@@ -42,6 +42,7 @@ public class LevelStartTests
         Assert.Empty(run.GroupsOn());
         GameState state = run.State;
         Assert.False(run.World.GetPool<BeforeStartLevel>().Has(state.LevelEntity));
+        Assert.True(run.World.IsAlive(state.LevelEntity), "the level entity outlives its start marker");
         run.Frames(1);
         Assert.Equal(new[] { "BeforeStartLevel" }, run.GroupsOn());
         Assert.Equal(3, state.ThisScene);

@@ -17,6 +17,10 @@ public sealed class GameHost
         Runtime = new Runtime(options, builds);
         Stages.Add(new PhysicsStage());
         Stages.Add(new ParticleStage());
+        Stages.Add(Runtime.Audio);
+        Stages.Add(new AnimationStage());
+        Stages.Insert(0, new InputStage());
+        Stages.Insert(1, new CanvasStage());
     }
 
     public Runtime Runtime { get; }

@@ -9,6 +9,9 @@ public sealed record HostOptions
     public int Seed { get; init; } = 1;
     public Log? Log { get; init; }
 
+    /// <summary>Where sound is heard; without one the game runs on <see cref="HeadlessAudio"/>.</summary>
+    public IAudioBackend? Audio { get; init; }
+
     /// <summary>Tests set this so that a failing behaviour fails the test instead of only being logged.</summary>
     public bool RethrowErrors { get; init; }
 }

@@ -1,7 +1,7 @@
 namespace Sugartail.Engine;
 
 /// <summary>
-/// The services of the running game, owned by its host: clock, random source, screen, log,
+/// The services of the running game, owned by its host: clock, random source, screen, input, log,
 /// device, storage, preferences, routines and scenes. Game code reaches them through its scene,
 /// never through statics, so every test builds its own.
 /// </summary>
@@ -18,6 +18,8 @@ public sealed class Runtime
         Storage = new Storage(options.DataDir ?? Storage.DefaultDataPath());
         Preferences = new Preferences(Storage, Log);
         Routines = new Routines(Time);
+        Audio = options.Audio ?? new HeadlessAudio();
+        Input = new Input();
         Scenes = new SceneManager(this, builds);
     }
 
@@ -30,6 +32,8 @@ public sealed class Runtime
     public Storage Storage { get; }
     public Preferences Preferences { get; }
     public Routines Routines { get; }
+    public IAudioBackend Audio { get; }
+    public Input Input { get; }
     public SceneManager Scenes { get; }
 
     /// <summary>Errors thrown by behaviours and routines so far; each was logged once.</summary>

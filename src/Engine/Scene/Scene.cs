@@ -125,9 +125,10 @@ public sealed class Scene
         for (int i = target.Transform.ChildCount - 1; i >= 0; i--)
             Destroy(target.Transform.GetChild(i).GameObject);
         target.IsDestroyed = true;
-        foreach (Component c in target.Components)
+        IReadOnlyList<Component> components = target.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b && !b.Destroyed)
+            if (components[i] is Behaviour b && !b.Destroyed)
             {
                 b.Destroyed = true;
                 if (b.Awoken)
@@ -195,8 +196,9 @@ public sealed class Scene
     {
         if (_building)
             return;
-        foreach (Component c in go.Components)
-            if (c is Behaviour b)
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b)
                 Wake(b);
         for (int i = 0; i < go.Transform.ChildCount; i++)
         {

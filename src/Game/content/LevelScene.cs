@@ -27,6 +27,7 @@ public static class LevelScene
 
         entry._config.Unicorns = UnicornTemplates.Create();
         entry._tailConfig.TailMaterials = TailColors.CreateMaterials();
+        entry._config.Lifebuoy = LifebuoyBuilder.Template();
 
         GameObject fx = scene.CreateObject("FxTemporaire", tag: "FxTemporaire");
         fx.AddComponent<ParticleSystem>();
@@ -43,18 +44,20 @@ public static class LevelScene
                 case "cutter": track.Cutter(piece); break;
                 case "boost": track.Boost(piece); break;
                 case "tower": track.Tower(piece); break;
+                case "water": track.Water(piece); break;
+                case "finish": track.Finish(piece); break;
                 case "player":
                     start = new Vector3(piece["x"], 0f, piece["z"]);
-                    PlayerBuilder.Build(scene, start, entry._tailConfig.TailMaterials[Array.IndexOf(TailColors.Keys, "lilac")]);
+                    GameObject unicorn = PlayerBuilder.Build(scene, start, entry._tailConfig.TailMaterials[Array.IndexOf(TailColors.Keys, "lilac")]);
+                    LifebuoyBuilder.AddOrigin(scene, unicorn);
+                    LevelAudio.Build(scene, unicorn).AssignTo(entry);
                     break;
             }
         }
         Meadow(scene);
 
-        GameObject cameraObject = scene.CreateObject("Main Camera", tag: "MainCamera");
-        cameraObject.Transform.Position = start + new Vector3(0f, 5.5f, -8f);
-        cameraObject.Transform.LookAt(start + new Vector3(0f, 1.2f, 6f));
-        cameraObject.AddComponent<Camera>().FieldOfView = 60f;
+        CameraRig.Build(scene, start);
+        LevelCanvasBuilder.Build(scene);
     }
 
     private static void Meadow(Scene scene)

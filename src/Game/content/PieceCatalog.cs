@@ -25,7 +25,17 @@ public static class PieceCatalog
         },
         // A pad that shoots the unicorn forward.
         ["boost"] = new[] { FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f) },
+        // A stretch of track from z to z + length of the given track width, with a pond of candy water
+        // `width` wide around x; beside the pond the stretch is solid track.
+        ["water"] = new[]
+        {
+            FieldRule.Number("z"), FieldRule.Number("length", 1f, 40f),
+            FieldRule.Optional("x", 0f, -30f, 30f), FieldRule.Optional("width", 9f, 0.5f, 60f),
+            FieldRule.Optional("track", 9f, 2f, 60f),
+        },
         // The tower the unicorn rides up at the end of the track.
+        // The finish line across the track: from here the unicorn runs to the tower by itself.
+        ["finish"] = new[] { FieldRule.Number("z"), FieldRule.Optional("width", 10.5f, 2f, 60f) },
         ["tower"] = new[] { FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f) },
     };
 }

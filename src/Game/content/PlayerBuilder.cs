@@ -52,7 +52,35 @@ public static class PlayerBuilder
         GameObject sparkle = scene.CreateObject("HornSparkle", player.Transform);
         sparkle.Transform.LocalPosition = new Vector3(0f, 2.4f, 1.1f);
         sparkle.AddComponent<ParticleSystem>();
-        scene.CreateObject("Splash", player.Transform).AddComponent<ParticleSystem>();
+        Splash(scene.CreateObject("Splash", player.Transform));
         return player;
+    }
+
+    /// <summary>
+    /// The spray of a fall into water: a short burst thrown up around the unicorn that falls back. It
+    /// plays once the unicorn is half a unit under the surface, so it starts that high above its feet.
+    /// </summary>
+    private static void Splash(GameObject splash)
+    {
+        splash.Transform.LocalPosition = new Vector3(0f, 0.5f, 0.4f);
+        // The cone opens along the object's forward axis: turned to point straight up.
+        splash.Transform.LocalRotation = Vec.Euler(-90f, 0f, 0f);
+        ParticleSystem fx = splash.AddComponent<ParticleSystem>();
+        fx.Shape = ParticleShape.Cone;
+        fx.ConeAngle = 40f;
+        fx.ShapeRadius = 0.35f;
+        fx.Duration = 0.25f;
+        fx.Loop = false;
+        fx.BurstCount = 36;
+        fx.EmissionRate = 40f;
+        fx.StartSpeedMin = 2.5f;
+        fx.StartSpeedMax = 4.5f;
+        fx.StartSize = 0.14f;
+        fx.LifetimeMin = 0.45f;
+        fx.LifetimeMax = 0.8f;
+        fx.GravityModifier = 1.2f;
+        fx.MaxParticles = 96;
+        fx.Colors = new[] { Color.FromHex("#45b4ff"), Color.FromHex("#8fd8ff"), Color.FromHex("#e8f8ff"), Color.White };
+        fx.FadeOut = true;
     }
 }

@@ -21,12 +21,33 @@ public sealed class TrackBuilder
         _tailMaterials = tailMaterials.ToDictionary(m => m.Name);
     }
 
-    public void Ground(LevelPiece piece)
+    public void Ground(LevelPiece piece) =>
+        Strip(piece["x"], piece["z"], piece["width"], piece["length"], leftRail: true, rightRail: true);
+
+    /// <summary>
+    /// A stretch of track with a pond across part or all of it: the pond is a real gap, solid track
+    /// only beside it. The water's trigger lies below the track's surface, so only a unicorn that
+    /// drops into the gap touches it.
+    /// </summary>
+    public void Water(LevelPiece piece)
     {
-        float width = piece["width"];
-        float length = piece["length"];
+        float z = piece["z"], length = piece["length"];
+        float half = piece["track"] / 2f;
+        float left = Math.Clamp(piece["x"] - piece["width"] / 2f, -half, half);
+        float right = Math.Clamp(piece["x"] + piece["width"] / 2f, -half, half);
+        if (left > -half)
+            Strip((left - half) / 2f, z, left + half, length, leftRail: true, rightRail: false);
+        if (right < half)
+            Strip((right + half) / 2f, z, half - right, length, leftRail: false, rightRail: true);
+        if (right > left)
+            WaterBuilder.Pond(_scene, new Vector3((left + right) / 2f, 0f, z), right - left, length,
+                fenceLeft: left <= -half, fenceRight: right >= half);
+    }
+
+    private void Strip(float x, float z, float width, float length, bool leftRail, bool rightRail)
+    {
         GameObject ground = _scene.CreateObject("Ground", tag: "Ground");
-        ground.Transform.Position = new Vector3(piece["x"], 0f, piece["z"]);
+        ground.Transform.Position = new Vector3(x, 0f, z);
         MeshRenderer r = ground.AddComponent<MeshRenderer>();
         r.Mesh = TrackMesh.Striped(width, length, 2f, Palette.Pink, Palette.Cream);
         r.Material = new Material("track", Color.White);
@@ -35,6 +56,8 @@ public sealed class TrackBuilder
         floor.Center = new Vector3(0f, -0.5f, length / 2f);
         foreach (float side in new[] { -1f, 1f })
         {
+            if (!(side < 0f ? leftRail : rightRail))
+                continue;
             GameObject rail = _scene.CreateObject("Rail", ground.Transform);
             rail.Transform.LocalPosition = new Vector3(side * (width / 2f + 0.2f), 0.2f, length / 2f);
             MeshRenderer rr = rail.AddComponent<MeshRenderer>();
@@ -128,5 +151,33 @@ public sealed class TrackBuilder
         BoxCollider c = top.AddComponent<BoxCollider>();
         c.Size = new Vector3(3f, 0.4f, 3f);
         c.Center = new Vector3(0f, -0.2f, 0f);
+    }
+
+    /// <summary>A candy arch over the track whose trigger, tagged "FinishRound", ends the free run.</summary>
+    public void Finish(LevelPiece piece)
+    {
+        float width = piece["width"];
+        GameObject finish = _scene.CreateObject("FinishRound", tag: "FinishRound");
+        finish.Transform.Position = new Vector3(0f, 0f, piece["z"]);
+        BoxCollider c = finish.AddComponent<BoxCollider>();
+        c.Size = new Vector3(width, 4f, 0.6f);
+        c.Center = new Vector3(0f, 2f, 0f);
+        c.IsTrigger = true;
+        MeshRenderer stripe = finish.AddComponent<MeshRenderer>();
+        stripe.Mesh = CandyModels.StripedBar(width, 0.04f, 0.8f, Palette.Cream, Color.FromHex("#3d2c4f"));
+        stripe.Material = _barMaterial;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            GameObject post = _scene.CreateObject("Post", finish.Transform);
+            post.Transform.LocalPosition = new Vector3(side * (width / 2f + 0.3f), 0f, 0f);
+            MeshRenderer r = post.AddComponent<MeshRenderer>();
+            r.Mesh = CandyModels.Column(0.25f, 4.2f, Palette.Pink, Palette.Cream);
+            r.Material = _barMaterial;
+        }
+        GameObject banner = _scene.CreateObject("Banner", finish.Transform);
+        banner.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
+        MeshRenderer br = banner.AddComponent<MeshRenderer>();
+        br.Mesh = CandyModels.StripedBar(width + 0.6f, 0.6f, 0.3f, Palette.Mint, Palette.Lemon);
+        br.Material = _barMaterial;
     }
 }

@@ -10,6 +10,7 @@ public sealed class InitLevel : IEcsInitSystem
         EcsWorld world = systems.GetWorld();
         GameState state = systems.GetShared<GameState>();
         int level = world.NewEntity();
+        world.GetPool<LevelComponent>().Add(level);
         world.GetPool<BeforeStartLevel>().Add(level);
         state.LevelEntity = level;
     }

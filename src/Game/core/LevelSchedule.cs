@@ -4,7 +4,8 @@ namespace Client;
 
 /// <summary>
 /// The level's frame schedule, in run order: top-level systems, the phase groups, the phase
-/// switches, the always-on systems, then the clean-up of the one-frame events.
+/// switches, the always-on systems, then the clean-up of the one-frame events. Every listing is an
+/// instance of its own, so a system named in two groups keeps two sets of timers.
 /// </summary>
 public static class LevelSchedule
 {
@@ -23,34 +24,101 @@ public static class LevelSchedule
     {
         systems
             // set-up and every-phase systems
+            .Add(new InputSystem())
             .Add(new PlayerInit())
+            .Add(new CameraInit())
             .Add(new TailInit())
             .Add(new CutterRotateSystem())
             .Add(new TailMoveSystem())
+            .Add(new InitInterface())
+            .Add(new VolumeSettingsInit())
             .Add(new InitLevel())
 
             // phases: every group starts off and is switched only by the phase systems below
-            .AddGroup(BeforeStartLevel, false)
+            .AddGroup(BeforeStartLevel, false,
+                new CameraBezierSystem(),
+                new SwipeToPlaySystem())
             .AddGroup(PlayLevel, false,
+                new InputTouchHandle(),
+                new InputJumpHandle(),
+                new InputToRunSystem(),
                 new TakeGiftSystem(),
+                new GiftSoundSystem(),
                 new TailLengthSystem(),
                 new CutTailSystem(),
-                new TakeBoostSystem())
-            .AddGroup(LoseLevel, false)
-            .AddGroup(LoseWaterLevel, false)
+                new CutTailSoundSystem(),
+                new PlayerCameraControllerSystem(),
+                new PlayerMove(),
+                new StartJumpSystem(),
+                new EndJumpSystem(),
+                new TakeBoostSystem(),
+                new BoostSoundSystem(),
+                new BarrierHit(),
+                new FallWatter(),
+                new SinkSystem(),
+                new StopMoveSystem())
+            .AddGroup(LoseLevel, false,
+                new LookCameraOnTransformSystem(),
+                new ShowLosePanelSystem())
+            .AddGroup(LoseWaterLevel, false,
+                new ShowLosePanelSystem())
             .AddGroup(ToTowerRun, false,
-                new TailLengthSystem())
+                new TailLengthSystem(),
+                new PlayerCameraControllerSystem(),
+                new PlayerMove(),
+                new PlayerAutoMoveSystem(),
+                new StopMoveSystem(),
+                new EndJumpSystem())
             .AddGroup(OnTowerStay, false,
+                new LookCameraOnTransformSystem(),
                 new ChangeWindSystem())
-            .AddGroup(LoseSmallTile, false)
+            .AddGroup(LoseSmallTile, false,
+                new ShowLosePanelSystem(),
+                new CameraMoveSideway())
             .AddGroup(FlyLevel, false,
+                new LookCameraOnTransformSystem(),
+                new InputTouchHandle(),
+                new InputToMoveSystem(),
+                new InFlyCameraSystem(),
+                new StopMoveSystem(),
+                new CoinSoundSystem(),
                 new TailBurningSystem(),
                 new ChangeWindSystem())
-            .AddGroup(ToEndPointRun, false)
-            .AddGroup(OnEndPointStay, false)
+            .AddGroup(ToEndPointRun, false,
+                new PlayerCameraControllerSystem(),
+                new PlayerMove(),
+                new PlayerAutoMoveSystem(),
+                new StopMoveSystem())
+            .AddGroup(OnEndPointStay, false,
+                new PlayerMove(),
+                new StopMoveSystem(),
+                new LookCameraOnTransformSystem())
 
             // phase switches: after every group, so a switch always acts from the next frame
-            .Add(new BeforeStartLevelEnable());
+            .Add(new BeforeStartLevelEnable())
+            .Add(new PlayLevelEnable())
+            .Add(new LoseLevelEnable())
+            .Add(new LoseWaterLevelEnable())
+            .Add(new LoseSmallTileEnable())
+
+            // every phase: panels, sound and music
+            .Add(new CloseAllPanelsSystem())
+            .Add(new PauseMenuSystem())
+            .Add(new OptionMenuSystem())
+            .Add(new ShowWinPanelSystem())
+            .Add(new PlaySceneSystem())
+            .Add(new ChangeVolumeSystem())
+            .Add(new ChangeMusicSystem())
+            .Add(new PlayMusicSystem())
+            .Add(new StopMusicSystem())
+            .Add(new LoseSoundSystem())
+            .Add(new WinSoundSystem())
+            .Add(new PlayClatterSoundSystem())
+            .Add(new StopClatterSoundSystem())
+            .Add(new BarrierSoundsSystem())
+            .Add(new BoostSoundSystem())
+            .Add(new JumpSoundSystem())
+            .Add(new WaterSoundSystem());
 
         // one-frame events
         systems

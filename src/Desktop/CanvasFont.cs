@@ -1,0 +1,169 @@
+using System.Numerics;
+using Raylib_cs;
+using Sugartail.Engine;
+
+namespace Sugartail.Desktop;
+
+/// <summary>
+/// The canvas text face: DejaVu Sans with Latin, Cyrillic and a few symbols, rasterised at a ladder
+/// of pixel sizes about 10% apart, so text of any size is drawn from an atlas close to it and stays
+/// sharp. Glyphs are looked up in a table instead of raylib's linear search, and measuring and
+/// drawing take spans, so nothing is allocated per frame once the sizes in use are loaded.
+/// </summary>
+internal sealed unsafe class CanvasFont : IDisposable
+{
+    public const string RelativePath = "assets/fonts/DejaVuSans.ttf";
+
+    // Larger text is scaled up from this atlas; at 160 px the scaling no longer shows.
+    private const int LargestAtlas = 160;
+    private const int SmallestAtlas = 8;
+    private const float SizeStep = 1.1f;
+    private const int MaxAtlases = 12;
+    private const int Replacement = '?';
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly string _path;
+    private readonly bool _hasFile;
+    private readonly Dictionary<int, FontAtlas> _atlases = new();
+    private readonly Dictionary<int, int> _glyphOf = new();
+    private int _frame;
+
+    public CanvasFont(Log log)
+    {
+        _path = Path.Combine(AppContext.BaseDirectory, RelativePath);
+        _hasFile = File.Exists(_path);
+        if (!_hasFile)
+            log.Write($"the font {_path} is missing: canvas text falls back to raylib's font, without Cyrillic");
+        int[] codepoints = _hasFile ? Codepoints : AsciiCodepoints();
+        for (int i = 0; i < codepoints.Length; i++)
+            _glyphOf[codepoints[i]] = i;
+    }
+
+    /// <summary>Marks the start of a frame, for dropping the atlases nobody asked for lately.</summary>
+    public void BeginFrame() => _frame++;
+
+    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> from.</summary>
+    public FontAtlas AtlasFor(float pixelSize)
+    {
+        int size = Bucket(pixelSize);
+        if (!_atlases.TryGetValue(size, out FontAtlas? atlas))
+        {
+            if (_atlases.Count >= MaxAtlases)
+                DropLeastRecent();
+            atlas = _hasFile
+                ? new FontAtlas(Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length), size, owned: true)
+                : new FontAtlas(Raylib.GetFontDefault(), size, owned: false);
+            _atlases[size] = atlas;
+        }
+        atlas.LastUsedFrame = _frame;
+        return atlas;
+    }
+
+    /// <summary>Width in pixels of <paramref name="text"/> drawn at <paramref name="pixelSize"/>.</summary>
+    public float Measure(FontAtlas atlas, float pixelSize, ReadOnlySpan<char> text)
+    {
+        Font font = atlas.Font;
+        float scale = pixelSize / font.BaseSize;
+        float spacing = Spacing(pixelSize);
+        float width = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int index = GlyphIndex(text, ref i);
+            GlyphInfo glyph = font.Glyphs[index];
+            width += (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width) * scale + spacing;
+        }
+        return text.Length > 0 ? width - spacing : 0f;
+    }
+
+    /// <summary>Draws one line with its top-left corner at <paramref name="at"/>.</summary>
+    public void Draw(FontAtlas atlas, float pixelSize, ReadOnlySpan<char> text, Vector2 at, Raylib_cs.Color tint)
+    {
+        Font font = atlas.Font;
+        float scale = pixelSize / font.BaseSize;
+        float spacing = Spacing(pixelSize);
+        float pad = font.GlyphPadding;
+        float x = at.X;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            int index = GlyphIndex(text, ref i);
+            GlyphInfo glyph = font.Glyphs[index];
+            Rectangle rec = font.Recs[index];
+            if (c != ' ' && c != '\t')
+            {
+                var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+                var dest = new Rectangle(x + (glyph.OffsetX - pad) * scale, at.Y + (glyph.OffsetY - pad) * scale,
+                    source.Width * scale, source.Height * scale);
+                Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
+            }
+            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale + spacing;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (FontAtlas atlas in _atlases.Values)
+            if (atlas.Owned)
+                Raylib.UnloadFont(atlas.Font);
+        _atlases.Clear();
+    }
+
+    // raylib's own font is a small bitmap that needs a pixel of air between letters.
+    private float Spacing(float pixelSize) => _hasFile ? 0f : pixelSize / 10f;
+
+    private int GlyphIndex(ReadOnlySpan<char> text, ref int i)
+    {
+        int codepoint = text[i];
+        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            codepoint = char.ConvertToUtf32(text[i], text[i + 1]);
+            i++;
+        }
+        if (_glyphOf.TryGetValue(codepoint, out int index))
+            return index;
+        return _glyphOf[Replacement];
+    }
+
+    private static int Bucket(float pixelSize)
+    {
+        float clamped = Math.Clamp(pixelSize, SmallestAtlas, LargestAtlas);
+        float step = MathF.Round(MathF.Log(clamped) / MathF.Log(SizeStep));
+        return Math.Clamp((int)MathF.Round(MathF.Pow(SizeStep, step)), SmallestAtlas, LargestAtlas);
+    }
+
+    private void DropLeastRecent()
+    {
+        int oldest = -1;
+        int oldestFrame = int.MaxValue;
+        foreach (KeyValuePair<int, FontAtlas> entry in _atlases)
+        {
+            if (entry.Value.LastUsedFrame < oldestFrame)
+            {
+                oldestFrame = entry.Value.LastUsedFrame;
+                oldest = entry.Key;
+            }
+        }
+        if (_atlases.Remove(oldest, out FontAtlas? dropped) && dropped.Owned)
+            Raylib.UnloadFont(dropped.Font);
+    }
+
+    private static int[] AsciiCodepoints()
+    {
+        var list = new int[95];
+        for (int i = 0; i < list.Length; i++)
+            list[i] = 32 + i;
+        return list;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>(AsciiCodepoints());
+        for (int c = 0x400; c <= 0x4FF; c++)
+            list.Add(c);
+        // Typographic marks and the little symbols the game's texts use.
+        list.AddRange([0xA0, 0xAB, 0xBB, 0xB0, 0xB7, 0xD7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E,
+            0x2022, 0x2026, 0x2116, 0x2190, 0x2192, 0x2605, 0x2606, 0x25B6, 0x266A, 0x266B, 0x2713, 0x2764]);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Raylib_cs;
+using Sugartail.Engine;
+using EngineColor = Sugartail.Engine.Color;
+using EngineImage = Sugartail.Engine.Image;
+using Rect = Sugartail.Engine.Rect;
+using Text = Sugartail.Engine.Text;
+using Transform = Sugartail.Engine.Transform;
+
+namespace Sugartail.Desktop;
+
+/// <summary>
+/// Draws every shown canvas over the 3D view in hierarchy order: on each object its images, then
+/// its texts, then its children. A shown <see cref="Modal"/> dims the screen behind it; a held
+/// button is drawn darker and a button that cannot be pressed faded; scroll views clip their
+/// content. Sprite textures and text line breaks are cached, so a steady frame allocates nothing.
+/// </summary>
+internal sealed class CanvasOverlay : IOverlayPass, IDisposable
+{
+    private const float LineSpacing = 1.15f;
+    private const float HeldShade = 0.82f;
+    private const float DisabledAlpha = 0.45f;
+
+    private readonly Log _log;
+    private readonly Dictionary<Text, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private CanvasFont? _font;
+    private SpriteTextures? _textures;
+    private Scene? _scene;
+    private int _width;
+    private int _height;
+
+    public CanvasOverlay(Log log) => _log = log;
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        _font ??= new CanvasFont(_log);
+        _textures ??= new SpriteTextures();
+        if (scene != _scene)
+        {
+            // The old scene's widgets are gone; their textures and layouts with them.
+            _textures.Clear();
+            _layouts.Clear();
+            _scene = scene;
+        }
+        _font.BeginFrame();
+        _width = width;
+        _height = height;
+        // The engine lays out in window units; a high-density display renders more pixels than that.
+        float density = width / (float)Math.Max(1, scene.Runtime.Screen.Width);
+        var screen = new Rect(0f, 0f, width, height);
+        IReadOnlyList<Component> all = scene.Components;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not Canvas canvas || !canvas.GameObject.ActiveInHierarchy || !canvas.IsRoot)
+                continue;
+            Visit(canvas.GameObject, canvas.Rect, canvas.ScaleFactor * density, screen);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Dispose()
+    {
+        _font?.Dispose();
+        _textures?.Dispose();
+        _font = null;
+        _textures = null;
+    }
+
+    private void Visit(GameObject go, in Rect parent, float scale, Rect clip)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+            return;
+        Rect rect = go.GetComponent<RectTransform>()?.ResolveIn(parent) ?? parent;
+        Rect onScreen = rect.Scaled(scale);
+        EngineColor tint = EngineColor.White;
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Modal modal:
+                    Raylib.DrawRectangle(0, 0, _width, _height, ToRaylib(modal.Shade));
+                    break;
+                case Button button:
+                    if (!button.Interactable)
+                        tint = tint.WithAlpha(DisabledAlpha);
+                    else if (button.IsHeld)
+                        tint = tint * HeldShade;
+                    break;
+            }
+        }
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is EngineImage image)
+                DrawImage(image, onScreen, tint, scale);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Text text)
+                DrawText(text, onScreen, scale);
+
+        bool clips = go.GetComponent<ScrollRect>() is { ClipContent: true };
+        Rect inner = clips ? clip.Intersect(onScreen) : clip;
+        if (clips)
+            Scissor(inner);
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            Visit(t.GetChild(i).GameObject, rect, scale, inner);
+        if (clips)
+            Scissor(clip);
+    }
+
+    private void DrawImage(EngineImage image, Rect area, EngineColor tint, float scale)
+    {
+        EngineColor c = image.Color;
+        var color = ToRaylib(new EngineColor(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A));
+        if (color.A == 0 || area.Width <= 0f || area.Height <= 0f)
+            return;
+        Sprite? sprite = image.Sprite;
+        if (sprite == null)
+        {
+            Raylib.DrawRectangleRec(ToRectangle(area), color);
+            return;
+        }
+        Texture2D texture = _textures!.Get(sprite);
+        if (image.Type == ImageType.Sliced)
+        {
+            DrawSliced(texture, sprite, area, scale / MathF.Max(1e-3f, sprite.PixelsPerUnit), color);
+            return;
+        }
+        if (image.PreserveAspect)
+            area = Fit(area, sprite.Width / (float)sprite.Height);
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, sprite.Width, sprite.Height), ToRectangle(area), Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>Nine pieces: corners at the sprite's border size times <paramref name="borderScale"/>, shrunk together if the area is too small.</summary>
+    private static void DrawSliced(Texture2D texture, Sprite sprite, Rect area, float borderScale, Raylib_cs.Color color)
+    {
+        Vector4 b = sprite.Border;
+        float left = b.X * borderScale, top = b.Y * borderScale, right = b.Z * borderScale, bottom = b.W * borderScale;
+        float fit = MathF.Min(1f, MathF.Min(area.Width / MathF.Max(1e-3f, left + right), area.Height / MathF.Max(1e-3f, top + bottom)));
+        left *= fit; right *= fit; top *= fit; bottom *= fit;
+        Span<float> sx = [0f, b.X, sprite.Width - b.Z, sprite.Width];
+        Span<float> sy = [0f, b.Y, sprite.Height - b.W, sprite.Height];
+        Span<float> dx = [area.X, area.X + left, area.XMax - right, area.XMax];
+        Span<float> dy = [area.Y, area.Y + top, area.YMax - bottom, area.YMax];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                float w = dx[col + 1] - dx[col], h = dy[row + 1] - dy[row];
+                if (w <= 0f || h <= 0f)
+                    continue;
+                var source = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                Raylib.DrawTexturePro(texture, source, new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, color);
+            }
+        }
+    }
+
+    private void DrawText(Text text, Rect area, float scale)
+    {
+        if (text.Content.Length == 0 || text.Color.A <= 0f)
+            return;
+        float size = text.FontSize * scale;
+        if (size < 1f)
+            return;
+        CanvasFont font = _font!;
+        FontAtlas atlas = font.AtlasFor(size);
+        if (!_layouts.TryGetValue(text, out TextLayout? layout))
+        {
+            layout = new TextLayout();
+            _layouts[text] = layout;
+        }
+        layout.Update(font, atlas, text.Content, size, area.Width, text.Wrap);
+        List<TextLine> lines = layout.Lines;
+        float lineHeight = size * LineSpacing;
+        float blockHeight = size + (lines.Count - 1) * lineHeight;
+        int column = (int)text.Alignment % 3;
+        int row = (int)text.Alignment / 3;
+        float y = row switch
+        {
+            0 => area.Y,
+            1 => area.Y + (area.Height - blockHeight) * 0.5f,
+            _ => area.YMax - blockHeight,
+        };
+        bool shadow = text.ShadowColor.A > 0f;
+        var color = ToRaylib(text.Color);
+        var shadowColor = ToRaylib(text.ShadowColor);
+        var shadowOffset = new Vector2(0f, MathF.Max(1f, size * 0.08f));
+        ReadOnlySpan<char> content = text.Content;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            TextLine line = lines[i];
+            float x = column switch
+            {
+                0 => area.X,
+                1 => area.X + (area.Width - line.Width) * 0.5f,
+                _ => area.XMax - line.Width,
+            };
+            ReadOnlySpan<char> span = content.Slice(line.Start, line.Length);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
+            if (shadow)
+                font.Draw(atlas, size, span, at + shadowOffset, shadowColor);
+            font.Draw(atlas, size, span, at, color);
+        }
+    }
+
+    private void Scissor(in Rect clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clip.X <= 0f && clip.Y <= 0f && clip.XMax >= _width && clip.YMax >= _height)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    }
+
+    private static Rect Fit(Rect area, float aspect)
+    {
+        float width = area.Width, height = area.Height;
+        if (width / height > aspect)
+            width = height * aspect;
+        else
+            height = width / aspect;
+        return new Rect(area.X + (area.Width - width) * 0.5f, area.Y + (area.Height - height) * 0.5f, width, height);
+    }
+
+    private static Rectangle ToRectangle(in Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+}

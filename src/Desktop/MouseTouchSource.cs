@@ -1,0 +1,67 @@
+using System.Numerics;
+using Raylib_cs;
+using Sugartail.Engine;
+
+namespace Sugartail.Desktop;
+
+/// <summary>
+/// The window's input: the left mouse button is one touch (finger 0), real touches are passed
+/// through when the platform reports them, the arrow keys and A/D, W/S are the axes, Esc is back.
+/// Reads what raylib polled at the end of the last frame.
+/// </summary>
+internal sealed class MouseTouchSource : IInputSource
+{
+    private const int MouseFinger = 0;
+
+    private readonly FingerTracker _fingers = new();
+    private bool _mouseIsFinger;
+
+    public void Sample(InputState state, float unscaledDelta, Screen screen)
+    {
+        Vector2 mouse = Raylib.GetMousePosition();
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        int touchPoints = Raylib.GetTouchPointCount();
+
+        _fingers.BeginFrame();
+        // Where the platform mirrors the mouse as touch point 0, the mouse stays the one finger,
+        // so a click never counts twice; real touches are read only while the mouse is not pressed.
+        if (_mouseIsFinger || mouseDown || touchPoints == 0)
+        {
+            if (mouseDown)
+                _fingers.Report(MouseFinger, mouse);
+            _mouseIsFinger = mouseDown;
+        }
+        else
+        {
+            for (int i = 0; i < touchPoints; i++)
+                _fingers.Report(Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i));
+        }
+        _fingers.EndFrame(state, unscaledDelta);
+
+        if (state.TouchCount > 0)
+        {
+            Touch first = state.GetTouch(0);
+            state.PointerPosition = first.Position;
+            state.PointerHeld = first.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+        }
+        else
+        {
+            state.PointerPosition = mouse;
+            state.PointerHeld = false;
+        }
+
+        state.Horizontal = Axis(KeyboardKey.Right, KeyboardKey.D, KeyboardKey.Left, KeyboardKey.A);
+        state.Vertical = Axis(KeyboardKey.Up, KeyboardKey.W, KeyboardKey.Down, KeyboardKey.S);
+        state.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+    }
+
+    private static float Axis(KeyboardKey plus, KeyboardKey plusToo, KeyboardKey minus, KeyboardKey minusToo)
+    {
+        float value = 0f;
+        if (Raylib.IsKeyDown(plus) || Raylib.IsKeyDown(plusToo))
+            value += 1f;
+        if (Raylib.IsKeyDown(minus) || Raylib.IsKeyDown(minusToo))
+            value -= 1f;
+        return value;
+    }
+}

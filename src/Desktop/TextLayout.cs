@@ -1,0 +1,69 @@
+namespace Sugartail.Desktop;
+
+/// <summary>
+/// The line breaks of one text widget, kept until its content, pixel size or width changes, so a
+/// steady frame neither measures nor allocates. Lines break at '\n' and, when wrapping, at the last
+/// space that keeps the line within the width (a word wider than the line gets a line of its own).
+/// </summary>
+internal sealed class TextLayout
+{
+    private string _content = "";
+    private float _pixelSize = -1f;
+    private float _maxWidth = -1f;
+    private bool _wrap;
+    private FontAtlas? _atlas;
+
+    public List<TextLine> Lines { get; } = new();
+
+    public void Update(CanvasFont font, FontAtlas atlas, string content, float pixelSize, float maxWidth, bool wrap)
+    {
+        if (ReferenceEquals(atlas, _atlas) && pixelSize == _pixelSize && maxWidth == _maxWidth && wrap == _wrap
+            && string.Equals(content, _content, StringComparison.Ordinal))
+            return;
+        _content = content;
+        _pixelSize = pixelSize;
+        _maxWidth = maxWidth;
+        _wrap = wrap;
+        _atlas = atlas;
+        Lines.Clear();
+        ReadOnlySpan<char> text = content;
+        int start = 0;
+        while (start <= text.Length && text.Length > 0)
+        {
+            int newline = text[start..].IndexOf('\n');
+            int end = newline < 0 ? text.Length : start + newline;
+            Paragraph(font, atlas, text, start, end);
+            if (newline < 0)
+                break;
+            start = end + 1;
+        }
+    }
+
+    private void Paragraph(CanvasFont font, FontAtlas atlas, ReadOnlySpan<char> text, int start, int end)
+    {
+        if (!_wrap || _maxWidth <= 0f)
+        {
+            Add(font, atlas, text, start, end);
+            return;
+        }
+        int lineStart = start, lineEnd = start, i = start;
+        while (i < end)
+        {
+            int wordStart = i;
+            while (i < end && text[i] != ' ')
+                i++;
+            if (lineEnd > lineStart && font.Measure(atlas, _pixelSize, text[lineStart..i]) > _maxWidth)
+            {
+                Add(font, atlas, text, lineStart, lineEnd);
+                lineStart = wordStart;
+            }
+            lineEnd = i;
+            while (i < end && text[i] == ' ')
+                i++;
+        }
+        Add(font, atlas, text, lineStart, lineEnd);
+    }
+
+    private void Add(CanvasFont font, FontAtlas atlas, ReadOnlySpan<char> text, int start, int end) =>
+        Lines.Add(new TextLine(start, end - start, font.Measure(atlas, _pixelSize, text[start..end])));
+}

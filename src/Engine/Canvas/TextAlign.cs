@@ -1,0 +1,15 @@
+namespace Sugartail.Engine;
+
+/// <summary>Where a text's lines sit in its rectangle.</summary>
+public enum TextAlign
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}

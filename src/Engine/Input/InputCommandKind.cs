@@ -1,0 +1,10 @@
+namespace Sugartail.Engine;
+
+/// <summary>The kinds of line of an input script.</summary>
+public enum InputCommandKind
+{
+    Tap,
+    Swipe,
+    Hold,
+    Touch,
+}

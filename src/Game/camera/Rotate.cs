@@ -1,0 +1,20 @@
+using System.Numerics;
+using Sugartail.Engine;
+
+namespace Client;
+
+/// <summary>Turns a decoration about the vertical axis at 100° a second, from the angles it was made with.</summary>
+public sealed class Rotate : Behaviour
+{
+    private const float DegreesPerSecond = 100f;
+
+    private Vector3 angle;
+
+    public override void Awake() => angle = Transform.EulerAngles;
+
+    public override void Update()
+    {
+        angle.Y += DegreesPerSecond * Runtime.Time.DeltaTime;
+        Transform.EulerAngles = angle;
+    }
+}

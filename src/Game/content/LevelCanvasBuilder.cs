@@ -1,0 +1,266 @@
+using System.Numerics;
+using Sugartail.Engine;
+using Skin = (Sugartail.Engine.Sprite Panel, Sugartail.Engine.Sprite Pill, Sugartail.Engine.Sprite Round);
+
+namespace Client.Content;
+
+/// <summary>
+/// The level's canvas, tagged "Canvas", with its <see cref="CanvasController"/> wired up: the
+/// swipe hint, the helper banner, the pause button, and the pause, options, win and lose panels,
+/// all hidden at the start. Laid out on a 1080×1920 portrait reference, y downwards; widgets of a
+/// dialog are placed by their offset from the dialog's centre.
+/// </summary>
+public static class LevelCanvasBuilder
+{
+    private static readonly Color Plum = Color.FromHex("#5b2a6e");
+    private static readonly Color Shadow = new(0.36f, 0.12f, 0.4f, 0.35f);
+    private static readonly Color TitleShadow = Color.FromHex("#d9468a");
+    private static readonly Color ModalShade = new(0.25f, 0.08f, 0.3f, 0.45f);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 ButtonSize = new(640f, 150f);
+
+    public static GameObject Build(Scene scene)
+    {
+        GameObject root = scene.CreateObject("Canvas", tag: "Canvas");
+        root.AddComponent<Canvas>();
+        root.AddComponent<RectTransform>().Stretch();
+        CanvasController c = root.AddComponent<CanvasController>();
+
+        Skin skin = (Icons.Panel(), Icons.Pill(), Icons.RoundButton());
+        c.on_sounds_sprite = Icons.SoundOn();
+        c.off_sounds_sprite = Icons.SoundOff();
+        c._on_music_sprite = Icons.MusicOn();
+        c._off_music_sprite = Icons.MusicOff();
+        c._on_vibro_sprite = Icons.VibrationOn();
+        c._off_vibro_sprite = Icons.VibrationOff();
+
+        c.SwipePanel = SwipePanel(scene, root.Transform, skin);
+        c.HelperPanel = HelperPanel(scene, root.Transform, skin, out c.HelpMessage);
+
+        GameObject pause = RoundButton(scene, root.Transform, "PauseButton", skin, Palette.Pink, Icons.Pause());
+        pause.Require<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(150f, 150f));
+        pause.Require<Button>().Pressed += () =>
+        {
+            c.ShowPausePanel();
+            c.TimeScale(0);
+        };
+
+        c.MenuPanel = MenuPanel(scene, root.Transform, skin, c);
+        c.OptionPanel = OptionPanel(scene, root.Transform, skin, c);
+        c.WinPanel = WinPanel(scene, root.Transform, skin, c);
+        c.LosePanel = LosePanel(scene, root.Transform, skin, c);
+        c.EndScoreText = c.WinPanel.Transform.GetChild(3).GameObject.Require<Text>();
+        c.EndGameText = c.LosePanel.Transform.GetChild(1).GameObject.Require<Text>();
+
+        foreach (GameObject panel in (ReadOnlySpan<GameObject>)[c.SwipePanel, c.HelperPanel, c.MenuPanel, c.OptionPanel, c.WinPanel, c.LosePanel])
+            panel.SetActive(false);
+        return root;
+    }
+
+    private static GameObject SwipePanel(Scene scene, Transform parent, Skin skin)
+    {
+        GameObject panel = Widget(scene, "SwipePanel", parent);
+        RectTransform area = panel.Require<RectTransform>();
+        area.AnchorMin = new Vector2(0f, 1f);
+        area.AnchorMax = new Vector2(1f, 1f);
+        area.Pivot = new Vector2(0.5f, 1f);
+        area.SizeDelta = new Vector2(0f, 560f);
+        area.AnchoredPosition = new Vector2(0f, -140f);
+
+        GameObject backing = Widget(scene, "HintBacking", panel.Transform);
+        backing.Require<RectTransform>().Place(Center, Center, new Vector2(0f, -200f), new Vector2(720f, 150f));
+        Image pill = backing.AddComponent<Image>();
+        (pill.Sprite, pill.Type, pill.Color, pill.RaycastTarget) = (skin.Pill, ImageType.Sliced, Plum.WithAlpha(0.6f), false);
+        Label(scene, backing.Transform, "Hint", "Swipe to play", 80f, Color.White, -4f, new Vector2(720f, 150f)).ShadowColor = Shadow;
+        Picture(scene, panel.Transform, "Arrows", Icons.SwipeArrows(), new Vector2(0f, 40f), new Vector2(560f, 210f));
+        GameObject hand = Picture(scene, panel.Transform, "Hand", Icons.Hand(), new Vector2(0f, 130f), new Vector2(230f, 230f));
+        panel.AddComponent<SwipeHint>().Hand = hand.Require<RectTransform>();
+        return panel;
+    }
+
+    private static GameObject HelperPanel(Scene scene, Transform parent, Skin skin, out Text? message)
+    {
+        GameObject panel = Card(scene, parent, "HelperPanel", skin);
+        panel.Require<Image>().RaycastTarget = false;
+        RectTransform area = panel.Require<RectTransform>();
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = new Vector2(1f, 0f);
+        area.Pivot = new Vector2(0.5f, 0f);
+        area.SizeDelta = new Vector2(-120f, 240f);
+        area.AnchoredPosition = new Vector2(0f, 250f);
+        message = Label(scene, panel.Transform, "HelpMessage", "", 56f, Plum, 0f, Vector2.Zero);
+        message.GameObject.Require<RectTransform>().Stretch(44f);
+        return panel;
+    }
+
+    private static GameObject MenuPanel(Scene scene, Transform parent, Skin skin, CanvasController c)
+    {
+        GameObject panel = Dialog(scene, parent, "MenuPanel", skin, new Vector2(820f, 980f));
+        Title(scene, panel.Transform, "Paused", -330f);
+        PillButton(scene, panel.Transform, "ResumeButton", "Resume", skin, Palette.Mint, -100f).Pressed += () =>
+        {
+            c.CloseAllPanel();
+            c.TimeScale(1);
+        };
+        PillButton(scene, panel.Transform, "OptionsButton", "Options", skin, Palette.Lilac, 90f).Pressed += c.ShowOptionPanel;
+        SceneButton(scene, panel.Transform, "MenuButton", "Menu", skin, Palette.Sky, 280f, c);
+        return panel;
+    }
+
+    private static GameObject OptionPanel(Scene scene, Transform parent, Skin skin, CanvasController c)
+    {
+        GameObject panel = Dialog(scene, parent, "OptionPanel", skin, new Vector2(820f, 1180f));
+        Title(scene, panel.Transform, "Options", -430f);
+        GameObject sounds = Toggle(scene, panel.Transform, "SoundsButton", "Sound", skin, Palette.Sky, -230f, c.PressedVolumeButton);
+        GameObject music = Toggle(scene, panel.Transform, "MusicButton", "Music", skin, Palette.Lilac, 0f, c.PressedMusicButton);
+        GameObject vibro = Toggle(scene, panel.Transform, "VibroButton", "Vibration", skin, Palette.Pink, 230f, c.PressedVibrationButton);
+        c.sounds_Button = sounds.Transform.GetChild(0).GameObject.Require<Image>();
+        c.music_Button = music.Transform.GetChild(0).GameObject.Require<Image>();
+        c.vibro_Button = vibro.Transform.GetChild(0).GameObject.Require<Image>();
+
+        // The sound switch alone carries a caption, on its right edge.
+        c.sounds_text = Label(scene, sounds.Transform.Parent!, "SoundsText", "ON", 60f, Color.FromHex("#2f7fd0"), 0f, new Vector2(150f, 90f));
+        c.sounds_text.GameObject.Require<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 90f));
+
+        PillButton(scene, panel.Transform, "BackButton", "Back", skin, Palette.Mint, 440f).Pressed += c.ShowPausePanel;
+        return panel;
+    }
+
+    /// <summary>Children 0 to 3 are the title, subtitle, the level's coins and the total, in that order.</summary>
+    private static GameObject WinPanel(Scene scene, Transform parent, Skin skin, CanvasController c)
+    {
+        GameObject panel = Dialog(scene, parent, "WinPanel", skin, new Vector2(860f, 1240f));
+        Title(scene, panel.Transform, "You win!", -470f);
+        Label(scene, panel.Transform, "Subtitle", "Level complete", 60f, Plum, -340f, new Vector2(760f, 90f));
+        CoinLine(scene, panel.Transform, "LevelCoins", "coins this level", 110f, -170f);
+        CoinLine(scene, panel.Transform, "TotalCoins", "total", 76f, 60f);
+        SceneButton(scene, panel.Transform, "PlayButton", "Next level", skin, Palette.Mint, 290f, c);
+        SceneButton(scene, panel.Transform, "MenuButton", "Menu", skin, Palette.Sky, 470f, c);
+        return panel;
+    }
+
+    /// <summary>Children 0 to 3 are the card behind, the title, subtitle and the line that names the cause of a loss.</summary>
+    private static GameObject LosePanel(Scene scene, Transform parent, Skin skin, CanvasController c)
+    {
+        GameObject panel = Widget(scene, "LosePanel", parent);
+        panel.Require<RectTransform>().Stretch();
+        panel.AddComponent<Modal>().Shade = ModalShade;
+        Card(scene, panel.Transform, "Background", skin).Require<RectTransform>().Place(Center, Center, Vector2.Zero, new Vector2(860f, 1240f));
+        Title(scene, panel.Transform, "Oops!", -470f);
+        Label(scene, panel.Transform, "Subtitle", "The run is over", 60f, Plum, -340f, new Vector2(760f, 90f));
+        Text reason = Label(scene, panel.Transform, "Reason", "", 80f, Palette.Pink, -190f, new Vector2(780f, 150f));
+        reason.ShadowColor = Shadow.WithAlpha(0.2f);
+        SceneButton(scene, panel.Transform, "ReplayButton", "Replay", skin, Palette.Mint, 30f, c);
+        SceneButton(scene, panel.Transform, "SecondChanceButton", "Second chance", skin, Palette.Lemon, 230f, c);
+        SceneButton(scene, panel.Transform, "MenuButton", "Menu", skin, Palette.Sky, 430f, c);
+        return panel;
+    }
+
+    private static GameObject Dialog(Scene scene, Transform parent, string name, Skin skin, Vector2 size)
+    {
+        GameObject panel = Card(scene, parent, name, skin);
+        panel.Require<RectTransform>().Place(Center, Center, Vector2.Zero, size);
+        panel.AddComponent<Modal>().Shade = ModalShade;
+        return panel;
+    }
+
+    private static GameObject Card(Scene scene, Transform parent, string name, Skin skin)
+    {
+        GameObject card = Widget(scene, name, parent);
+        Image image = card.AddComponent<Image>();
+        image.Sprite = skin.Panel;
+        image.Type = ImageType.Sliced;
+        return card;
+    }
+
+    private static void Title(Scene scene, Transform parent, string content, float y) =>
+        Label(scene, parent, "Title", content, 124f, Palette.Pink, y, new Vector2(760f, 170f)).ShadowColor = TitleShadow;
+
+    /// <summary>A number of the win panel: the number is this object's own text; a coin and a caption sit inside it.</summary>
+    private static void CoinLine(Scene scene, Transform parent, string name, string caption, float size, float y)
+    {
+        Text number = Label(scene, parent, name, "0", size, Plum, y, new Vector2(320f, size * 1.3f));
+        number.GameObject.Require<RectTransform>().AnchoredPosition = new Vector2(60f, y);
+        GameObject coin = Picture(scene, number.Transform, "Coin", Icons.Coin(), Vector2.Zero, new Vector2(size * 1.15f, size * 1.15f));
+        coin.Require<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(10f, 0f), new Vector2(size * 1.15f, size * 1.15f));
+        Text label = Label(scene, number.Transform, "Caption", caption, 44f, Plum.WithAlpha(0.7f), 0f, new Vector2(700f, 60f));
+        label.GameObject.Require<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(-60f, 0f), new Vector2(700f, 60f));
+    }
+
+    /// <summary>A button that passes its own object to <see cref="CanvasController.PlayScene"/>, which goes by its name.</summary>
+    private static void SceneButton(Scene scene, Transform parent, string name, string label, Skin skin, Color color, float y, CanvasController c)
+    {
+        Button button = PillButton(scene, parent, name, label, skin, color, y);
+        GameObject self = button.GameObject;
+        button.Pressed += () => c.PlayScene(self);
+    }
+
+    private static Button PillButton(Scene scene, Transform parent, string name, string label, Skin skin, Color color, float y)
+    {
+        GameObject go = Widget(scene, name, parent);
+        go.Require<RectTransform>().Place(Center, Center, new Vector2(0f, y), ButtonSize);
+        Image image = go.AddComponent<Image>();
+        image.Sprite = skin.Pill;
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        Text text = Label(scene, go.Transform, "Label", label, 66f, Color.White, 0f, Vector2.Zero);
+        text.ShadowColor = Shadow;
+        text.GameObject.Require<RectTransform>().Stretch().AnchoredPosition = new Vector2(0f, -6f);
+        return go.AddComponent<Button>();
+    }
+
+    /// <summary>A row of the options panel: a round switch showing its picture (its child 0), and its name beside it.</summary>
+    private static GameObject Toggle(Scene scene, Transform parent, string name, string label, Skin skin, Color color, float y, Action pressed)
+    {
+        GameObject row = Widget(scene, name + "Row", parent);
+        row.Require<RectTransform>().Place(Center, Center, new Vector2(0f, y), new Vector2(660f, 200f));
+        GameObject button = RoundButton(scene, row.Transform, name, skin, color, null);
+        button.Require<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+        button.Require<Button>().Pressed += pressed;
+        Text text = Label(scene, row.Transform, "Label", label, 72f, Plum, 0f, Vector2.Zero);
+        text.Alignment = TextAlign.Left;
+        text.GameObject.Require<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(240f, 0f), new Vector2(300f, 120f));
+        return button;
+    }
+
+    private static GameObject RoundButton(Scene scene, Transform parent, string name, Skin skin, Color color, Sprite? icon)
+    {
+        GameObject button = Widget(scene, name, parent);
+        Image image = button.AddComponent<Image>();
+        image.Sprite = skin.Round;
+        image.Color = color;
+        button.AddComponent<Button>();
+        GameObject picture = Picture(scene, button.Transform, "Icon", icon, Vector2.Zero, Vector2.Zero);
+        picture.Require<RectTransform>().Stretch(34f).AnchoredPosition = new Vector2(0f, -8f);
+        return button;
+    }
+
+    private static GameObject Picture(Scene scene, Transform parent, string name, Sprite? sprite, Vector2 position, Vector2 size)
+    {
+        GameObject go = Widget(scene, name, parent);
+        go.Require<RectTransform>().Place(Center, Center, position, size);
+        Image image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        return go;
+    }
+
+    private static Text Label(Scene scene, Transform parent, string name, string content, float fontSize, Color color, float y, Vector2 size)
+    {
+        GameObject go = Widget(scene, name, parent);
+        go.Require<RectTransform>().Place(Center, Center, new Vector2(0f, y), size);
+        Text text = go.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Color = color;
+        return text;
+    }
+
+    private static GameObject Widget(Scene scene, string name, Transform parent)
+    {
+        GameObject go = scene.CreateObject(name, parent);
+        go.AddComponent<RectTransform>();
+        return go;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Client;
+using Sugartail.Engine;
+
+namespace Client.Content;
+
+/// <summary>
+/// A player inside the game for <c>--autoplay</c> and the level-play tests: it looks at the track the
+/// way a player does — candy, blades, water and bars ahead of the unicorn — and answers with one
+/// finger: a tap to start, a held finger sliding left and right to steer, a quick tap to jump a bar.
+/// </summary>
+public sealed class AutoPlayer : IInputSource
+{
+    // How far ahead the player looks, and how near a bar is when the tap must come.
+    private const float LookAhead = 16f;
+    private const float JumpDistance = 2.2f;
+    private const float LaneTolerance = 0.3f;
+
+    private readonly Runtime _runtime;
+    private readonly TrackView _track = new();
+    private readonly Finger _finger = new();
+    private Scene? _scene;
+    private int _tapFrames;
+    private float _jumpCooldown;
+
+    public AutoPlayer(Runtime runtime) => _runtime = runtime;
+
+    public void Sample(InputState state, float unscaledDelta, Screen screen)
+    {
+        Scene? scene = _runtime.Scenes.Active;
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _finger.Reset(screen);
+            if (scene != null)
+                _track.Read(scene);
+        }
+        GameState? game = scene?.FindObjectOfType<EcsStartup>()?.State;
+        Sugartail.Ecs.EcsSystems? systems = scene?.FindObjectOfType<EcsStartup>()?.Systems;
+        if (game == null || systems == null || game.World.IsDestroyed)
+        {
+            _finger.Lift(state, unscaledDelta);
+            return;
+        }
+        _jumpCooldown -= unscaledDelta;
+
+        if (systems.IsGroupOn(LevelSchedule.BeforeStartLevel))
+        {
+            CanvasController? canvas = scene!.FindObjectOfType<CanvasController>();
+            if (canvas?.SwipePanel != null && canvas.SwipePanel.ActiveSelf)
+                _finger.Tap(state, unscaledDelta, ref _tapFrames);
+            else
+                _finger.Lift(state, unscaledDelta);
+            return;
+        }
+        if (systems.IsGroupOn(LevelSchedule.PlayLevel))
+        {
+            Run(state, unscaledDelta, game);
+            return;
+        }
+        _finger.Lift(state, unscaledDelta);
+    }
+
+    private void Run(InputState state, float dt, GameState game)
+    {
+        Transform unicorn = _scene!.FindWithTag("Player")!.Transform;
+        Vector3 p = unicorn.Position;
+        if (_tapFrames > 0 || (_jumpCooldown <= 0f && _track.BarAhead(p, JumpDistance)))
+        {
+            if (_tapFrames == 0)
+                _jumpCooldown = 1.0f;
+            _finger.Tap(state, dt, ref _tapFrames);
+            return;
+        }
+        float maxX = game.SceneConfig.MaxX - 0.4f;
+        float target = Math.Clamp(_track.ChooseLane(p, LookAhead, maxX), -maxX, maxX);
+        float error = target - p.X;
+        if (MathF.Abs(error) < LaneTolerance)
+        {
+            _finger.Hold(state, dt);
+            return;
+        }
+        // The recogniser squares the finger's scene speed: aim for a sideways speed that closes the gap briskly.
+        Configuration config = game.Config;
+        float speed = Math.Clamp(MathF.Abs(error) * 4f, config.PlayerRunMinVelocityX + 0.5f, 9f);
+        float fingerSpeed = MathF.Sqrt(speed / config.PlayerRunVelocityXMultiplier);
+        float pixels = fingerSpeed * dt / game.InputConfig.UnitInPixel;
+        pixels = MathF.Max(pixels, game.InputConfig.MinDeltaX + 1f);
+        _finger.Slide(state, dt, MathF.Sign(error) * pixels);
+    }
+}

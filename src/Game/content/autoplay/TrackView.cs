@@ -1,0 +1,94 @@
+using System.Numerics;
+using Sugartail.Engine;
+
+namespace Client.Content;
+
+/// <summary>What the autoplayer sees of the track: where the candy, blades, water and bars are.</summary>
+internal sealed class TrackView
+{
+    private readonly List<Collider> _gifts = new();
+    private readonly List<Collider> _dangers = new();
+    private readonly List<Collider> _bars = new();
+
+    public void Read(Scene scene)
+    {
+        _gifts.Clear();
+        _dangers.Clear();
+        _bars.Clear();
+        Collect(scene, "Gift", _gifts);
+        Collect(scene, "Cutter", _dangers);
+        Collect(scene, "Water", _dangers);
+        Collect(scene, "Barier", _bars);
+    }
+
+    /// <summary>True when a bar spans the unicorn's x and its near side is within <paramref name="distance"/> ahead.</summary>
+    public bool BarAhead(Vector3 p, float distance)
+    {
+        foreach (Collider bar in _bars)
+        {
+            if (bar.GameObject.IsDestroyed)
+                continue;
+            Bounds b = bar.Bounds;
+            float ahead = b.Min.Z - p.Z;
+            if (ahead > 0f && ahead < distance && p.X > b.Min.X - 0.5f && p.X < b.Max.X + 0.5f)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The x to run at: towards the nearest candy ahead that no blade or water guards, else away from danger.</summary>
+    public float ChooseLane(Vector3 p, float lookAhead, float maxX)
+    {
+        float best = p.X;
+        float bestZ = float.MaxValue;
+        foreach (Collider gift in _gifts)
+        {
+            if (gift.GameObject.IsDestroyed)
+                continue;
+            Vector3 g = gift.Transform.Position;
+            float ahead = g.Z - p.Z;
+            if (ahead < 0.5f || ahead > lookAhead || ahead >= bestZ || IsDangerous(g.X, p.Z, g.Z + 1f))
+                continue;
+            best = g.X;
+            bestZ = ahead;
+        }
+        if (!IsDangerous(best, p.Z, p.Z + Math.Min(lookAhead, bestZ == float.MaxValue ? 10f : bestZ)))
+            return best;
+        // Search the lanes outwards from the current position for one that is clear.
+        for (float step = 0.5f; step <= 2f * maxX; step += 0.5f)
+        {
+            if (IsClear(p.X + step, p, maxX))
+                return p.X + step;
+            if (IsClear(p.X - step, p, maxX))
+                return p.X - step;
+        }
+        return p.X;
+    }
+
+    private bool IsClear(float x, Vector3 p, float maxX) => Math.Abs(x) <= maxX && !IsDangerous(x, p.Z, p.Z + 10f);
+
+    private bool IsDangerous(float x, float fromZ, float toZ)
+    {
+        foreach (Collider danger in _dangers)
+        {
+            if (danger.GameObject.IsDestroyed)
+                continue;
+            Bounds b = danger.Bounds;
+            if (b.Max.Z < fromZ - 1f || b.Min.Z > toZ + 1.5f)
+                continue;
+            if (x > b.Min.X - 1.1f && x < b.Max.X + 1.1f)
+                return true;
+        }
+        return false;
+    }
+
+    private static void Collect(Scene scene, string tag, List<Collider> into)
+    {
+        foreach (GameObject go in scene.FindGameObjectsWithTag(tag))
+        {
+            Collider? c = go.GetComponent<Collider>();
+            if (c != null)
+                into.Add(c);
+        }
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Sugartail.Engine;
+
+namespace Sugartail.Engine.Tests;
+
+/// <summary>Scripts played through the real frame: the input stage samples them at the start of each frame.</summary>
+public class InputTests
+{
+    private const float Dt = 0.02f;
+    private static readonly Vector2 Centre = new(270f, 480f);
+
+    private sealed class Reader : Behaviour
+    {
+        public readonly List<int> SeenTouches = new();
+        public override void Update() => SeenTouches.Add(Runtime.Input.TouchCount);
+    }
+
+    private sealed class FixedSource(Action<InputState> fill) : IInputSource
+    {
+        public void Sample(InputState state, float unscaledDelta, Screen screen) => fill(state);
+    }
+
+    private static TestHost Started(string script)
+    {
+        var host = new TestHost(new SceneBuild("s", _ => { }));
+        host.Host.Start(0);
+        host.Runtime.Input.SetSource(new ScriptedInput(InputScript.Parse(script)));
+        return host;
+    }
+
+    /// <summary>One letter per frame: B began, M moved, S stationary, E ended, C cancelled, - no touch.</summary>
+    private static string Phases(TestHost host, int frames, List<Touch>? touches = null)
+    {
+        var letters = new char[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            host.Host.RunFrame(Dt);
+            Input input = host.Runtime.Input;
+            if (input.TouchCount == 0)
+            {
+                letters[i] = '-';
+                continue;
+            }
+            Touch t = input.GetTouch(0);
+            touches?.Add(t);
+            letters[i] = t.Phase switch
+            {
+                TouchPhase.Began => 'B',
+                TouchPhase.Moved => 'M',
+                TouchPhase.Stationary => 'S',
+                TouchPhase.Ended => 'E',
+                _ => 'C',
+            };
+        }
+        return new string(letters);
+    }
+
+    [Theory]
+    [InlineData("2 tap", "-BE--")]
+    [InlineData("2-4 swipe 40", "-BMME-")]
+    [InlineData("2-2 swipe 40", "-BE-")]
+    [InlineData("2-4 hold", "-BSSE-")]
+    [InlineData("1 tap\n3-4 hold\n6 touch 5 5 began\n7 touch 5 5 canceled", "BEBSEBC-")]
+    public void Each_command_gives_its_phases_frame_by_frame(string script, string phases)
+    {
+        using TestHost host = Started(script);
+        Assert.Equal(phases, Phases(host, phases.Length));
+    }
+
+    [Fact]
+    public void A_swipe_starts_at_the_centre_and_moves_its_pixels_each_frame_with_the_frame_as_its_time()
+    {
+        using TestHost host = Started("2-4 swipe -30");
+        var touches = new List<Touch>();
+        Phases(host, 6, touches);
+
+        Assert.Equal(new[] { 0f, -30f, -60f, -60f }, touches.Select(t => t.Position.X - Centre.X));
+        Assert.All(touches, t => Assert.Equal(Centre.Y, t.Position.Y));
+        Assert.Equal(new[] { 0f, -30f, -30f, 0f }, touches.Select(t => t.DeltaPosition.X));
+        Assert.All(touches, t => Assert.Equal(Dt, t.DeltaTime));
+        Assert.All(touches, t => Assert.Equal(0, t.FingerId));
+    }
+
+    [Fact]
+    public void Raw_touches_in_a_row_are_one_finger_dragged_and_a_touch_after_a_gap_has_not_moved()
+    {
+        using TestHost host = Started(
+            "1 touch 10 20 began\n2 touch 40 20 moved\n3 touch 40 20 stationary\n4 touch 40 25 ended\n6 touch 90 90 moved");
+        var touches = new List<Touch>();
+        Assert.Equal("BMSE-M", Phases(host, 6, touches));
+
+        Assert.Equal(
+            new[] { new Vector2(10, 20), new Vector2(40, 20), new Vector2(40, 20), new Vector2(40, 25), new Vector2(90, 90) },
+            touches.Select(t => t.Position));
+        Assert.Equal(
+            new[] { Vector2.Zero, new Vector2(30, 0), Vector2.Zero, new Vector2(0, 5), Vector2.Zero },
+            touches.Select(t => t.DeltaPosition));
+    }
+
+    [Fact]
+    public void The_pointer_and_fire1_follow_the_scripted_finger()
+    {
+        using TestHost host = Started("2-3 hold");
+        Input input = host.Runtime.Input;
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            host.Host.RunFrame(Dt);
+            seen.Add($"{(input.GetButtonDown("Fire1") ? "d" : "")}{(input.GetButton("Fire1") ? "h" : "")}{(input.GetButtonUp("Fire1") ? "u" : "")}");
+            Assert.Equal(input.GetButtonDown("Fire1"), input.PointerDown);
+            Assert.Equal(input.GetButton("Fire1"), input.PointerHeld);
+            Assert.Equal(input.GetButtonUp("Fire1"), input.PointerUp);
+        }
+
+        Assert.Equal(new[] { "", "dh", "h", "u", "" }, seen);
+        Assert.Equal(Centre, input.PointerPosition);
+    }
+
+    [Fact]
+    public void Behaviours_see_the_input_of_their_own_frame()
+    {
+        Reader? reader = null;
+        using var host = new TestHost(new SceneBuild("s", scene => reader = scene.CreateObject("r").AddComponent<Reader>()));
+        host.Host.Start(0);
+        host.Runtime.Input.SetSource(new ScriptedInput(InputScript.Parse("2 tap")));
+        host.Frames(4);
+
+        Assert.Equal(new[] { 0, 1, 1, 0 }, reader!.SeenTouches);
+    }
+
+    [Fact]
+    public void Without_a_source_there_is_no_input_and_setting_none_releases_the_pointer()
+    {
+        using TestHost host = Started("1-9 hold");
+        Input input = host.Runtime.Input;
+        host.Frames(2);
+        Assert.True(input.PointerHeld);
+
+        input.SetSource(null);
+        host.Frames(1);
+
+        Assert.Equal(0, input.TouchCount);
+        Assert.False(input.PointerHeld);
+        Assert.False(input.BackPressed);
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
+    }
+
+    [Fact]
+    public void Axes_are_kept_within_one_and_the_back_key_lasts_its_frame()
+    {
+        using var host = new TestHost(new SceneBuild("s", _ => { }));
+        host.Host.Start(0);
+        Input input = host.Runtime.Input;
+        int frame = 0;
+        input.SetSource(new FixedSource(state =>
+        {
+            frame++;
+            state.Horizontal = 3f;
+            state.Vertical = -0.5f;
+            state.BackPressed = frame == 1;
+        }));
+
+        host.Frames(1);
+        Assert.Equal(1f, input.GetAxis("Horizontal"));
+        Assert.Equal(-0.5f, input.GetAxis("Vertical"));
+        Assert.True(input.BackPressed);
+        host.Frames(1);
+        Assert.False(input.BackPressed);
+    }
+
+    [Fact]
+    public void Unknown_names_and_missing_touches_fail_where_they_are_asked_for()
+    {
+        using TestHost host = Started("1 tap");
+        host.Frames(1);
+        Input input = host.Runtime.Input;
+
+        Assert.Contains("\"Fire1\"", Assert.Throws<ArgumentException>(() => input.GetButton("Jump")).Message);
+        Assert.Contains("\"Horizontal\"", Assert.Throws<ArgumentException>(() => input.GetAxis("Mouse X")).Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => input.GetTouch(1));
+    }
+
+    [Fact]
+    public void More_fingers_than_the_state_holds_are_dropped()
+    {
+        var state = new InputState();
+        for (int i = 0; i < InputState.MaxTouches + 3; i++)
+            state.AddTouch(new Touch { FingerId = i });
+
+        Assert.Equal(InputState.MaxTouches, state.TouchCount);
+        Assert.Equal(InputState.MaxTouches - 1, state.GetTouch(InputState.MaxTouches - 1).FingerId);
+    }
+
+    [Fact]
+    public void Sampling_a_script_allocates_nothing()
+    {
+        var input = new Input();
+        var screen = new Screen(540, 960);
+        input.SetSource(new ScriptedInput(InputScript.Parse("1-300 swipe 4\n302-499 hold\n501 touch 3 3 began\n502 touch 4 3 moved")));
+        for (int i = 0; i < 10; i++)
+            input.Sample(Dt, screen);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+            input.Sample(Dt, screen);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -1,0 +1,86 @@
+using Client;
+using Sugartail.Engine;
+
+namespace Sugartail.Game.Tests;
+
+public class PanelSceneTests
+{
+    public static TheoryData<int, int, string, string, int, int> Choices => new()
+    {
+        // scenes in the build list, level index, panel, button, scene active afterwards, saved level afterwards
+        { 6, 3, "WinPanel", "PlayButton", 4, 4 },
+        { 6, 3, "WinPanel", "MenuButton", 0, 0 },
+        { 6, 3, "LosePanel", "ReplayButton", 3, 0 },
+        { 6, 3, "LosePanel", "SecondChanceButton", 3, 0 },
+        { 6, 3, "LosePanel", "MenuButton", 0, 0 },
+        // On the last scene of the list the next level is build index 5, whatever the list holds.
+        { 6, 5, "WinPanel", "PlayButton", 5, 0 },
+        { 4, 3, "WinPanel", "PlayButton", 3, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void A_scene_button_loads_its_scene_with_time_running_and_only_the_next_level_is_saved(
+        int sceneCount, int levelIndex, string panelName, string button, int active, int savedLevel)
+    {
+        using var level = new PanelLevel(sceneCount, levelIndex);
+        if (panelName == "WinPanel")
+            level.Add<ShowWinEvent>(level.Interface);
+        else
+            level.Add<ShowLoseEvent>(level.Interface);
+        level.Frames(1);
+        GameObject panel = panelName == "WinPanel" ? level.Canvas.WinPanel! : level.Canvas.LosePanel!;
+        Assert.Equal([panelName], level.Shown());
+        level.Canvas.TimeScale(0);
+
+        level.Click(PanelLevel.In(panel, button));
+
+        SceneManager scenes = level.Host.Runtime.Scenes;
+        Assert.Equal(active, scenes.ActiveIndex);
+        Assert.Equal(1f, level.TimeScale);
+        Assert.Equal(savedLevel, level.Saved("LVL"));
+        if (active == levelIndex)
+        {
+            if (sceneCount > 5)
+                Assert.NotSame(level.Level, scenes.Active);
+            else
+                Assert.Contains(level.Log.Lines, l => l.Contains("scene index 5 is outside the build list"));
+        }
+    }
+
+    [Fact]
+    public void A_win_adds_the_level_coins_to_the_saved_total_once_and_shows_both()
+    {
+        using var level = new PanelLevel(settings: "{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"AllCoin\":30}");
+        level.State.CoinCount = 12;
+        level.Add<ShowWinEvent>(level.Interface);
+        level.Frames(1);
+
+        Assert.Equal(["WinPanel"], level.Shown());
+        Transform panel = level.Canvas.WinPanel!.Transform;
+        Assert.Equal("12", panel.GetChild(2).GameObject.Require<Text>().Content);
+        Assert.Equal("42", panel.GetChild(3).GameObject.Require<Text>().Content);
+        Assert.True(level.Has<WinSoundEvent>(level.Player));
+        level.Frames(10);
+        Assert.Equal(42, level.Saved("AllCoin"));
+        Assert.Equal(42, level.State.Os.AllCoin);
+    }
+
+    [Fact]
+    public void The_lose_panel_shows_once_with_its_sound_and_a_close_in_the_same_frame_hides_it_again()
+    {
+        using var level = new PanelLevel();
+        level.Add<ShowLoseEvent>(level.Interface);
+        level.Frames(1);
+        Assert.Equal(["LosePanel"], level.Shown());
+        Assert.True(level.Has<LoseSoundEvent>(level.Player));
+        Assert.False(level.Has<ShowLoseEvent>(level.Interface));
+        Assert.Equal("Reason", level.Canvas.LosePanel!.Transform.GetChild(3).GameObject.Name);
+        Assert.NotNull(level.Canvas.LosePanel.Transform.GetChild(3).GameObject.GetComponent<Text>());
+
+        level.Add<ShowLoseEvent>(level.Interface);
+        level.Add<CloseAllEvent>(level.Interface);
+        level.Frames(1);
+        Assert.Empty(level.Shown());
+    }
+}

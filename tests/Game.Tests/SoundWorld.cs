@@ -1,0 +1,134 @@
+using Client;
+using Client.Content;
+using Sugartail.Ecs;
+using Sugartail.Engine;
+
+namespace Sugartail.Game.Tests;
+
+/// <summary>
+/// A small level for the sound rules, headless: the "Player" unicorn with the level's real audio
+/// sources and clips, saved switches as the test gives them, and every sound system in its level
+/// order — the "PlayLevel" members first, then the switches and the effects at top level — followed
+/// by the clean-up of the one-frame events. Events are added between frames, as contact and button
+/// callbacks would add them.
+/// </summary>
+internal sealed class SoundWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private LevelAudio? _level;
+
+    public SoundWorld(int volume = 1, int music = 1)
+    {
+        DataDir = Directory.CreateTempSubdirectory("sugartail-sound-").FullName;
+        Log = new Log(_ => { }, keepLines: true);
+        Host = new GameHost(new HostOptions { DataDir = DataDir, Log = Log, RethrowErrors = true }, [new SceneBuild("sound", Build)]);
+        Host.Start(0);
+        Audio = (HeadlessAudio)Host.Runtime.Audio;
+
+        World = new EcsWorld();
+        State = new GameState(new Configuration(), new CameraConfiguration(), new SceneConfiguration(), new TailConfiguration(),
+            new TailParticleConfiguration(), new VibroConfiguration(), World, null, 3, "ENG",
+            Level.GiftAudioSource, Level.BoostAudioSource, Level.PlayerAudioSource, Level.PlayerSoundsEffects,
+            Level.SoundtrackAudioSource, Level.CoinAudioSource, Level.CutTailAudioSource,
+            new InputConfiguration(), new ParticleConfiguration(), Host.Scene!);
+        State.Os.InitSave();
+        State.Os.SaveVolume(volume);
+        State.Os.SaveMusic(music);
+
+        Player = World.NewEntity();
+        State.PlayerEntity = Player;
+        World.GetPool<Player>().Add(Player);
+
+        Systems = new EcsSystems(World, State)
+            .Add(new VolumeSettingsInit())
+            .AddGroup(LevelSchedule.PlayLevel, true, new GiftSoundSystem(), new CutTailSoundSystem(), new BoostSoundSystem())
+            .AddGroup(LevelSchedule.FlyLevel, true, new CoinSoundSystem())
+            .Add(new ChangeVolumeSystem())
+            .Add(new ChangeMusicSystem())
+            .Add(new PlayMusicSystem())
+            .Add(new StopMusicSystem())
+            .Add(new LoseSoundSystem())
+            .Add(new WinSoundSystem())
+            .Add(new PlayClatterSoundSystem())
+            .Add(new StopClatterSoundSystem())
+            .Add(new BarrierSoundsSystem())
+            .Add(new BoostSoundSystem())
+            .Add(new JumpSoundSystem())
+            .Add(new WaterSoundSystem())
+            .DelHere<StartJumpEvent>()
+            .DelHere<StartMoveEvent>()
+            .DelHere<StopMoveEvent>()
+            .DelHere<TakeGiftEvent>()
+            .DelHere<BarrierHitEvent>()
+            .DelHere<FallWaterEvent>()
+            .DelHere<TakeCoinEvent>()
+            .DelHere<CutTailEvent>();
+        Systems.Init();
+    }
+
+    public GameHost Host { get; }
+    public Log Log { get; }
+    public string DataDir { get; }
+    public HeadlessAudio Audio { get; }
+    public EcsWorld World { get; }
+    public GameState State { get; }
+    public EcsSystems Systems { get; }
+    public int Player { get; }
+    public LevelAudio Level => _level!;
+    public AudioSource PlayerSource => Level.PlayerAudioSource;
+    public PlayerSoundsEffects Clips => Level.PlayerSoundsEffects;
+
+    /// <summary>One frame of the host, then one run of the schedule.</summary>
+    public void Step()
+    {
+        Host.RunFrame(Frame);
+        Systems.Run();
+    }
+
+    public void Steps(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+            Step();
+    }
+
+    /// <summary>Frames for <paramref name="seconds"/> of sound, and one more.</summary>
+    public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds / Frame) + 1;
+
+    public void Add<T>(int entity = -1) where T : struct
+    {
+        EcsPool<T> pool = World.GetPool<T>();
+        int e = entity < 0 ? Player : entity;
+        if (!pool.Has(e))
+            pool.Add(e);
+    }
+
+    public void Del<T>() where T : struct => World.GetPool<T>().Del(Player);
+
+    public bool Has<T>() where T : struct => World.GetPool<T>().Has(Player);
+
+    /// <summary>The clips started in the last frame, in order, as "source:clip".</summary>
+    public List<string> StartedThisFrame()
+    {
+        var list = new List<string>();
+        foreach (AudioStart start in Audio.Started)
+            if (start.Frame == Host.Frame)
+                list.Add($"{start.Source}:{start.Clip}");
+        return list;
+    }
+
+    public int StartsOf(AudioSource source) => Audio.Started.Of(source.Name).Count;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+    }
+
+    private void Build(Scene scene)
+    {
+        GameObject player = scene.CreateObject("Player", tag: "Player");
+        player.AddComponent<AudioSource>();
+        player.AddComponent<PlayerSoundsEffects>();
+        _level = LevelAudio.Build(scene, player);
+    }
+}
