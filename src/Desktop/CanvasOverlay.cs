@@ -23,6 +23,7 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
 
     private readonly Log _log;
     private readonly Dictionary<Text, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private bool _warm;
     private CanvasFont? _font;
     private SpriteTextures? _textures;
     private Scene? _scene;
@@ -41,6 +42,7 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             _textures.Clear();
             _layouts.Clear();
             _scene = scene;
+            _warm = false;
         }
         _font.BeginFrame();
         _width = width;
@@ -49,6 +51,15 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
         float density = width / (float)Math.Max(1, scene.Runtime.Screen.Width);
         var screen = new Rect(0f, 0f, width, height);
         IReadOnlyList<Component> all = scene.Components;
+        if (!_warm)
+        {
+            // Upload every sprite and lay out every text once, hidden panels too, so a panel that
+            // opens mid-level draws without allocating.
+            _warm = true;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i] is Canvas root && root.IsRoot)
+                    Warm(root.GameObject, root.Rect, root.ScaleFactor * density);
+        }
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is not Canvas canvas || !canvas.GameObject.ActiveInHierarchy || !canvas.IsRoot)
@@ -56,6 +67,28 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             Visit(canvas.GameObject, canvas.Rect, canvas.ScaleFactor * density, screen);
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private void Warm(GameObject go, Rect parent, float scale)
+    {
+        Rect rect = go.GetComponent<RectTransform>()?.ResolveIn(parent) ?? parent;
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is EngineImage { Sprite: { } sprite })
+                _textures!.Get(sprite);
+            else if (components[i] is Text text && text.Content.Length > 0 && text.FontSize * scale >= 1f)
+            {
+                float size = text.FontSize * scale;
+                FontAtlas atlas = _font!.AtlasFor(size);
+                if (!_layouts.TryGetValue(text, out TextLayout? layout))
+                    _layouts[text] = layout = new TextLayout();
+                layout.Update(_font, atlas, text.Content, size, rect.Scaled(scale).Width, text.Wrap);
+            }
+        }
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            Warm(t.GetChild(i).GameObject, rect, scale);
     }
 
     public void Dispose()

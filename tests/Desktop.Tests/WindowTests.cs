@@ -16,13 +16,14 @@ public class WindowTests
         IReadOnlyList<SceneBuild> builds = GameEntry.Builds();
         int level = Enumerable.Range(0, builds.Count).Single(i => builds[i].Name == "0LVL");
         var run = new WindowRun(
-            new LaunchOptions { SceneIndex = level, Frames = 120, ScreenshotPath = shot, ScreenshotFrame = 120, DataDir = dir.Path },
+            // After the intro flight (about three seconds) the camera is behind the unicorn, looking down the track.
+            new LaunchOptions { SceneIndex = level, Frames = 240, ScreenshotPath = shot, ScreenshotFrame = 240, DataDir = dir.Path },
             builds, new Log(_ => { }), stderr);
 
         Assert.Equal(0, run.Run());
 
-        Assert.Equal(120, run.Frames);
-        Assert.Equal(60, run.DrawMeter.MeasuredFrames);
+        Assert.Equal(240, run.Frames);
+        Assert.Equal(180, run.DrawMeter.MeasuredFrames);
         Assert.Equal(0, run.DrawMeter.AllocatedBytes);
         Picture picture = Picture.Load(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
