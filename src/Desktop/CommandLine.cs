@@ -30,6 +30,10 @@ internal sealed class CommandLine
     private readonly Option<int?> _seed;
     private readonly Option<int?> _width;
     private readonly Option<int?> _height;
+    private readonly Option<string?> _language;
+
+    /// <summary>The language codes of the game's texts.</summary>
+    public static readonly string[] Languages = ["RUS", "ENG", "UKR"];
 
     public CommandLine(IReadOnlyList<SceneBuild> builds)
     {
@@ -73,6 +77,12 @@ internal sealed class CommandLine
         _seed = WholeNumber("--seed", "N", int.MinValue, int.MaxValue, "Seed of the random source.");
         _width = WholeNumber("--width", "PX", MinSide, MaxSide, $"Width of the window or headless screen (default {LaunchOptions.DefaultWidth}).");
         _height = WholeNumber("--height", "PX", MinSide, MaxSide, $"Height of the window or headless screen (default {LaunchOptions.DefaultHeight}).");
+        _language = new Option<string?>("--language")
+        {
+            HelpName = "CODE",
+            Description = "Language of the helper messages: RUS, ENG or UKR (default: from the system's language).",
+            CustomParser = ParseLanguage,
+        };
         _input.AcceptLegalFilePathsOnly();
         _trace.AcceptLegalFilePathsOnly();
         _screenshot.AcceptLegalFilePathsOnly();
@@ -80,7 +90,7 @@ internal sealed class CommandLine
 
         _root = new RootCommand("Sugartail: steer a unicorn down a candy track and grow its tail.")
         {
-            _scene, _headless, _frames, _input, _autoplay, _trace, _screenshot, _at, _dataDir, _seed, _width, _height,
+            _scene, _headless, _frames, _input, _autoplay, _trace, _screenshot, _at, _dataDir, _seed, _width, _height, _language,
         };
     }
 
@@ -143,6 +153,7 @@ internal sealed class CommandLine
             Seed = result.GetValue(_seed) ?? 1,
             Width = result.GetValue(_width) ?? LaunchOptions.DefaultWidth,
             Height = result.GetValue(_height) ?? LaunchOptions.DefaultHeight,
+            Language = result.GetValue(_language) ?? LanguageOf(CultureInfo.CurrentUICulture),
         };
     }
 
@@ -189,6 +200,24 @@ internal sealed class CommandLine
             return null;
         }
         return index;
+    }
+
+    /// <summary>The game's language for a system UI culture: Russian and Ukrainian have their own, every other gets English.</summary>
+    public static string LanguageOf(CultureInfo culture) => culture.TwoLetterISOLanguageName switch
+    {
+        "ru" => "RUS",
+        "uk" => "UKR",
+        _ => "ENG",
+    };
+
+    private static string? ParseLanguage(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        foreach (string code in Languages)
+            if (string.Equals(code, text, StringComparison.OrdinalIgnoreCase))
+                return code;
+        result.AddError($"--language must be one of {string.Join(", ", Languages)}, not \"{text}\".");
+        return null;
     }
 
     private string ExistingScenes()

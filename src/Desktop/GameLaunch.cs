@@ -14,6 +14,7 @@ internal static class GameLaunch
             Height = options.Height,
             DataDir = options.DataDir,
             Seed = options.Seed,
+            Language = options.Language,
             Log = log,
             Audio = audio,
         }, builds);

@@ -27,6 +27,9 @@ internal sealed record LaunchOptions
     public int ScreenshotFrame { get; init; }
     public string? DataDir { get; init; }
     public int Seed { get; init; } = 1;
+
+    /// <summary>Language code of the game's texts: from --language, else from the system's UI language.</summary>
+    public string Language { get; init; } = "ENG";
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 }

@@ -13,20 +13,30 @@ namespace Sugartail.Desktop;
 /// <summary>
 /// Draws a scene's render data through its first active camera: the sky gradient, then opaque
 /// meshes, skinned models and line tubes, then additive and see-through meshes, sprites and
-/// particles. A steady frame allocates nothing: GPU copies are cached per mesh version and the
-/// per-frame geometry goes into reused buffers.
+/// particles. An additive mesh made of squares (the tail sparks) glows: each square gets a soft
+/// halo in its colour under its additive core, so it still reads on the pastel track, where added
+/// light alone would wash out to white. A steady frame allocates nothing: GPU copies are cached per
+/// mesh version and the per-frame geometry goes into reused buffers.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Material DefaultMaterial = new("default", EngineColor.White);
+
+    // A glow halo is two squares wider than its spark, fainter outwards: a cheap falloff.
+    private const float GlowInnerSpread = 1.7f;
+    private const float GlowInnerAlpha = 0.4f;
+    private const float GlowOuterSpread = 2.6f;
+    private const float GlowOuterAlpha = 0.18f;
 
     private readonly LitShader _shader;
     private readonly MeshCache _meshes;
     private readonly TubeBuilder _tubes = new();
     private readonly VertexList _lineVertices = new(4096);
     private readonly VertexList _quadVertices = new(256);
+    private readonly VertexList _glowVertices = new(256);
     private readonly GpuBuffer _lineBuffer;
     private readonly GpuBuffer _quadBuffer;
+    private readonly GpuBuffer _glowBuffer;
     private readonly Dictionary<string, IModelDrawer> _modelDrawers = new();
     private StreamRange[] _lineRanges = new StreamRange[16];
     private int _lineRangeCount;
@@ -41,6 +51,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes = new MeshCache(_shader.Layout);
         _lineBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
         _quadBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
+        _glowBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
     }
 
     /// <summary>Lets <paramref name="drawer"/> draw every skinned renderer of that model name.</summary>
@@ -107,6 +118,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _lineBuffer.Dispose();
         _quadBuffer.Dispose();
+        _glowBuffer.Dispose();
         _shader.Dispose();
     }
 
@@ -192,7 +204,9 @@ internal sealed class SceneRenderer : IDisposable
             switch (components[i])
             {
                 case MeshRenderer r when r.Mesh != null && r.IsVisible && IsSeeThrough(r.Material):
-                    Rlgl.SetBlendMode(r.Material!.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                    if (r.Material!.Additive)
+                        DrawGlowHalo(r.Mesh, r.Transform.LocalToWorld, r.Material.Color);
+                    Rlgl.SetBlendMode(r.Material.Additive ? BlendMode.Additive : BlendMode.Alpha);
                     DrawMesh(r.Mesh, r.Transform.LocalToWorld, r.Material, r.Unlit);
                     break;
                 case SpriteRenderer s when s.IsVisible:
@@ -211,6 +225,44 @@ internal sealed class SceneRenderer : IDisposable
             _shader.SetDraw(Matrix4x4.Identity, _viewProjection, EngineColor.White, 0f, Shaders.ModeUnlit);
             _quadBuffer.Draw();
         }
+    }
+
+    /// <summary>
+    /// Under a mesh of squares (four vertices each), wider squares of its colour per square, blended
+    /// normally. Meshes of any other shape get no halo.
+    /// </summary>
+    private void DrawGlowHalo(Mesh mesh, in Matrix4x4 localToWorld, EngineColor color)
+    {
+        int count = mesh.VertexCount;
+        if (count == 0 || count % 4 != 0)
+            return;
+        _glowVertices.Clear();
+        Vector3[] v = mesh.Vertices;
+        for (int i = 0; i + 3 < count; i += 4)
+        {
+            AddHaloSquare(v, i, GlowOuterSpread, color.WithAlpha(GlowOuterAlpha));
+            AddHaloSquare(v, i, GlowInnerSpread, color.WithAlpha(GlowInnerAlpha));
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        _glowBuffer.Upload(_glowVertices);
+        _shader.SetDraw(localToWorld, _viewProjection, EngineColor.White, 0f, Shaders.ModeUnlit);
+        _glowBuffer.Draw();
+    }
+
+    private void AddHaloSquare(Vector3[] v, int first, float spread, EngineColor c)
+    {
+        Vector3 centre = (v[first] + v[first + 1] + v[first + 2] + v[first + 3]) * 0.25f;
+        Vector3 normal = Vector3.Cross(_cameraUp, _cameraRight);
+        Vector3 a = centre + (v[first] - centre) * spread;
+        Vector3 b = centre + (v[first + 1] - centre) * spread;
+        Vector3 d = centre + (v[first + 2] - centre) * spread;
+        Vector3 e = centre + (v[first + 3] - centre) * spread;
+        _glowVertices.Add(a, normal, c);
+        _glowVertices.Add(b, normal, c);
+        _glowVertices.Add(d, normal, c);
+        _glowVertices.Add(a, normal, c);
+        _glowVertices.Add(d, normal, c);
+        _glowVertices.Add(e, normal, c);
     }
 
     private void DrawSkinned(SkinnedMeshRenderer renderer)

@@ -9,6 +9,9 @@ public sealed record HostOptions
     public int Seed { get; init; } = 1;
     public Log? Log { get; init; }
 
+    /// <summary>Language code of the game's texts ("RUS", "ENG" or "UKR"); the host picks it, levels read it.</summary>
+    public string Language { get; init; } = "ENG";
+
     /// <summary>Where sound is heard; without one the game runs on <see cref="HeadlessAudio"/>.</summary>
     public IAudioBackend? Audio { get; init; }
 

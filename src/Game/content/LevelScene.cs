@@ -28,9 +28,11 @@ public static class LevelScene
         entry._config.Unicorns = UnicornTemplates.Create();
         entry._tailConfig.TailMaterials = TailColors.CreateMaterials();
         entry._config.Lifebuoy = LifebuoyBuilder.Template();
+        entry._tailParticleConfig.Prefab = EffectsBuilder.SparkTemplate();
+        entry._language = scene.Runtime.Options.Language;
 
         GameObject fx = scene.CreateObject("FxTemporaire", tag: "FxTemporaire");
-        fx.AddComponent<ParticleSystem>();
+        EffectsBuilder.ConfigureGiftBurst(fx.AddComponent<ParticleSystem>());
 
         var track = new TrackBuilder(scene, entry._tailConfig.TailMaterials);
         Vector3 start = Vector3.Zero;
@@ -46,6 +48,7 @@ public static class LevelScene
                 case "tower": track.Tower(piece); break;
                 case "water": track.Water(piece); break;
                 case "finish": track.Finish(piece); break;
+                case "helper": track.Helper(piece); break;
                 case "player":
                     start = new Vector3(piece["x"], 0f, piece["z"]);
                     GameObject unicorn = PlayerBuilder.Build(scene, start, entry._tailConfig.TailMaterials[Array.IndexOf(TailColors.Keys, "lilac")]);

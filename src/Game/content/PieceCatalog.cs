@@ -37,5 +37,7 @@ public static class PieceCatalog
         // The finish line across the track: from here the unicorn runs to the tower by itself.
         ["finish"] = new[] { FieldRule.Number("z"), FieldRule.Optional("width", 10.5f, 2f, 60f) },
         ["tower"] = new[] { FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f) },
+        // An unseen line across the track: running through it shows the level's next helper phrase.
+        ["helper"] = new[] { FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f), FieldRule.Optional("width", 10.5f, 1f, 60f) },
     };
 }

@@ -153,6 +153,20 @@ public sealed class TrackBuilder
         c.Center = new Vector3(0f, -0.2f, 0f);
     }
 
+    /// <summary>
+    /// An invisible trigger tagged "Helper" across the track, tall enough that a jump cannot clear it;
+    /// the unicorn's sensor removes it on contact, so each one speaks once.
+    /// </summary>
+    public void Helper(LevelPiece piece)
+    {
+        GameObject helper = _scene.CreateObject("Helper", tag: "Helper");
+        helper.Transform.Position = new Vector3(piece["x"], 0f, piece["z"]);
+        BoxCollider c = helper.AddComponent<BoxCollider>();
+        c.Size = new Vector3(piece["width"], 8f, 0.5f);
+        c.Center = new Vector3(0f, 4f, 0f);
+        c.IsTrigger = true;
+    }
+
     /// <summary>A candy arch over the track whose trigger, tagged "FinishRound", ends the free run.</summary>
     public void Finish(LevelPiece piece)
     {

@@ -89,6 +89,7 @@ public sealed class GameState
 
         float width = scene.Runtime.Screen.Width;
         InputConfig.UnitInPixel = SceneConfig.MaxX * 2f / width * 2f;
+        DictionaryPhrases.GetPhrases(Language);
 
         CreateTailMaterialsDictionary();
         CreateUnicorns();

@@ -39,14 +39,18 @@ public static class LevelSchedule
                 new CameraBezierSystem(),
                 new SwipeToPlaySystem())
             .AddGroup(PlayLevel, false,
+                new InitRunTailParticleSystem(),
                 new InputTouchHandle(),
                 new InputJumpHandle(),
                 new InputToRunSystem(),
                 new TakeGiftSystem(),
                 new GiftSoundSystem(),
+                new GiftParticleSystem(),
                 new TailLengthSystem(),
+                new VibroGiftSystem(),
                 new CutTailSystem(),
                 new CutTailSoundSystem(),
+                new CutTailVibroSystem(),
                 new PlayerCameraControllerSystem(),
                 new PlayerMove(),
                 new StartJumpSystem(),
@@ -56,6 +60,8 @@ public static class LevelSchedule
                 new BarrierHit(),
                 new FallWatter(),
                 new SinkSystem(),
+                new TailParticleSystem(),
+                new StopTailParticleSystem(),
                 new StopMoveSystem())
             .AddGroup(LoseLevel, false,
                 new LookCameraOnTransformSystem(),
@@ -76,11 +82,13 @@ public static class LevelSchedule
                 new ShowLosePanelSystem(),
                 new CameraMoveSideway())
             .AddGroup(FlyLevel, false,
+                new InitializationTailParticleSystem(),
                 new LookCameraOnTransformSystem(),
                 new InputTouchHandle(),
                 new InputToMoveSystem(),
                 new InFlyCameraSystem(),
                 new StopMoveSystem(),
+                new TailParticleSystem(),
                 new CoinSoundSystem(),
                 new TailBurningSystem(),
                 new ChangeWindSystem())
@@ -92,7 +100,8 @@ public static class LevelSchedule
             .AddGroup(OnEndPointStay, false,
                 new PlayerMove(),
                 new StopMoveSystem(),
-                new LookCameraOnTransformSystem())
+                new LookCameraOnTransformSystem(),
+                new FinishParticleSystem())
 
             // phase switches: after every group, so a switch always acts from the next frame
             .Add(new BeforeStartLevelEnable())
@@ -107,7 +116,9 @@ public static class LevelSchedule
             .Add(new OptionMenuSystem())
             .Add(new ShowWinPanelSystem())
             .Add(new PlaySceneSystem())
+            .Add(new HelperMessageSystem())
             .Add(new ChangeVolumeSystem())
+            .Add(new ChangeVibroSystem())
             .Add(new ChangeMusicSystem())
             .Add(new PlayMusicSystem())
             .Add(new StopMusicSystem())
@@ -118,7 +129,9 @@ public static class LevelSchedule
             .Add(new BarrierSoundsSystem())
             .Add(new BoostSoundSystem())
             .Add(new JumpSoundSystem())
-            .Add(new WaterSoundSystem());
+            .Add(new WaterSoundSystem())
+            .Add(new VibroBarierSystem())
+            .Add(new VibroWaterSystem());
 
         // one-frame events
         systems
