@@ -21,7 +21,7 @@ public static class PlayerBuilder
         collider.Radius = 0.45f;
         collider.Height = 2.0f;
         collider.Center = new Vector3(0f, 1.0f, 0f);
-        player.AddComponent<Animator>();
+        player.AddComponent<Animator>().Controller = UnicornAnimator.Create();
         player.AddComponent<AudioSource>();
         player.AddComponent<PlayerSoundsEffects>();
         player.AddComponent<ColliderChecker>();

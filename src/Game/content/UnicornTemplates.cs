@@ -22,9 +22,13 @@ public static class UnicornTemplates
     {
         (string coat, string candy, float mane) = Looks[number - 1];
         Model model = UnicornModel.Build(mane);
+        AnimatorController animation = UnicornAnimator.Create();
         return new Prefab("Unicorn_" + number, scene =>
         {
             GameObject root = scene.CreateObject("Unicorn_" + number);
+            // Where the unicorns are shown to choose from, they vary their idles by themselves.
+            root.AddComponent<Animator>().Controller = animation;
+            root.AddComponent<PlayerAnimationService>();
             scene.CreateObject("Pivot", root.Transform);
             GameObject body = scene.CreateObject("Model", root.Transform);
             SkinnedMeshRenderer r = body.AddComponent<SkinnedMeshRenderer>();

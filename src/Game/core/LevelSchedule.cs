@@ -86,6 +86,9 @@ public static class LevelSchedule
                 new LookCameraOnTransformSystem(),
                 new InputTouchHandle(),
                 new InputToMoveSystem(),
+                new StartFlyAnimation(),
+                new LandigAnimationSystem(),
+                new FlyPlayerAnimation(),
                 new InFlyCameraSystem(),
                 new StopMoveSystem(),
                 new TailParticleSystem(),
@@ -98,6 +101,7 @@ public static class LevelSchedule
                 new PlayerAutoMoveSystem(),
                 new StopMoveSystem())
             .AddGroup(OnEndPointStay, false,
+                new WinAnimationSystem(),
                 new PlayerMove(),
                 new StopMoveSystem(),
                 new LookCameraOnTransformSystem(),
@@ -109,6 +113,9 @@ public static class LevelSchedule
             .Add(new LoseLevelEnable())
             .Add(new LoseWaterLevelEnable())
             .Add(new LoseSmallTileEnable())
+
+            // every phase: the unicorn's animation on the ground
+            .Add(new PlayerAnimationSystem())
 
             // every phase: panels, sound and music
             .Add(new CloseAllPanelsSystem())

@@ -17,7 +17,7 @@ public static class UnicornModel
         var m = new Model(Name);
         m.Add("Body", Primitives.Sphere(0.5f, 10, 16), 0, new Vector3(0f, 1.0f, 0f), scale: new Vector3(0.85f, 0.75f, 1.45f));
         m.Add("Chest", Primitives.Sphere(0.36f, 10, 16), 0, new Vector3(0f, 1.1f, 0.5f));
-        m.Add("Neck", Primitives.Cone(0.22f, 0.17f, 0.75f, 14), 0, new Vector3(0f, 1.45f, 0.72f), Vec.Euler(-35f, 0f, 0f));
+        m.Add("Neck", Primitives.Cone(0.22f, 0.17f, 0.75f, 14), 0, new Vector3(0f, 1.45f, 0.72f), Vec.Euler(35f, 0f, 0f));
         m.Add("Head", Primitives.Sphere(0.27f, 10, 16), 0, new Vector3(0f, 1.86f, 0.95f), scale: new Vector3(0.9f, 0.95f, 1.1f));
         m.Add("Snout", Primitives.Sphere(0.17f, 8, 12), 0, new Vector3(0f, 1.78f, 1.22f), scale: new Vector3(1f, 0.85f, 1.15f));
         m.Add("EarL", Primitives.Cone(0.07f, 0f, 0.2f, 8), 0, new Vector3(-0.13f, 2.12f, 0.9f), Vec.Euler(-10f, 0f, 15f));

@@ -1,0 +1,103 @@
+using Sugartail.Ecs;
+using Sugartail.Engine;
+
+namespace Client;
+
+/// <summary>
+/// Sets the unicorn's animator parameters on the ground, once per frame after every phase has run,
+/// so it sees all the frame's events: a barrier hit, a fall into water or a jump start fire their
+/// trigger (in that order of precedence, one per frame); a stop clears the movement flags; a
+/// standing unicorn varies its idle; a running one copies its steering flags and resets the idle.
+/// A flying unicorn is left to the flight's own animation, and while a menu is open only a stop
+/// reaches the animator.
+/// </summary>
+public sealed class PlayerAnimationSystem : IEcsInitSystem, IEcsRunSystem
+{
+    private int randomizeIdle;
+    private float timeToRandomizeIdle = 8f;
+
+    private GameState _gameState = null!;
+    private EcsFilter _filter = null!;
+    private EcsFilter _menuFilter = null!;
+    private EcsPool<AnimationComponent> _animations = null!;
+    private EcsPool<BarrierHitEvent> _barrierHits = null!;
+    private EcsPool<FallWaterEvent> _waterFalls = null!;
+    private EcsPool<StartJumpEvent> _jumpStarts = null!;
+    private EcsPool<StopMoveEvent> _stops = null!;
+    private EcsPool<Move> _moves = null!;
+
+    public void Init(EcsSystems systems)
+    {
+        EcsWorld world = systems.GetWorld();
+        _gameState = systems.GetShared<GameState>();
+        _filter = world.Filter<Player>().Inc<AnimationComponent>().Exc<FlyComponent>().Exc<OpenMenuComponent>().End();
+        _menuFilter = world.Filter<Player>().Inc<AnimationComponent>().Inc<OpenMenuComponent>().Inc<StopMoveEvent>().End();
+        _animations = world.GetPool<AnimationComponent>();
+        _barrierHits = world.GetPool<BarrierHitEvent>();
+        _waterFalls = world.GetPool<FallWaterEvent>();
+        _jumpStarts = world.GetPool<StartJumpEvent>();
+        _stops = world.GetPool<StopMoveEvent>();
+        _moves = world.GetPool<Move>();
+    }
+
+    public void Run(EcsSystems systems)
+    {
+        foreach (int entity in _filter)
+        {
+            Animator? animator = _animations.Get(entity).Animator;
+            if (animator == null)
+                continue;
+            if (_barrierHits.Has(entity))
+            {
+                animator.SetTrigger("DeadTrigger");
+                return;
+            }
+            if (_waterFalls.Has(entity))
+            {
+                animator.SetTrigger("FallDownTrigger");
+                return;
+            }
+            if (_jumpStarts.Has(entity))
+            {
+                animator.SetTrigger("JumpTrigger");
+                return;
+            }
+            if (_stops.Has(entity))
+            {
+                Stop(animator);
+                return;
+            }
+            if (!_moves.Has(entity))
+            {
+                IdleVariation.Step(ref randomizeIdle, ref timeToRandomizeIdle, _gameState.Runtime.Time.DeltaTime, _gameState.Runtime.Random);
+                animator.SetInteger("RandomIdle", randomizeIdle);
+                continue;
+            }
+
+            ref Move move = ref _moves.Get(entity);
+            animator.SetBool("moveForward", move.moveForward);
+            animator.SetBool("moveLeft", move.moveLeft);
+            animator.SetBool("moveRight", move.moveRight);
+            randomizeIdle = 0;
+            timeToRandomizeIdle = 8f;
+            animator.SetInteger("RandomIdle", 0);
+            return;
+        }
+
+        foreach (int entity in _menuFilter)
+        {
+            Animator? animator = _animations.Get(entity).Animator;
+            if (animator != null)
+                Stop(animator);
+        }
+    }
+
+    private static void Stop(Animator animator)
+    {
+        animator.SetBool("moveForward", false);
+        animator.SetBool("moveLeft", false);
+        animator.SetBool("moveRight", false);
+        animator.SetFloat("DirectionZ", 0f);
+        animator.SetFloat("DirectionX", 0f);
+    }
+}
