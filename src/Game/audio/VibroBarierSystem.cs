@@ -1,27 +1,7 @@
-using Sugartail.Ecs;
-using Sugartail.Engine;
-
 namespace Client;
 
 /// <summary>Buzzes once per barrier hit while vibration is on, even behind an open menu.</summary>
-public sealed class VibroBarierSystem : IEcsInitSystem, IEcsRunSystem
+public sealed class VibroBarierSystem : EventVibration<BarrierHitEvent>
 {
-    private Device _device = null!;
-    private VibroConfiguration _config = null!;
-    private EcsFilter _filter = null!;
-
-    public void Init(EcsSystems systems)
-    {
-        EcsWorld world = systems.GetWorld();
-        GameState state = systems.GetShared<GameState>();
-        _device = state.Runtime.Device;
-        _config = state.VibroConfig;
-        _filter = world.Filter<Player>().Inc<BarrierHitEvent>().Inc<VibroComponent>().End();
-    }
-
-    public void Run(EcsSystems systems)
-    {
-        foreach (int entity in _filter)
-            _device.Vibrate(_config.BarrierVibro);
-    }
+    protected override int LengthOf(VibroConfiguration config) => config.BarrierVibro;
 }

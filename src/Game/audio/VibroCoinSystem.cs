@@ -1,27 +1,8 @@
-using Sugartail.Ecs;
-using Sugartail.Engine;
-
 namespace Client;
 
 /// <summary>Buzzes once per coin taken in flight while vibration is on, even behind an open menu.</summary>
-public sealed class VibroCoinSystem : IEcsInitSystem, IEcsRunSystem
+public sealed class VibroCoinSystem : EventVibration<TakeCoinEvent>
 {
-    private Device _device = null!;
-    private VibroConfiguration _config = null!;
-    private EcsFilter _filter = null!;
-
-    public void Init(EcsSystems systems)
-    {
-        EcsWorld world = systems.GetWorld();
-        GameState state = systems.GetShared<GameState>();
-        _device = state.Runtime.Device;
-        _config = state.VibroConfig;
-        _filter = world.Filter<TakeCoinEvent>().Inc<VibroComponent>().End();
-    }
-
-    public void Run(EcsSystems systems)
-    {
-        foreach (int entity in _filter)
-            _device.Vibrate(_config.CoinVibro);
-    }
+    protected override bool OnPlayer => false;
+    protected override int LengthOf(VibroConfiguration config) => config.CoinVibro;
 }

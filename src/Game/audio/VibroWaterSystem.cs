@@ -1,27 +1,7 @@
-using Sugartail.Ecs;
-using Sugartail.Engine;
-
 namespace Client;
 
 /// <summary>Buzzes once per fall into water while vibration is on, even behind an open menu.</summary>
-public sealed class VibroWaterSystem : IEcsInitSystem, IEcsRunSystem
+public sealed class VibroWaterSystem : EventVibration<FallWaterEvent>
 {
-    private Device _device = null!;
-    private VibroConfiguration _config = null!;
-    private EcsFilter _filter = null!;
-
-    public void Init(EcsSystems systems)
-    {
-        EcsWorld world = systems.GetWorld();
-        GameState state = systems.GetShared<GameState>();
-        _device = state.Runtime.Device;
-        _config = state.VibroConfig;
-        _filter = world.Filter<Player>().Inc<FallWaterEvent>().Inc<VibroComponent>().End();
-    }
-
-    public void Run(EcsSystems systems)
-    {
-        foreach (int entity in _filter)
-            _device.Vibrate(_config.WaterVibro);
-    }
+    protected override int LengthOf(VibroConfiguration config) => config.WaterVibro;
 }
