@@ -5,7 +5,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--scene nosuch", "no scene \"nosuch\"", "3 (0LVL)")]
     [InlineData("--scene 9", "no scene \"9\"", "3 (0LVL)")]
-    [InlineData("--scene ChooseUnicorn", "not built yet", "3 (0LVL)")]
+    [InlineData("--scene -1", "no scene \"-1\"", "0 (Menu)")]
     [InlineData("--frames -3", "--frames", "1 or more")]
     [InlineData("--frames 0", "--frames", "1 or more")]
     [InlineData("--frames ten", "--frames", "whole number")]

@@ -33,14 +33,16 @@ public class HeadlessRunTests
     }
 
     [Fact]
-    public void A_first_start_in_an_empty_data_folder_writes_the_default_settings()
+    public void A_first_start_in_an_empty_data_folder_opens_the_menu_and_writes_the_default_settings()
     {
         using var dir = new TempDir();
         Cli run = Cli.Run("--headless", "--frames", "1", "--data-dir", dir.Path);
 
         Assert.Equal(0, run.ExitCode);
+        Assert.Equal("Menu", run.Field("scene"));
+        // The menu keeps the text size that suits the screen: 540 pixels wide over 13.
         Assert.Equal(
-            "{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"LVL\":0,\"AllCoin\":0,\"UnicornId\":\"\",\"TextFontSize\":0}",
+            "{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"LVL\":0,\"AllCoin\":0,\"UnicornId\":\"\",\"TextFontSize\":41}",
             File.ReadAllText(dir.File("SaveSettings.json")));
     }
 

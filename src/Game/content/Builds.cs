@@ -1,3 +1,4 @@
+using MainMenu.Content;
 using Sugartail.Engine;
 
 namespace Client.Content;
@@ -5,11 +6,19 @@ namespace Client.Content;
 /// <summary>The build list: the menu, the comic intro, the unicorn choice, then the levels.</summary>
 public static class Builds
 {
-    public static IReadOnlyList<SceneBuild> Create() => new[]
+    /// <summary>The level files in play order; the first one is where a new game starts.</summary>
+    public static readonly string[] Levels = ["0LVL", "1LVL", "2LVL", "3LVL", "4LVL"];
+
+    public static IReadOnlyList<SceneBuild> Create()
     {
-        new SceneBuild("Menu", null),
-        new SceneBuild("Comic", null),
-        new SceneBuild("ChooseUnicorn", null),
-        new SceneBuild("0LVL", LevelScene.Builder("0LVL")),
-    };
+        var builds = new List<SceneBuild>
+        {
+            new("Menu", MenuScene.Build),
+            new("Comic", ComicScene.Build),
+            new("ChooseUnicorn", ChooseUnicornScene.Build),
+        };
+        foreach (string level in Levels)
+            builds.Add(new SceneBuild(level, LevelScene.Builder(level)));
+        return builds;
+    }
 }

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Client.Content;
+using Sugartail.Engine;
+
+namespace MainMenu.Content;
+
+/// <summary>
+/// The comic intro: a horizontal scroll view over a strip of painted pages with captions and an end
+/// page whose button goes on to the unicorn choice, the row of page dots, and the loading panel. Its
+/// canvas works in the screen's own pixels, as the pager lays the pages out by the screen's size.
+/// </summary>
+public static class ComicScene
+{
+    // Caption and end-button text sizes: the screen width over these.
+    private const int FontDenominator = 18;
+    private const int EndTextFontDenominator = 13;
+    // Share of the gap to the selected page closed per second (times the physics step).
+    private const float SnapSpeed = 12f;
+    // A drag of a sixth of a page in either direction is enough to turn it.
+    private const int DragBiasShare = 6;
+
+    public static void Build(Scene scene)
+    {
+        Screen screen = scene.Runtime.Screen;
+        var kit = new MenuWidgets(scene);
+        GameObject canvas = kit.Canvas("Canvas", new Vector2(screen.Width, screen.Height), tag: "Canvas");
+
+        GameObject view = kit.Group("ScrollView", canvas.Transform);
+        Image viewBackground = view.AddComponent<Image>();
+        viewBackground.Color = Palette.Cream;
+        ScrollRect scroll = view.AddComponent<ScrollRect>();
+        scroll.Inertia = false;
+
+        GameObject content = kit.Widget("Content", view.Transform);
+        RectTransform strip = content.Require<RectTransform>();
+        strip.AnchorMin = MenuWidgets.Center;
+        strip.AnchorMax = MenuWidgets.Center;
+        strip.Pivot = new Vector2(0f, 0.5f);
+        scroll.Content = strip;
+
+        GameObject dots = kit.Widget("ComicPoints", canvas.Transform);
+        dots.Tag = "ComicPoint";
+        int dotSize = screen.Width / 23;
+        dots.Require<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -screen.Height * 0.035f), new Vector2(screen.Width, dotSize));
+
+        GameObject loading = kit.LoadingPanel(canvas.Transform, screen.Width / 14f, out Scrollbar bar);
+
+        Sprite[] pages = ComicPictures.Pages();
+        SnapScrolling snap = content.AddComponent<SnapScrolling>();
+        snap.CountPanel = pages.Length + 1;
+        snap._panelPrefab = PagePrefab(kit);
+        snap._endPanelPrefab = EndPagePrefab(kit);
+        snap._snapSpeed = SnapSpeed;
+        snap._scrollRect = scroll;
+        snap._comicSprites = pages;
+        snap._comicText = ComicPictures.Captions;
+        snap._offset = 0;
+        snap._comicPointPrefab = DotPrefab();
+        snap._pointAlphaColor = MenuWidgets.Plum;
+        snap._delta = screen.Width / DragBiasShare;
+        snap._fontDenominator = FontDenominator;
+        snap._endTextFontDenominator = EndTextFontDenominator;
+        snap._loadingPanel = loading;
+        snap._bar = bar;
+        scroll.BeginDrag += _ => snap.Scrolling(true);
+        scroll.EndDrag += _ => snap.Scrolling(false);
+    }
+
+    /// <summary>A page: the picture, its child 0 the caption box, whose child 0 is the caption.</summary>
+    private static Prefab PagePrefab(MenuWidgets kit)
+    {
+        Sprite box = kit.Pill;
+        return new Prefab("ComicPage", scene =>
+        {
+            GameObject page = MenuWidgets.Widget(scene, "ComicPage", null);
+            page.AddComponent<Image>().RaycastTarget = false;
+            GameObject frame = MenuWidgets.Widget(scene, "CaptionBox", page.Transform);
+            MenuWidgets.Fraction(frame.Require<RectTransform>(), 0.05f, 0.76f, 0.95f, 0.9f);
+            Image frameImage = frame.AddComponent<Image>();
+            (frameImage.Sprite, frameImage.Type, frameImage.Color, frameImage.RaycastTarget) = (box, ImageType.Sliced, Color.White.WithAlpha(0.92f), false);
+            Text caption = MenuWidgets.Widget(scene, "Caption", frame.Transform).AddComponent<Text>();
+            MenuWidgets.Fraction(caption.GameObject.Require<RectTransform>(), 0.07f, 0.1f, 0.93f, 0.86f);
+            caption.Color = MenuWidgets.Plum;
+            return page;
+        });
+    }
+
+    /// <summary>The end page: child 0 the start button with its label as child 0; then the title and the unicorns.</summary>
+    private static Prefab EndPagePrefab(MenuWidgets kit)
+    {
+        Sprite backdrop = ComicPictures.EndBackdrop();
+        Sprite heads = ComicPictures.Heads(UnicornLooks.Probe(kit.Scene));
+        return new Prefab("EndPage", scene =>
+        {
+            GameObject page = MenuWidgets.Widget(scene, "EndPage", null);
+            Image image = page.AddComponent<Image>();
+            (image.Sprite, image.RaycastTarget) = (backdrop, false);
+
+            GameObject button = MenuWidgets.Widget(scene, "StartButton", page.Transform);
+            MenuWidgets.Fraction(button.Require<RectTransform>(), 0.15f, 0.64f, 0.85f, 0.74f);
+            Image pill = button.AddComponent<Image>();
+            (pill.Sprite, pill.Type, pill.Color) = (kit.Pill, ImageType.Sliced, Palette.Mint);
+            button.AddComponent<Button>();
+            Text label = MenuWidgets.Widget(scene, "Label", button.Transform).AddComponent<Text>();
+            label.GameObject.Require<RectTransform>().Stretch();
+            (label.Content, label.Color, label.ShadowColor) = ("Let's go!", Color.White, MenuWidgets.Shadow);
+
+            Text title = MenuWidgets.Widget(scene, "Title", page.Transform).AddComponent<Text>();
+            MenuWidgets.Fraction(title.GameObject.Require<RectTransform>(), 0.05f, 0.16f, 0.95f, 0.34f);
+            (title.Content, title.Color, title.ShadowColor) = ("Now choose your unicorn!", Palette.Pink, MenuWidgets.TitleShadow);
+            title.FontSize = scene.Runtime.Screen.Width / 11f;
+
+            GameObject row = MenuWidgets.Widget(scene, "Unicorns", page.Transform);
+            MenuWidgets.Fraction(row.Require<RectTransform>(), 0.04f, 0.38f, 0.96f, 0.58f);
+            Image picture = row.AddComponent<Image>();
+            (picture.Sprite, picture.PreserveAspect, picture.RaycastTarget) = (heads, true, false);
+            return page;
+        });
+    }
+
+    private static Prefab DotPrefab()
+    {
+        Sprite dot = MenuIcons.Dot();
+        return new Prefab("ComicPoint", scene =>
+        {
+            GameObject go = MenuWidgets.Widget(scene, "Dot", null);
+            Image image = go.AddComponent<Image>();
+            (image.Sprite, image.RaycastTarget) = (dot, false);
+            return go;
+        });
+    }
+}

@@ -1,0 +1,229 @@
+using System.Globalization;
+using System.Numerics;
+using Client.Content;
+using Sugartail.Engine;
+
+namespace MainMenu.Content;
+
+/// <summary>
+/// The menu scene: the entry object first, a sunny meadow with two candy kites trailing ribbons,
+/// the unicorn previews on their podium out of sight behind the camera, the menu music, and the
+/// canvas tagged "Canvas" with its <see cref="MainMenuController"/>: the main menu (play, new game,
+/// unicorns, levels, the three switches, quit), the unicorn panel, the level list and the loading panel.
+/// </summary>
+public static class MenuScene
+{
+    private static readonly Vector2 Reference = new(1080f, 1920f);
+    private const float PreviewYaw = 140f;
+
+    public static void Build(Scene scene)
+    {
+        // The entry object comes first so that its start-up runs before the canvas starts.
+        scene.CreateObject("EcsStartup").AddComponent<EcsStartup>();
+        World(scene);
+        Transform previews = Previews(scene, out GameObject[] unicorns);
+
+        AudioSource music = scene.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = GameSounds.Instance.Music;
+        music.Loop = true;
+
+        var kit = new MenuWidgets(scene);
+        GameObject root = kit.Canvas("Canvas", Reference, tag: "Canvas");
+        MainMenuController c = root.AddComponent<MainMenuController>();
+        c.music = music;
+        c._choosenUnicorns = previews;
+        c._unicorns = unicorns;
+        c.on_Music = Icons.MusicOn();
+        c.off_Music = Icons.MusicOff();
+        c.on_Sound = Icons.SoundOn();
+        c.off_Sound = Icons.SoundOff();
+        c.on_Vibration = Icons.VibrationOn();
+        c.off_Vibration = Icons.VibrationOff();
+        c.DefautButtonSprite = MenuIcons.PlainRound();
+        c.ChoosenButtonSprite = MenuIcons.ChosenRound();
+
+        GameObject menu = MainPanel(kit, root.Transform, c, out Button unicornsButton, out Button levelsButton);
+        GameObject unicornPanel = UnicornPanel(kit, root.Transform, c, menu, unicornsButton);
+        GameObject levels = LevelPanel(kit, root.Transform, c, menu, levelsButton, scene.Runtime.Scenes.SceneCount);
+        c._menu = menu;
+        c._unicornPanel = unicornPanel;
+        c._panel = kit.LoadingPanel(root.Transform, 80f, out c.Scrollbar);
+
+        Button quit = kit.RoundButton(menu.Transform, "QuitButton", Palette.Pink, MenuIcons.Power(), Vector2.Zero, 150f);
+        quit.GameObject.Require<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(150f, 150f));
+        quit.Pressed += c.TurnOff;
+
+        unicornPanel.SetActive(false);
+        levels.SetActive(false);
+        ShowLastPick(scene, c);
+    }
+
+    private static void World(Scene scene)
+    {
+        GameObject sun = scene.CreateObject("Directional Light");
+        sun.Transform.Rotation = Vec.Euler(45f, -30f, 0f);
+        sun.AddComponent<Light>().Intensity = 1f;
+
+        // The camera looks along +Z from behind where the previews come into view, so that the
+        // previews' parking place far behind it is out of sight.
+        GameObject camera = scene.CreateObject("Main Camera", tag: "MainCamera");
+        camera.Transform.Position = new Vector3(0f, 3.3f, -8.4f);
+        camera.Transform.LookAt(new Vector3(0f, 1.7f, 0f));
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+
+        GameObject meadow = scene.CreateObject("Meadow");
+        MeshRenderer ground = meadow.AddComponent<MeshRenderer>();
+        ground.Mesh = Primitives.Plane(300f, 300f, 12, 12);
+        ground.Material = new Material("meadow", Palette.Meadow);
+
+        Kite(scene, new Vector3(-4.2f, 4.6f, 10f), Palette.Pink, Palette.Lemon, 0f);
+        Kite(scene, new Vector3(4.6f, 5.2f, 12f), Palette.Sky, Palette.Mint, 0.4f);
+    }
+
+    /// <summary>A candy kite flying eights, its ribbon a chain that follows the kite's tail end.</summary>
+    private static void Kite(Scene scene, Vector3 at, Color body, Color ribbon, float phase)
+    {
+        GameObject kite = scene.CreateObject("Kite");
+        kite.Transform.Position = at;
+        KiteFlight flight = kite.AddComponent<KiteFlight>();
+        flight.Phase = phase;
+        GameObject sail = scene.CreateObject("Sail", kite.Transform);
+        sail.Transform.LocalRotation = Vec.Euler(0f, 0f, 45f);
+        MeshRenderer r = sail.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Box(new Vector3(0.75f, 0.75f, 0.05f));
+        r.Material = new Material("kite", body) { Emission = 0.2f };
+        GameObject end = scene.CreateObject("TailEnd", kite.Transform);
+        end.Transform.LocalPosition = new Vector3(0f, -0.53f, 0f);
+
+        GameObject tail = scene.CreateObject("Ribbon");
+        LineRenderer line = tail.AddComponent<LineRenderer>();
+        line.Width = 0.12f;
+        line.EndWidthFactor = 0.4f;
+        line.Material = new Material("ribbon", ribbon) { Emission = 0.2f };
+        Tentacle tentacle = tail.AddComponent<Tentacle>();
+        tentacle.lineRend = line;
+        tentacle.targetDir = end.Transform;
+        tentacle.targetDist = 0.08f;
+    }
+
+    /// <summary>The previews on their podium, parked far behind the camera; one per unicorn, all hidden but the last pick.</summary>
+    private static Transform Previews(Scene scene, out GameObject[] unicorns)
+    {
+        GameObject node = scene.CreateObject("ChoosenUnicorns");
+        node.Transform.Position = MenuControllerSystem.PreviewsAway;
+        GameObject podium = scene.CreateObject("Podium", node.Transform);
+        podium.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        MeshRenderer r = podium.AddComponent<MeshRenderer>();
+        r.Mesh = CandyModels.Column(1.5f, 1f, Palette.Cream, Palette.Pink);
+        r.Material = new Material("podium", Color.White);
+
+        unicorns = new GameObject[UnicornTemplates.Count];
+        for (int i = 0; i < unicorns.Length; i++)
+        {
+            GameObject preview = scene.Instantiate(UnicornTemplates.Template(i + 1), node.Transform.Position, Quaternion.Identity, node.Transform);
+            Sway sway = preview.AddComponent<Sway>();
+            sway.BaseYaw = PreviewYaw;
+            unicorns[i] = preview;
+        }
+        return node.Transform;
+    }
+
+    private static GameObject MainPanel(MenuWidgets kit, Transform parent, MainMenuController c, out Button unicorns, out Button levels)
+    {
+        GameObject menu = kit.Group("MenuPanel", parent);
+        kit.Title(menu.Transform, "Sugartail", 190f, new Vector2(0f, -700f), new Vector2(1040f, 240f));
+        kit.Label(menu.Transform, "Subtitle", "Grow the longest candy tail!", 58f, MenuWidgets.Plum, new Vector2(0f, -560f), new Vector2(1000f, 90f)).ShadowColor = Color.White.WithAlpha(0.6f);
+
+        kit.Picture(menu.Transform, "Hero", ComicPictures.Hero(), new Vector2(0f, -250f), new Vector2(700f, 475f));
+        kit.PillButton(menu.Transform, "PlayButton", "Play", Palette.Mint, new Vector2(0f, 80f), new Vector2(720f, 190f), 90f).Pressed += c.PlayScene;
+        kit.PillButton(menu.Transform, "NewGameButton", "New game", Palette.Lemon, new Vector2(0f, 280f), new Vector2(720f, 160f)).Pressed += c.StartNewGame;
+        unicorns = kit.PillButton(menu.Transform, "UnicornsButton", "Unicorns", Palette.Lilac, new Vector2(-190f, 460f), new Vector2(340f, 150f), 58f);
+        levels = kit.PillButton(menu.Transform, "LevelsButton", "Levels", Palette.Sky, new Vector2(190f, 460f), new Vector2(340f, 150f), 58f);
+
+        Button sounds = kit.RoundButton(menu.Transform, "SoundsButton", Palette.Sky, c.on_Sound, new Vector2(-230f, 670f), 180f);
+        Button music = kit.RoundButton(menu.Transform, "MusicButton", Palette.Lilac, c.on_Music, new Vector2(0f, 670f), 180f);
+        Button vibro = kit.RoundButton(menu.Transform, "VibroButton", Palette.Pink, c.on_Vibration, new Vector2(230f, 670f), 180f);
+        sounds.Pressed += c.PressSoundsButton;
+        music.Pressed += c.PressMusicButtron;
+        vibro.Pressed += c.PressVibrationButton;
+        c.sounds_Button = sounds.Transform.GetChild(0).GameObject.Require<Image>();
+        c.music_Button = music.Transform.GetChild(0).GameObject.Require<Image>();
+        c.vibro_button = vibro.Transform.GetChild(0).GameObject.Require<Image>();
+        return menu;
+    }
+
+    /// <summary>The unicorn panel: its first children are the unicorn buttons, child i for unicorn i + 1; then its title and back button.</summary>
+    private static GameObject UnicornPanel(MenuWidgets kit, Transform parent, MainMenuController c, GameObject menu, Button opener)
+    {
+        GameObject panel = kit.Group("UnicornPanel", parent);
+        for (int i = 0; i < c._unicorns.Length; i++)
+        {
+            string id = MenuControllerSystem.KeyOf(c._unicorns[i]);
+            (Color coat, Color mane) = UnicornLooks.Of(c._unicorns[i]);
+            Button button = kit.RoundButton(panel.Transform, "UnicornButton" + id, Color.White, MenuIcons.UnicornHead("unicorn_head_" + id, coat, mane),
+                new Vector2((i - (c._unicorns.Length - 1) / 2f) * 240f, 500f), 200f);
+            button.GameObject.Require<Image>().Sprite = c.DefautButtonSprite;
+            button.Pressed += () => c.ChooseUnicorn(id);
+        }
+        kit.Title(panel.Transform, "Unicorns", 130f, new Vector2(0f, -780f), new Vector2(1000f, 180f));
+        kit.PillButton(panel.Transform, "BackButton", "Back", Palette.Mint, new Vector2(0f, 740f), new Vector2(560f, 150f)).Pressed += () =>
+        {
+            c.Close(panel);
+            c.Open(menu);
+        };
+        opener.Pressed += () =>
+        {
+            c.Close(menu);
+            c.Open(panel);
+        };
+        return panel;
+    }
+
+    /// <summary>One round button per level of the build list; each one's text is the build index it loads.</summary>
+    private static GameObject LevelPanel(MenuWidgets kit, Transform parent, MainMenuController c, GameObject menu, Button opener, int sceneCount)
+    {
+        GameObject panel = kit.Group("LevelPanel", parent);
+        panel.AddComponent<Modal>().Shade = new Color(0.25f, 0.08f, 0.3f, 0.45f);
+        GameObject card = kit.Card("Card", panel.Transform, Vector2.Zero, new Vector2(880f, 1160f));
+        kit.Title(card.Transform, "Levels", 124f, new Vector2(0f, -420f), new Vector2(760f, 170f));
+        int count = Math.Max(0, sceneCount - MainMenuController.FirstLevel);
+        const int columns = 3;
+        for (int i = 0; i < count; i++)
+        {
+            // Rows of three, the last one centred.
+            int row = i / columns;
+            int inRow = Math.Min(columns, count - row * columns);
+            var at = new Vector2((i % columns - (inRow - 1) / 2f) * 240f, -160f + row * 250f);
+            Button button = kit.RoundButton(card.Transform, "LevelButton" + (i + 1), TailColors.ColorOf(TailColors.Keys[i % TailColors.Keys.Length]), null, at, 190f);
+            Text number = kit.Label(button.Transform, "Level", (MainMenuController.FirstLevel + i).ToString(CultureInfo.InvariantCulture), 86f, Color.White, new Vector2(0f, -8f), new Vector2(190f, 190f));
+            number.ShadowColor = MenuWidgets.Shadow;
+            button.Pressed += () => c.LoadLevel(number);
+        }
+        kit.PillButton(card.Transform, "BackButton", "Back", Palette.Mint, new Vector2(0f, 440f), new Vector2(560f, 150f)).Pressed += () =>
+        {
+            c.Close(panel);
+            c.Open(menu);
+        };
+        opener.Pressed += () =>
+        {
+            c.Close(menu);
+            c.Open(panel);
+        };
+        return panel;
+    }
+
+    /// <summary>Shows the preview the player last picked (unicorn 1 at first) and marks its button.</summary>
+    private static void ShowLastPick(Scene scene, MainMenuController c)
+    {
+        string last = scene.Runtime.Preferences.GetString(MenuControllerSystem.LastUnicornIdKey, "1");
+        int shown = Array.FindIndex(c._unicorns, u => MenuControllerSystem.KeyOf(u) == last);
+        if (shown < 0)
+            shown = 0;
+        Transform buttons = c._unicornPanel!.Transform;
+        for (int i = 0; i < c._unicorns.Length; i++)
+        {
+            c._unicorns[i].SetActive(i == shown);
+            buttons.GetChild(i).GameObject.Require<Image>().Sprite = i == shown ? c.ChoosenButtonSprite : c.DefautButtonSprite;
+        }
+    }
+}
