@@ -32,6 +32,28 @@ public static class Vec
         return dist <= maxDelta || dist == 0f ? target : current + d / dist * maxDelta;
     }
 
+    /// <summary>
+    /// Moves <paramref name="current"/> towards <paramref name="target"/> with a critically damped
+    /// spring of about <paramref name="smoothTime"/> seconds, never past the target; the spring's
+    /// state is <paramref name="velocity"/>.
+    /// </summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float dt)
+    {
+        float omega = 2f / MathF.Max(0.0001f, smoothTime);
+        float x = omega * dt;
+        float k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        Vector3 e = current - target;
+        Vector3 m = (velocity + omega * e) * dt;
+        velocity = (velocity - omega * m) * k;
+        Vector3 result = target + (e + m) * k;
+        if (Vector3.Dot(target - current, result - target) > 0f)
+        {
+            velocity = Vector3.Zero;
+            return target;
+        }
+        return result;
+    }
+
     /// <summary>Rotation from Euler angles in degrees: Z first, then X, then Y.</summary>
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * Mathf.Deg2Rad, x * Mathf.Deg2Rad, z * Mathf.Deg2Rad);

@@ -54,7 +54,7 @@ public sealed class TailsMove : Behaviour
             if (target.Y < tail.YZero)
                 target.Y = tail.YZero;
             tail.PrevVelocity[i] = (target - point + tail.PrevVelocity[i]) * 0.5f;
-            p[i] = Smoothing.Damp(point, target, ref tail.SegmentV[i], SmoothTime, dt);
+            p[i] = Vec.SmoothDamp(point, target, ref tail.SegmentV[i], SmoothTime, dt);
         }
 
         LineRenderer line = tail.LineRend!;

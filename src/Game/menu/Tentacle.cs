@@ -32,7 +32,7 @@ public sealed class Tentacle : Behaviour
         for (int i = 1; i < length; i++)
         {
             Vector3 target = q[i - 1] + Vec.Normalized(q[i] - q[i - 1]) * targetDist;
-            q[i] = Smoothing.Damp(q[i], target, ref segmentV[i], SmoothTime, dt);
+            q[i] = Vec.SmoothDamp(q[i], target, ref segmentV[i], SmoothTime, dt);
         }
         for (int i = 0; i < length; i++)
             lineRend!.SetPosition(i, q[i]);

@@ -78,7 +78,7 @@ public sealed class TailMoveSystem : IEcsInitSystem, IEcsRunSystem
                     target.Y = tail.YZero;
 
                 prevVelocity[i] = (target - point + prevVelocity[i]) * 0.5f;
-                p[i] = SmoothDamp(point, target, ref segmentV[i], dt);
+                p[i] = Vec.SmoothDamp(point, target, ref segmentV[i], SmoothTime, dt);
             }
             _boundsTaken = false;
 
@@ -146,23 +146,5 @@ public sealed class TailMoveSystem : IEcsInitSystem, IEcsRunSystem
         return point.X >= min.X - ReachMargin && point.X <= max.X + ReachMargin
             && point.Z >= min.Z - ReachMargin && point.Z <= max.Z + ReachMargin
             && point.Y >= min.Y - ReachMargin && point.Y - GroundProbe <= max.Y + ReachMargin;
-    }
-
-    /// <summary>Critically damped glide towards the target that never passes it.</summary>
-    private static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float dt)
-    {
-        const float omega = 2f / SmoothTime;
-        float x = omega * dt;
-        float k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        Vector3 e = current - target;
-        Vector3 m = (velocity + omega * e) * dt;
-        velocity = (velocity - omega * m) * k;
-        Vector3 result = target + (e + m) * k;
-        if (Vector3.Dot(target - current, result - target) > 0f)
-        {
-            velocity = Vector3.Zero;
-            return target;
-        }
-        return result;
     }
 }
