@@ -190,6 +190,15 @@ public class PlayerAnimationControllerTests
     [Fact]
     public void Playing_the_machine_through_its_states_allocates_nothing_after_the_first_frame()
     {
+        // One tour first: what is built once per process (shared clip data, log-once notes) is built
+        // then, whichever test in the run happens to get there first.
+        var warm = new Rig();
+        foreach ((Action<Animator> set, int frames, _) in Tour)
+        {
+            set(warm.Animator);
+            for (int i = 0; i < frames; i++)
+                warm.Host.RunFrame(Frame);
+        }
         var rig = new Rig();
         rig.Host.RunFrame(Frame);
         long before = GC.GetAllocatedBytesForCurrentThread();
