@@ -59,6 +59,7 @@ public static class LevelScene
         }
         Meadow(scene);
 
+        FlightContent.Build(scene).AssignTo(entry);
         CameraRig.Build(scene, start);
         LevelCanvasBuilder.Build(scene);
     }

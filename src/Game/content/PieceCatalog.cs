@@ -33,10 +33,11 @@ public static class PieceCatalog
             FieldRule.Optional("x", 0f, -30f, 30f), FieldRule.Optional("width", 9f, 0.5f, 60f),
             FieldRule.Optional("track", 9f, 2f, 60f),
         },
-        // The tower the unicorn rides up at the end of the track.
         // The finish line across the track: from here the unicorn runs to the tower by itself.
         ["finish"] = new[] { FieldRule.Number("z"), FieldRule.Optional("width", 10.5f, 2f, 60f) },
-        ["tower"] = new[] { FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f) },
+        // The tower the unicorn rides up at the end of the track; `depth` is how far its column reaches
+        // below the track, at least as high as the longest tail can lift it.
+        ["tower"] = new[] { FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f), FieldRule.Optional("depth", 60f, 5f, 400f) },
         // An unseen line across the track: running through it shows the level's next helper phrase.
         ["helper"] = new[] { FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f), FieldRule.Optional("width", 10.5f, 1f, 60f) },
     };

@@ -130,27 +130,42 @@ public sealed class TrackBuilder
         c.IsTrigger = true;
     }
 
-    /// <summary>The tower: child 0 its base, child 1 the foundation that rises, carrying the "TowerTop" collider.</summary>
+    /// <summary>
+    /// The tower, a round candy pad flush with the track that the unicorn runs onto ("FinishPoint" is
+    /// its centre): child 0 the crown under the hooves, child 1 the foundation, a column buried to its
+    /// top that carries the "TowerTop" collider. The tower rises as a whole with the unicorn, so the
+    /// column comes up out of the ground; a ring of candy that stays on the ground frames where it emerges.
+    /// </summary>
     public void Tower(LevelPiece piece)
     {
+        var at = new Vector3(piece["x"], 0f, piece["z"]);
+        float depth = piece["depth"];
         GameObject tower = _scene.CreateObject("Tower", tag: "Tower");
-        tower.Transform.Position = new Vector3(piece["x"], 0f, piece["z"]);
-        GameObject baseRing = _scene.CreateObject("Base", tower.Transform);
-        MeshRenderer br = baseRing.AddComponent<MeshRenderer>();
-        br.Mesh = CandyModels.Column(1.9f, 0.4f, Palette.Lilac, Palette.Lilac);
-        br.Material = new Material("tower_base", Color.White);
+        tower.Transform.Position = at;
+
+        GameObject crown = _scene.CreateObject("Crown", tower.Transform);
+        MeshRenderer cr = crown.AddComponent<MeshRenderer>();
+        cr.Mesh = TowerModel.Crown(1.75f);
+        cr.Material = new Material("tower_crown", Color.White);
+
         GameObject foundation = _scene.CreateObject("Foundation", tower.Transform);
-        // Buried to its top: lifting it out of the ground reads as the tower growing.
-        const float height = 40f;
-        foundation.Transform.LocalPosition = new Vector3(0f, -height, 0f);
+        foundation.Transform.LocalPosition = new Vector3(0f, -depth, 0f);
         MeshRenderer fr = foundation.AddComponent<MeshRenderer>();
-        fr.Mesh = CandyModels.Column(1.5f, height, Palette.Cream, Palette.Lilac);
+        fr.Mesh = TowerModel.BandedColumn(1.5f, depth, 0.8f, Palette.Cream, Palette.Lilac);
         fr.Material = new Material("tower", Color.White);
         GameObject top = _scene.CreateObject("TowerTop", foundation.Transform, tag: "TowerTop");
-        top.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        top.Transform.LocalPosition = new Vector3(0f, depth, 0f);
         BoxCollider c = top.AddComponent<BoxCollider>();
         c.Size = new Vector3(3f, 0.4f, 3f);
         c.Center = new Vector3(0f, -0.2f, 0f);
+
+        GameObject collar = _scene.CreateObject("TowerCollar");
+        collar.Transform.Position = at;
+        MeshRenderer colr = collar.AddComponent<MeshRenderer>();
+        colr.Mesh = TowerModel.Collar(2.05f);
+        colr.Material = new Material("tower_collar", Color.White);
+
+        _scene.CreateObject("FinishPoint", tag: "FinishPoint").Transform.Position = at;
     }
 
     /// <summary>

@@ -60,6 +60,7 @@ public static class LevelSchedule
                 new BarrierHit(),
                 new FallWatter(),
                 new SinkSystem(),
+                new FinishReachedSystem(),
                 new TailParticleSystem(),
                 new StopTailParticleSystem(),
                 new StopMoveSystem())
@@ -77,6 +78,7 @@ public static class LevelSchedule
                 new EndJumpSystem())
             .AddGroup(OnTowerStay, false,
                 new LookCameraOnTransformSystem(),
+                new GrowTowerSystem(),
                 new ChangeWindSystem())
             .AddGroup(LoseSmallTile, false,
                 new ShowLosePanelSystem(),
@@ -86,14 +88,25 @@ public static class LevelSchedule
                 new LookCameraOnTransformSystem(),
                 new InputTouchHandle(),
                 new InputToMoveSystem(),
+                new StartFlySystem(),
                 new StartFlyAnimation(),
+                new UpFlySystem(),
+                new FlySystem(),
+                new FallDownSystem(),
                 new LandigAnimationSystem(),
                 new FlyPlayerAnimation(),
                 new InFlyCameraSystem(),
                 new StopMoveSystem(),
+                new FlyMoveSystem(),
+                new CreateCoinsSystem(),
                 new TailParticleSystem(),
                 new CoinSoundSystem(),
+                new TakeCoinSystem(),
+                new VibroCoinSystem(),
+                new CreateFencesSystem(),
                 new TailBurningSystem(),
+                new DeleteCoinsSystem(),
+                new DeleteFencesSystem(),
                 new ChangeWindSystem())
             .AddGroup(ToEndPointRun, false,
                 new PlayerCameraControllerSystem(),
@@ -112,7 +125,13 @@ public static class LevelSchedule
             .Add(new PlayLevelEnable())
             .Add(new LoseLevelEnable())
             .Add(new LoseWaterLevelEnable())
+            .Add(new ToTowerRunEnable())
+            .Add(new OnTowerStayEnable())
+            .Add(new OnTowerStayDisable())
             .Add(new LoseSmallTileEnable())
+            .Add(new FlyLevelEnable())
+            .Add(new ToEndPointRunEnable())
+            .Add(new OnEndPointStayEnable())
 
             // every phase: the unicorn's animation on the ground
             .Add(new PlayerAnimationSystem())

@@ -8,6 +8,8 @@ namespace Client.Content;
 /// A player inside the game for <c>--autoplay</c> and the level-play tests: it looks at the track the
 /// way a player does — candy, blades, water and bars ahead of the unicorn — and answers with one
 /// finger: a tap to start, a held finger sliding left and right to steer, a quick tap to jump a bar.
+/// In flight it keeps the finger down and slides it towards the lane of the next coins. While the
+/// game moves the unicorn by itself the finger is lifted.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -58,7 +60,26 @@ public sealed class AutoPlayer : IInputSource
             Run(state, unscaledDelta, game);
             return;
         }
+        if (systems.IsGroupOn(LevelSchedule.FlyLevel))
+        {
+            Fly(state, unscaledDelta, game);
+            return;
+        }
         _finger.Lift(state, unscaledDelta);
+    }
+
+    private void Fly(InputState state, float dt, GameState game)
+    {
+        Vector3 p = _scene!.FindWithTag("Player")!.Transform.Position;
+        Sugartail.Ecs.EcsPool<DeleteCoins> placed = game.World.GetPool<DeleteCoins>();
+        List<Transform>? coins = placed.Has(game.PlayerEntity) ? placed.Get(game.PlayerEntity).Coins : null;
+        float? lane = TrackView.NextCoinX(p, coins);
+        if (lane == null)
+        {
+            _finger.Hold(state, dt);
+            return;
+        }
+        Steer(state, dt, game, lane.Value, p);
     }
 
     private void Run(InputState state, float dt, GameState game)
@@ -74,6 +95,12 @@ public sealed class AutoPlayer : IInputSource
         }
         float maxX = game.SceneConfig.MaxX - 0.4f;
         float target = Math.Clamp(_track.ChooseLane(p, LookAhead, maxX), -maxX, maxX);
+        Steer(state, dt, game, target, p);
+    }
+
+    /// <summary>Slides the held finger so that the unicorn closes on <paramref name="target"/>; rests it there.</summary>
+    private void Steer(InputState state, float dt, GameState game, float target, Vector3 p)
+    {
         float error = target - p.X;
         if (MathF.Abs(error) < LaneTolerance)
         {

@@ -3,9 +3,12 @@ using Sugartail.Engine;
 
 namespace Client.Content;
 
-/// <summary>What the autoplayer sees of the track: where the candy, blades, water and bars are.</summary>
+/// <summary>What the autoplayer sees of the track: where the candy, blades, water and bars are, and in flight where the coins are.</summary>
 internal sealed class TrackView
 {
+    // A coin this close ahead is as good as taken or missed: look on to the next.
+    private const float CoinPassed = 0.3f;
+
     private readonly List<Collider> _gifts = new();
     private readonly List<Collider> _dangers = new();
     private readonly List<Collider> _bars = new();
@@ -63,6 +66,23 @@ internal sealed class TrackView
                 return p.X - step;
         }
         return p.X;
+    }
+
+    /// <summary>The lane of the first coin still ahead of the unicorn, from the coins in the order they were laid out; none when all are behind or gone.</summary>
+    public static float? NextCoinX(Vector3 p, List<Transform>? coins)
+    {
+        if (coins == null)
+            return null;
+        for (int i = 0; i < coins.Count; i++)
+        {
+            Transform coin = coins[i];
+            if (coin.GameObject.IsDestroyed)
+                continue;
+            Vector3 c = coin.Position;
+            if (c.Z > p.Z + CoinPassed)
+                return c.X;
+        }
+        return null;
     }
 
     private bool IsClear(float x, Vector3 p, float maxX) => Math.Abs(x) <= maxX && !IsDangerous(x, p.Z, p.Z + 10f);

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Sugartail.Engine;
+
+namespace Client.Content;
+
+/// <summary>
+/// The flight's coin: a gold coin standing across the flight path, spinning and bobbing, with a
+/// trigger box tagged "Coin" and <see cref="CoinServiceAnimation"/>. Touched, it shoots up, spins
+/// fast and shrinks away; the end of that clip calls <see cref="CoinServiceAnimation.DestroyCoin"/>.
+/// </summary>
+public static class CoinTemplate
+{
+    public const string Tag = "Coin";
+    public const string DestroyTrigger = "DestroyCoin";
+    public const float SpinSeconds = 1.2f;
+    public const float VanishSeconds = 0.35f;
+    public const float Radius = 0.42f;
+    public static readonly Vector3 TriggerSize = new(1f, 1f, 0.5f);
+
+    private static readonly Color Gold = Color.FromHex("#ffc93c");
+    private static readonly Color Rim = Color.FromHex("#f29e1f");
+    private static readonly Color Shine = Color.FromHex("#fff2a6");
+
+    public static Prefab Create()
+    {
+        Model model = Model();
+        AnimatorController controller = Controller();
+        var material = new Material("coin", Color.White) { Emission = 0.25f };
+        return new Prefab("Coin", scene =>
+        {
+            GameObject coin = scene.CreateObject("Coin", tag: Tag);
+            SkinnedMeshRenderer renderer = coin.AddComponent<SkinnedMeshRenderer>();
+            renderer.SharedMesh = model;
+            renderer.Materials = [material];
+            BoxCollider trigger = coin.AddComponent<BoxCollider>();
+            trigger.Size = TriggerSize;
+            trigger.IsTrigger = true;
+            coin.AddComponent<Animator>().Controller = controller;
+            coin.AddComponent<CoinServiceAnimation>();
+            return coin;
+        });
+    }
+
+    /// <summary>One part, the coin facing along Z, so that a turn about Y spins it.</summary>
+    public static Model Model()
+    {
+        // Disc, thicker rim and a raised star-like boss on both faces.
+        Mesh coin = Primitives.Combine("coin",
+            (Primitives.Cylinder(Radius, 0.1f, 28), Primitives.Place(Vector3.Zero, new Vector3(90f, 0f, 0f)), Gold),
+            (Primitives.Cylinder(Radius + 0.03f, 0.07f, 28), Primitives.Place(Vector3.Zero, new Vector3(90f, 0f, 0f)), Rim),
+            (Primitives.Cylinder(Radius * 0.55f, 0.14f, 5), Primitives.Place(Vector3.Zero, new Vector3(90f, 0f, 0f)), Shine));
+        var model = new Model("Coin");
+        model.Add("Coin", coin, 0, Vector3.Zero);
+        return model;
+    }
+
+    /// <summary>"Spin" loops until the trigger; "Vanish" then plays once and calls the coin's removal at its end.</summary>
+    public static AnimatorController Controller()
+    {
+        var spin = new AnimationClip("CoinSpin", SpinSeconds, loop: true)
+        {
+            Pose = static (_, time, pose) =>
+            {
+                float turn = time / SpinSeconds;
+                pose[0].Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.Tau);
+                pose[0].Offset = new Vector3(0f, 0.08f * MathF.Sin(turn * MathF.Tau), 0f);
+            },
+        };
+        var vanish = new AnimationClip("CoinVanish", VanishSeconds)
+        {
+            Pose = static (_, time, pose) =>
+            {
+                float k = Math.Clamp(time / VanishSeconds, 0f, 1f);
+                pose[0].Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * 3f * MathF.Tau);
+                pose[0].Offset = new Vector3(0f, 1.1f * k * (2f - k), 0f);
+                pose[0].Scale = Vector3.One * (1f - k * k);
+            },
+        };
+        vanish.AddEventAtNormalized(1f, nameof(CoinServiceAnimation.DestroyCoin));
+
+        var controller = new AnimatorController("Coin");
+        controller.AddTrigger(DestroyTrigger);
+        AnimatorState spinning = controller.AddState("Spin", spin);
+        AnimatorState vanishing = controller.AddState("Vanish", vanish);
+        spinning.AddTransition(vanishing).When(DestroyTrigger);
+        return controller;
+    }
+}

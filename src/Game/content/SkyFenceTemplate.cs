@@ -1,0 +1,60 @@
+using System.Numerics;
+using Sugartail.Engine;
+
+namespace Client.Content;
+
+/// <summary>
+/// One section of sky fence, <see cref="Length"/> long and centred on its position: candy-cane posts
+/// on puffs of cloud, joined by two candy rails. Placed every 20 along both sides of the flight,
+/// the sections meet into a fence. Only to be seen: it has no collider.
+/// </summary>
+public static class SkyFenceTemplate
+{
+    public const float Length = 20f;
+    private const int Posts = 6;
+    private const float PostHeight = 1.5f;
+
+    private static readonly Color Cloud = Color.FromHex("#ffffff");
+    private static readonly Color CloudShade = Color.FromHex("#eef3ff");
+
+    public static Prefab Create()
+    {
+        Mesh mesh = Mesh();
+        var material = new Material("sky_fence", Color.White) { Emission = 0.05f };
+        return new Prefab("SkyFence", scene =>
+        {
+            GameObject fence = scene.CreateObject("SkyFence");
+            MeshRenderer renderer = fence.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.Material = material;
+            return fence;
+        });
+    }
+
+    public static Mesh Mesh()
+    {
+        var pieces = new List<(Mesh, Matrix4x4, Color?)>();
+        const int bands = 3;
+        const float band = PostHeight / bands;
+        Mesh stripe = Primitives.Cylinder(0.11f, band, 8);
+        Mesh drop = Primitives.Sphere(0.17f, 5, 8);
+        Mesh puff = Primitives.Sphere(0.6f, 6, 10);
+        Mesh smallPuff = Primitives.Sphere(0.45f, 5, 8);
+        float step = Length / Posts;
+        for (int i = 0; i < Posts; i++)
+        {
+            float z = -Length / 2f + step * (i + 0.5f);
+            // A candy-cane post with a mint drop on top, standing on a cloud.
+            for (int b = 0; b < bands; b++)
+                pieces.Add((stripe, Primitives.Place(new Vector3(0f, band * (b + 0.5f), z)), b % 2 == 0 ? Palette.Pink : Palette.Cream));
+            pieces.Add((drop, Primitives.Place(new Vector3(0f, PostHeight + 0.1f, z)), Palette.Mint));
+            pieces.Add((puff, Primitives.Place(new Vector3(0f, -0.15f, z), scale: new Vector3(1.5f, 0.55f, 1.6f)), Cloud));
+            pieces.Add((smallPuff, Primitives.Place(new Vector3(0.55f, -0.25f, z + 0.6f), scale: new Vector3(1.3f, 0.6f, 1.3f)), CloudShade));
+            pieces.Add((smallPuff, Primitives.Place(new Vector3(-0.5f, -0.25f, z - 0.7f), scale: new Vector3(1.3f, 0.6f, 1.3f)), CloudShade));
+        }
+        // Rails the whole length, so neighbouring sections join.
+        pieces.Add((Primitives.Box(new Vector3(0.1f, 0.12f, Length)), Primitives.Place(new Vector3(0f, 0.6f, 0f)), Palette.Lilac));
+        pieces.Add((Primitives.Box(new Vector3(0.1f, 0.12f, Length)), Primitives.Place(new Vector3(0f, 1.2f, 0f)), Palette.Mint));
+        return Primitives.Combine("sky_fence", pieces.ToArray());
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Sugartail.Ecs;
+using Sugartail.Engine;
+
+namespace Client;
+
+/// <summary>
+/// Take-off: the tower phase ends and the flight begins. Steering left over from the tower is
+/// dropped, the take-off, the coins and the fences are asked for, the tower is left standing where
+/// it is, the sparks are set up for the flight, and the camera glides to its flight offset before
+/// the flight camera takes over.
+/// </summary>
+public sealed class FlyLevelEnable : IEcsInitSystem, IEcsRunSystem
+{
+    private EcsWorld _world = null!;
+    private GameState _state = null!;
+    private EcsFilter _filter = null!;
+    private EcsPool<FlyLevelEvent> _events = null!;
+    private EcsPool<AxisEvent> _axes = null!;
+    private EcsPool<FlyStartEvent> _flyStarts = null!;
+    private EcsPool<CreateCoins> _createCoins = null!;
+    private EcsPool<CreateFences> _createFences = null!;
+    private EcsPool<InitializationTailParticle> _particleSetUps = null!;
+    private EcsPool<LookAtAndRotate> _cameraMoves = null!;
+    private EcsPool<CameraComponent> _cameras = null!;
+    private EcsPool<View> _views = null!;
+
+    public void Init(EcsSystems systems)
+    {
+        _world = systems.GetWorld();
+        _state = systems.GetShared<GameState>();
+        _filter = _world.Filter<FlyLevelEvent>().End();
+        _events = _world.GetPool<FlyLevelEvent>();
+        _axes = _world.GetPool<AxisEvent>();
+        _flyStarts = _world.GetPool<FlyStartEvent>();
+        _createCoins = _world.GetPool<CreateCoins>();
+        _createFences = _world.GetPool<CreateFences>();
+        _particleSetUps = _world.GetPool<InitializationTailParticle>();
+        _cameraMoves = _world.GetPool<LookAtAndRotate>();
+        _cameras = _world.GetPool<CameraComponent>();
+        _views = _world.GetPool<View>();
+    }
+
+    public void Run(EcsSystems systems)
+    {
+        foreach (int entity in _filter)
+        {
+            PhaseSwitch.Set(_world, LevelSchedule.OnTowerStay, false);
+            PhaseSwitch.Set(_world, LevelSchedule.FlyLevel, true);
+            int player = _state.PlayerEntity;
+            _state.StopMove(player);
+            if (_axes.Has(_state.PlayerInputEntity))
+                _axes.Del(_state.PlayerInputEntity);
+            _events.Del(entity);
+
+            AddOnce(_flyStarts, player);
+            AddOnce(_createCoins, player);
+            AddOnce(_createFences, player);
+
+            _state.Scene.RequireWithTag("Tower").Transform.SetParent(null, worldPositionStays: true);
+            AddOnce(_particleSetUps, _state.TailEntity);
+
+            EcsWorld world = _world;
+            GameState state = _state;
+            Transform unicorn = _views.Get(player).Transform!;
+            ref LookAtAndRotate look = ref _cameraMoves.Has(state.CameraEntity) ? ref _cameraMoves.Get(state.CameraEntity) : ref _cameraMoves.Add(state.CameraEntity);
+            look.time = 0f;
+            look.Started = false;
+            look.FollowTransform = unicorn;
+            look.LookAtTransform = unicorn;
+            look.FollowOffset = state.CameraConfig.InFlyOffset;
+            look.LookAtOffset = Vector3.Zero;
+            look.StartPosition = _cameras.Get(state.CameraEntity).Transform!.Position;
+            // Where the tower camera was looking, so the glide starts without a jump.
+            look.StartLookAt = unicorn.Position + state.CameraConfig.OnTowerStayLookAtOffset;
+            look.NeedWait = false;
+            look.Pause = 0f;
+            look.Callback = () =>
+            {
+                EcsPool<InFlyCamera> inFly = world.GetPool<InFlyCamera>();
+                if (!inFly.Has(state.CameraEntity))
+                    inFly.Add(state.CameraEntity);
+                return 0;
+            };
+        }
+    }
+
+    private static void AddOnce<T>(EcsPool<T> pool, int entity) where T : struct
+    {
+        if (!pool.Has(entity))
+            pool.Add(entity);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Sugartail.Ecs;
+using Sugartail.Engine;
+
+namespace Client;
+
+/// <summary>
+/// At the tower the tail is cashed in as height: the tower rises with the unicorn while the camera
+/// swings round to watch. The camera holds its view until the tower is up; then the wind starts
+/// streaming the tail and the tower is marked as grown.
+/// </summary>
+public sealed class OnTowerStayEnable : IEcsInitSystem, IEcsRunSystem
+{
+    private static readonly Vector3 TowerWind = new(0f, 0f, -1f);
+    // Seconds for the wind to reach its full force.
+    private const float WindRise = 2f;
+
+    private EcsWorld _world = null!;
+    private GameState _state = null!;
+    private EcsFilter _filter = null!;
+    private EcsPool<OnTowerStayEvent> _events = null!;
+    private EcsPool<LookAtAndRotate> _cameraMoves = null!;
+    private EcsPool<GrowTower> _growTowers = null!;
+    private EcsPool<TailComponent> _tails = null!;
+    private EcsPool<View> _views = null!;
+    private EcsPool<CameraComponent> _cameras = null!;
+
+    public void Init(EcsSystems systems)
+    {
+        _world = systems.GetWorld();
+        _state = systems.GetShared<GameState>();
+        _filter = _world.Filter<OnTowerStayEvent>().End();
+        _events = _world.GetPool<OnTowerStayEvent>();
+        _cameraMoves = _world.GetPool<LookAtAndRotate>();
+        _growTowers = _world.GetPool<GrowTower>();
+        _tails = _world.GetPool<TailComponent>();
+        _views = _world.GetPool<View>();
+        _cameras = _world.GetPool<CameraComponent>();
+    }
+
+    public void Run(EcsSystems systems)
+    {
+        foreach (int entity in _filter)
+        {
+            PhaseSwitch.Set(_world, LevelSchedule.ToTowerRun, false);
+            PhaseSwitch.Set(_world, LevelSchedule.OnTowerStay, true);
+            _events.Del(entity);
+
+            EcsWorld world = _world;
+            GameState state = _state;
+            CameraConfiguration config = state.CameraConfig;
+            Transform unicorn = _views.Get(state.PlayerEntity).Transform!;
+
+            ref LookAtAndRotate look = ref _cameraMoves.Has(state.CameraEntity) ? ref _cameraMoves.Get(state.CameraEntity) : ref _cameraMoves.Add(state.CameraEntity);
+            look.FollowTransform = unicorn;
+            look.LookAtTransform = unicorn;
+            look.FollowOffset = config.OnTowerStayFollowOffset;
+            look.LookAtOffset = config.OnTowerStayLookAtOffset;
+            look.StartPosition = _cameras.Get(state.CameraEntity).Transform!.Position;
+            look.StartLookAt = unicorn.Position;
+            look.NeedWait = true;
+            look.Pause = config.OnTowerStayPause;
+            look.time = 0f;
+            look.Callback = () =>
+            {
+                AddOnce<CameraRotated>(world, state.LevelEntity);
+                return 0;
+            };
+
+            ref TailComponent tail = ref _tails.Get(state.TailEntity);
+            tail.LastMovedSegment = tail.SegmentPoses!.Count;
+
+            ref GrowTower grow = ref _growTowers.Has(state.PlayerEntity) ? ref _growTowers.Get(state.PlayerEntity) : ref _growTowers.Add(state.PlayerEntity);
+            grow.FinalYPos = TowerHeight(state.TailConfig.TargetDist, tail.Length);
+            grow.IsInit = false;
+            grow.TowerFoundation = state.Scene.RequireWithTag("Tower").Transform.GetChild(1);
+            grow.Callback = () =>
+            {
+                EcsPool<LookAtAndRotate> looks = world.GetPool<LookAtAndRotate>();
+                if (looks.Has(state.CameraEntity))
+                    looks.Get(state.CameraEntity).NeedWait = false;
+                EcsPool<WindChangeComponent> winds = world.GetPool<WindChangeComponent>();
+                ref WindChangeComponent wind = ref winds.Has(state.TailEntity) ? ref winds.Get(state.TailEntity) : ref winds.Add(state.TailEntity);
+                wind.WindForce = TowerWind;
+                wind.RiseTime = WindRise;
+                wind.Speed = Vector3.Zero;
+                AddOnce<TowerGrowed>(world, state.LevelEntity);
+                return 0;
+            };
+        }
+    }
+
+    /// <summary>How far the tower lifts the unicorn: the tail's laid-out length, to the nearest whole unit (halves to even).</summary>
+    public static float TowerHeight(float targetDist, int tailLength) =>
+        MathF.Round(targetDist * tailLength, MidpointRounding.ToEven);
+
+    private static void AddOnce<T>(EcsWorld world, int entity) where T : struct
+    {
+        EcsPool<T> pool = world.GetPool<T>();
+        if (!pool.Has(entity))
+            pool.Add(entity);
+    }
+}

@@ -1,0 +1,59 @@
+using Sugartail.Ecs;
+
+namespace Client;
+
+/// <summary>
+/// Past the finish line the unicorn stops taking orders and runs by itself to the tower. On arrival
+/// the tail decides: longer than <see cref="TailConfiguration.MinLengthForFly"/> builds the tower,
+/// otherwise the level is lost.
+/// </summary>
+public sealed class ToTowerRunEnable : IEcsInitSystem, IEcsRunSystem
+{
+    private EcsWorld _world = null!;
+    private GameState _state = null!;
+    private EcsFilter _filter = null!;
+    private EcsPool<ToTowerRunEvent> _events = null!;
+    private EcsPool<AutoMove> _autoMoves = null!;
+
+    public void Init(EcsSystems systems)
+    {
+        _world = systems.GetWorld();
+        _state = systems.GetShared<GameState>();
+        _filter = _world.Filter<ToTowerRunEvent>().End();
+        _events = _world.GetPool<ToTowerRunEvent>();
+        _autoMoves = _world.GetPool<AutoMove>();
+    }
+
+    public void Run(EcsSystems systems)
+    {
+        foreach (int entity in _filter)
+        {
+            PhaseSwitch.Set(_world, LevelSchedule.PlayLevel, false);
+            PhaseSwitch.Set(_world, LevelSchedule.ToTowerRun, true);
+            _events.Del(entity);
+            _state.StopMove(_state.PlayerEntity);
+
+            EcsWorld world = _world;
+            GameState state = _state;
+            int player = state.PlayerEntity;
+            ref AutoMove auto = ref _autoMoves.Has(player) ? ref _autoMoves.Get(player) : ref _autoMoves.Add(player);
+            auto.FinishPoint = state.Scene.RequireWithTag("FinishPoint").Transform.Position;
+            auto.Callback = () =>
+            {
+                int length = world.GetPool<TailComponent>().Get(state.TailEntity).Length;
+                if (length > state.TailConfig.MinLengthForFly)
+                    AddOnce<OnTowerStayEvent>(world, state.LevelEntity);
+                else
+                    AddOnce<LoseSmallTailEvent>(world, state.LevelEntity);
+                return 0;
+            };
+        }
+    }
+
+    private static void AddOnce<T>(EcsWorld world, int entity) where T : struct
+    {
+        EcsPool<T> pool = world.GetPool<T>();
+        if (!pool.Has(entity))
+            pool.Add(entity);
+    }
+}
