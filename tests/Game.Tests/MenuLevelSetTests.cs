@@ -34,11 +34,11 @@ public class MenuLevelSetTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_autoplayer_runs_every_level_past_its_finish_line_without_losing(string level)
+    public void The_autoplayer_wins_every_level_without_losing(string level)
     {
         using var run = new GameRun().StartScene(level);
         run.Host.Runtime.Input.SetSource(new AutoPlayer(run.Host.Runtime));
-        float finishZ = run.Scene.RequireWithTag("FinishRound").Transform.Position.Z;
+        CanvasController canvas = run.Scene.RequireWithTag("Canvas").Require<CanvasController>();
         var lost = new List<string>();
 
         run.FramesUntil(() =>
@@ -46,10 +46,12 @@ public class MenuLevelSetTests
             foreach (string g in run.GroupsOn())
                 if (g.StartsWith("Lose"))
                     lost.Add(g);
-            return lost.Count > 0 || run.Scene.RequireWithTag("Player").Transform.Position.Z > finishZ;
-        }, 6000, $"the finish line of {level}");
+            return lost.Count > 0 || canvas.WinPanel!.ActiveSelf;
+        }, 9000, $"the win of {level}");
 
         Assert.Empty(lost);
+        Assert.Equal(new[] { LevelSchedule.OnEndPointStay }, run.GroupsOn());
+        Assert.True(run.State.CoinCount > 0, "coins were taken in flight");
     }
 
     private static float Finish(LevelFile level) => level.Track.Single(p => p.Kind == "finish")["z"];
