@@ -21,8 +21,6 @@ public sealed class FlyLevelEnable : IEcsInitSystem, IEcsRunSystem
     private EcsPool<CreateCoins> _createCoins = null!;
     private EcsPool<CreateFences> _createFences = null!;
     private EcsPool<InitializationTailParticle> _particleSetUps = null!;
-    private EcsPool<LookAtAndRotate> _cameraMoves = null!;
-    private EcsPool<CameraComponent> _cameras = null!;
     private EcsPool<View> _views = null!;
 
     public void Init(EcsSystems systems)
@@ -36,8 +34,6 @@ public sealed class FlyLevelEnable : IEcsInitSystem, IEcsRunSystem
         _createCoins = _world.GetPool<CreateCoins>();
         _createFences = _world.GetPool<CreateFences>();
         _particleSetUps = _world.GetPool<InitializationTailParticle>();
-        _cameraMoves = _world.GetPool<LookAtAndRotate>();
-        _cameras = _world.GetPool<CameraComponent>();
         _views = _world.GetPool<View>();
     }
 
@@ -63,25 +59,15 @@ public sealed class FlyLevelEnable : IEcsInitSystem, IEcsRunSystem
             EcsWorld world = _world;
             GameState state = _state;
             Transform unicorn = _views.Get(player).Transform!;
-            ref LookAtAndRotate look = ref _cameraMoves.Has(state.CameraEntity) ? ref _cameraMoves.Get(state.CameraEntity) : ref _cameraMoves.Add(state.CameraEntity);
-            look.time = 0f;
-            look.Started = false;
-            look.FollowTransform = unicorn;
-            look.LookAtTransform = unicorn;
-            look.FollowOffset = state.CameraConfig.InFlyOffset;
-            look.LookAtOffset = Vector3.Zero;
-            look.StartPosition = _cameras.Get(state.CameraEntity).Transform!.Position;
-            // Where the tower camera was looking, so the glide starts without a jump.
-            look.StartLookAt = unicorn.Position + state.CameraConfig.OnTowerStayLookAtOffset;
-            look.NeedWait = false;
-            look.Pause = 0f;
-            look.Callback = () =>
+            // The glide starts where the tower camera was looking, so it does not jump.
+            CameraLookMove.Start(world, state, unicorn, state.CameraConfig.InFlyOffset, Vector3.Zero,
+                unicorn.Position + state.CameraConfig.OnTowerStayLookAtOffset, pause: 0f, needWait: false, callback: () =>
             {
                 EcsPool<InFlyCamera> inFly = world.GetPool<InFlyCamera>();
                 if (!inFly.Has(state.CameraEntity))
                     inFly.Add(state.CameraEntity);
                 return 0;
-            };
+            });
         }
     }
 

@@ -30,24 +30,14 @@ public sealed class LoseLevelEnable : IEcsInitSystem, IEcsRunSystem
             GameState state = _state;
             Sugartail.Engine.Transform unicorn = world.GetPool<View>().Get(state.PlayerEntity).Transform!;
             CameraConfiguration config = state.CameraConfig;
-            EcsPool<LookAtAndRotate> moves = world.GetPool<LookAtAndRotate>();
-            ref LookAtAndRotate move = ref moves.Has(state.CameraEntity) ? ref moves.Get(state.CameraEntity) : ref moves.Add(state.CameraEntity);
-            move.FollowTransform = unicorn;
-            move.LookAtTransform = unicorn;
-            move.FollowOffset = config.OnObsStayFollowOffset;
-            move.LookAtOffset = config.OnObsStayLookAtOffset;
-            move.StartPosition = world.GetPool<CameraComponent>().Get(state.CameraEntity).Transform!.Position;
-            move.StartLookAt = unicorn.Position;
-            move.NeedWait = false;
-            move.Pause = config.OnObsStayPause;
-            move.time = 0f;
-            move.Callback = () =>
+            CameraLookMove.Start(world, state, unicorn, config.OnObsStayFollowOffset, config.OnObsStayLookAtOffset,
+                unicorn.Position, pause: config.OnObsStayPause, needWait: false, callback: () =>
             {
                 EcsPool<ShowLoseEvent> lose = world.GetPool<ShowLoseEvent>();
                 if (!lose.Has(state.InterfaceEntity))
                     lose.Add(state.InterfaceEntity);
                 return 0;
-            };
+            });
         }
     }
 }

@@ -16,8 +16,6 @@ public sealed class OnEndPointStayEnable : IEcsInitSystem, IEcsRunSystem
     private EcsPool<OnEndPointStayEvent> _events = null!;
     private EcsPool<WinEvent> _wins = null!;
     private EcsPool<FinishParticleComponent> _finishEffects = null!;
-    private EcsPool<LookAtAndRotate> _cameraMoves = null!;
-    private EcsPool<CameraComponent> _cameras = null!;
     private EcsPool<View> _views = null!;
 
     public void Init(EcsSystems systems)
@@ -28,8 +26,6 @@ public sealed class OnEndPointStayEnable : IEcsInitSystem, IEcsRunSystem
         _events = _world.GetPool<OnEndPointStayEvent>();
         _wins = _world.GetPool<WinEvent>();
         _finishEffects = _world.GetPool<FinishParticleComponent>();
-        _cameraMoves = _world.GetPool<LookAtAndRotate>();
-        _cameras = _world.GetPool<CameraComponent>();
         _views = _world.GetPool<View>();
     }
 
@@ -47,24 +43,15 @@ public sealed class OnEndPointStayEnable : IEcsInitSystem, IEcsRunSystem
             GameState state = _state;
             CameraConfiguration config = state.CameraConfig;
             Transform unicorn = _views.Get(player).Transform!;
-            ref LookAtAndRotate look = ref _cameraMoves.Has(state.CameraEntity) ? ref _cameraMoves.Get(state.CameraEntity) : ref _cameraMoves.Add(state.CameraEntity);
-            look.FollowTransform = unicorn;
-            look.LookAtTransform = unicorn;
-            look.FollowOffset = config.OnEndPointStayFollowOffset;
-            look.LookAtOffset = config.OnEndPointStayLookAtOffset;
-            look.StartPosition = _cameras.Get(state.CameraEntity).Transform!.Position;
-            look.StartLookAt = unicorn.Position;
-            look.NeedWait = false;
-            look.Pause = config.OnEndPointStayPause;
-            look.time = 0f;
-            look.Callback = () =>
+            CameraLookMove.Start(world, state, unicorn, config.OnEndPointStayFollowOffset, config.OnEndPointStayLookAtOffset,
+                unicorn.Position, pause: config.OnEndPointStayPause, needWait: false, callback: () =>
             {
                 state.CurrentWindForce = Vector3.Zero;
                 EcsPool<ShowWinEvent> win = world.GetPool<ShowWinEvent>();
                 if (!win.Has(state.InterfaceEntity))
                     win.Add(state.InterfaceEntity);
                 return 0;
-            };
+            });
 
             AddOnce(_finishEffects, player);
         }

@@ -19,11 +19,9 @@ public sealed class OnTowerStayEnable : IEcsInitSystem, IEcsRunSystem
     private GameState _state = null!;
     private EcsFilter _filter = null!;
     private EcsPool<OnTowerStayEvent> _events = null!;
-    private EcsPool<LookAtAndRotate> _cameraMoves = null!;
     private EcsPool<GrowTower> _growTowers = null!;
     private EcsPool<TailComponent> _tails = null!;
     private EcsPool<View> _views = null!;
-    private EcsPool<CameraComponent> _cameras = null!;
 
     public void Init(EcsSystems systems)
     {
@@ -31,11 +29,9 @@ public sealed class OnTowerStayEnable : IEcsInitSystem, IEcsRunSystem
         _state = systems.GetShared<GameState>();
         _filter = _world.Filter<OnTowerStayEvent>().End();
         _events = _world.GetPool<OnTowerStayEvent>();
-        _cameraMoves = _world.GetPool<LookAtAndRotate>();
         _growTowers = _world.GetPool<GrowTower>();
         _tails = _world.GetPool<TailComponent>();
         _views = _world.GetPool<View>();
-        _cameras = _world.GetPool<CameraComponent>();
     }
 
     public void Run(EcsSystems systems)
@@ -51,21 +47,12 @@ public sealed class OnTowerStayEnable : IEcsInitSystem, IEcsRunSystem
             CameraConfiguration config = state.CameraConfig;
             Transform unicorn = _views.Get(state.PlayerEntity).Transform!;
 
-            ref LookAtAndRotate look = ref _cameraMoves.Has(state.CameraEntity) ? ref _cameraMoves.Get(state.CameraEntity) : ref _cameraMoves.Add(state.CameraEntity);
-            look.FollowTransform = unicorn;
-            look.LookAtTransform = unicorn;
-            look.FollowOffset = config.OnTowerStayFollowOffset;
-            look.LookAtOffset = config.OnTowerStayLookAtOffset;
-            look.StartPosition = _cameras.Get(state.CameraEntity).Transform!.Position;
-            look.StartLookAt = unicorn.Position;
-            look.NeedWait = true;
-            look.Pause = config.OnTowerStayPause;
-            look.time = 0f;
-            look.Callback = () =>
+            CameraLookMove.Start(world, state, unicorn, config.OnTowerStayFollowOffset, config.OnTowerStayLookAtOffset,
+                unicorn.Position, pause: config.OnTowerStayPause, needWait: true, callback: () =>
             {
                 AddOnce<CameraRotated>(world, state.LevelEntity);
                 return 0;
-            };
+            });
 
             ref TailComponent tail = ref _tails.Get(state.TailEntity);
             tail.LastMovedSegment = tail.SegmentPoses!.Count;
