@@ -5,6 +5,7 @@ using Sugartail.Engine;
 
 namespace Sugartail.Game.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class PlayerAnimationControllerTests
 {
     private const float Frame = 1f / 60f;
