@@ -21,7 +21,7 @@ public sealed class LevelFile
     public IReadOnlyList<LevelPiece> Track { get; }
     private JsonElement Tuning { get; }
 
-    /// <summary>Reads a level bundled with the game (content/levels/NAME.json).</summary>
+    /// <summary>Reads a level bundled with the game (Content/Levels/NAME.json).</summary>
     public static LevelFile LoadBundled(string name)
     {
         string resource = $"levels/{name}.json";
