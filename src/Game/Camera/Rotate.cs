@@ -8,13 +8,13 @@ public sealed class Rotate : Behaviour
 {
     private const float DegreesPerSecond = 100f;
 
-    private Vector3 angle;
+    private Vector3 _angle;
 
-    public override void Awake() => angle = Transform.EulerAngles;
+    public override void Awake() => _angle = Transform.EulerAngles;
 
     public override void Update()
     {
-        angle.Y += DegreesPerSecond * Runtime.Time.DeltaTime;
-        Transform.EulerAngles = angle;
+        _angle.Y += DegreesPerSecond * Runtime.Time.DeltaTime;
+        Transform.EulerAngles = _angle;
     }
 }

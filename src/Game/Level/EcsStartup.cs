@@ -32,7 +32,7 @@ public sealed class EcsStartup : Behaviour
     // Physics steps run no game logic; kept so the teardown reads like the start-up.
     private EcsSystems? _fixedUpdateSystems;
     private GameState? _state;
-    private int thisSceneIndex;
+    private int _thisSceneIndex;
 
     /// <summary>The running schedule (null before the scene starts and after it is torn down).</summary>
     public EcsSystems? Systems => _systems;
@@ -40,11 +40,11 @@ public sealed class EcsStartup : Behaviour
 
     public override void Start()
     {
-        thisSceneIndex = Runtime.Scenes.ActiveIndex;
+        _thisSceneIndex = Runtime.Scenes.ActiveIndex;
         var world = new EcsWorld();
         _state = new GameState(
             _config, _cameraConfig, _sceneConfig, _tailConfig, _tailParticleConfig, _vibroConfig,
-            world, _finishRoad, thisSceneIndex, _language,
+            world, _finishRoad, _thisSceneIndex, _language,
             _giftAudioSource, _boostAudioSource, _playerAudioSource, _playerSoundsEffects,
             _soundtrackAudioSource, _coinAudioSource, _cutTailAudioSource, _inputConfig, _particleConfiguration,
             Scene);

@@ -23,23 +23,23 @@ public class EffectTriggerTests
         using var w = new EffectWorld(Run);
         w.RequestSparkSetUp();
         w.Step();
-        const float dt = EffectWorld.Frame;
+        const float Dt = EffectWorld.Frame;
         var burstTimes = new List<float>();
         float stoppedAt = -1f;
         for (int frame = 0; frame < 90; frame++)
         {
             // Game time at the start of the frame: gifts come at 0 and 0.3 s.
-            float start = frame * dt;
+            float start = frame * Dt;
             if (frame == 0 || frame == 18)
                 w.EatGift(new Vector3(0f, 0.7f, 12f));
             w.Step();
             if (Young(w) > 0)
                 burstTimes.Add(start);
             if (stoppedAt < 0f && !w.Has<EmissionParticle>(w.TailEntity))
-                stoppedAt = start + dt;
+                stoppedAt = start + Dt;
         }
 
-        Assert.InRange(stoppedAt, 0.8f - 1e-3f, 0.8f + dt + 1e-3f);
+        Assert.InRange(stoppedAt, 0.8f - 1e-3f, 0.8f + Dt + 1e-3f);
         // A burst in the first gift's frame and one a pause (0.5 s) later, still inside the cycle; none after.
         Assert.Equal([0f, 0.5f], burstTimes.Select(t => MathF.Round(t, 2)));
     }

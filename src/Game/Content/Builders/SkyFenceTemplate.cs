@@ -34,9 +34,9 @@ public static class SkyFenceTemplate
     public static Mesh Mesh()
     {
         var pieces = new List<(Mesh, Matrix4x4, Color?)>();
-        const int bands = 3;
-        const float band = PostHeight / bands;
-        Mesh stripe = Primitives.Cylinder(0.11f, band, 8);
+        const int Bands = 3;
+        const float Band = PostHeight / Bands;
+        Mesh stripe = Primitives.Cylinder(0.11f, Band, 8);
         Mesh drop = Primitives.Sphere(0.17f, 5, 8);
         Mesh puff = Primitives.Sphere(0.6f, 6, 10);
         Mesh smallPuff = Primitives.Sphere(0.45f, 5, 8);
@@ -45,8 +45,8 @@ public static class SkyFenceTemplate
         {
             float z = -Length / 2f + step * (i + 0.5f);
             // A candy-cane post with a mint drop on top, standing on a cloud.
-            for (int b = 0; b < bands; b++)
-                pieces.Add((stripe, Primitives.Place(new Vector3(0f, band * (b + 0.5f), z)), b % 2 == 0 ? Palette.Pink : Palette.Cream));
+            for (int b = 0; b < Bands; b++)
+                pieces.Add((stripe, Primitives.Place(new Vector3(0f, Band * (b + 0.5f), z)), b % 2 == 0 ? Palette.Pink : Palette.Cream));
             pieces.Add((drop, Primitives.Place(new Vector3(0f, PostHeight + 0.1f, z)), Palette.Mint));
             pieces.Add((puff, Primitives.Place(new Vector3(0f, -0.15f, z), scale: new Vector3(1.5f, 0.55f, 1.6f)), Cloud));
             pieces.Add((smallPuff, Primitives.Place(new Vector3(0.55f, -0.25f, z + 0.6f), scale: new Vector3(1.3f, 0.6f, 1.3f)), CloudShade));

@@ -187,13 +187,13 @@ public static class MenuScene
         GameObject card = kit.Card("Card", panel.Transform, Vector2.Zero, new Vector2(880f, 1160f));
         kit.Title(card.Transform, "Levels", 124f, new Vector2(0f, -420f), new Vector2(760f, 170f));
         int count = Math.Max(0, sceneCount - MainMenuController.FirstLevel);
-        const int columns = 3;
+        const int Columns = 3;
         for (int i = 0; i < count; i++)
         {
             // Rows of three, the last one centred.
-            int row = i / columns;
-            int inRow = Math.Min(columns, count - row * columns);
-            var at = new Vector2((i % columns - (inRow - 1) / 2f) * 240f, -160f + row * 250f);
+            int row = i / Columns;
+            int inRow = Math.Min(Columns, count - row * Columns);
+            var at = new Vector2((i % Columns - (inRow - 1) / 2f) * 240f, -160f + row * 250f);
             Button button = kit.RoundButton(card.Transform, "LevelButton" + (i + 1), TailColors.ColorOf(TailColors.Keys[i % TailColors.Keys.Length]), null, at, 190f);
             Text number = kit.Label(button.Transform, "Level", (MainMenuController.FirstLevel + i).ToString(CultureInfo.InvariantCulture), 86f, Color.White, new Vector2(0f, -8f), new Vector2(190f, 190f));
             number.ShadowColor = MenuWidgets.Shadow;

@@ -15,8 +15,8 @@ public sealed class PlayerAnimationService : Behaviour
     private EcsPool<AnimationComponent>? _animationPool;
     private EcsPool<StartFlyComponent>? _startFlyPool;
     private EcsPool<FlyStartEvent>? _eventPool;
-    private int randomizeIdle;
-    private float timeToRandomizeIdle = 8f;
+    private int _randomizeIdle;
+    private float _timeToRandomizeIdle = 8f;
     private string _sceneName = "";
     private Animator? _animator;
 
@@ -63,7 +63,7 @@ public sealed class PlayerAnimationService : Behaviour
 
     private void RandomizeIdle()
     {
-        IdleVariation.Step(ref randomizeIdle, ref timeToRandomizeIdle, Runtime.Time.DeltaTime, Runtime.Random);
-        _animator?.SetInteger("RandomIdle", randomizeIdle);
+        IdleVariation.Step(ref _randomizeIdle, ref _timeToRandomizeIdle, Runtime.Time.DeltaTime, Runtime.Random);
+        _animator?.SetInteger("RandomIdle", _randomizeIdle);
     }
 }

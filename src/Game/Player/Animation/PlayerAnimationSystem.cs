@@ -13,8 +13,8 @@ namespace Client;
 /// </summary>
 public sealed class PlayerAnimationSystem : IEcsInitSystem, IEcsRunSystem
 {
-    private int randomizeIdle;
-    private float timeToRandomizeIdle = 8f;
+    private int _randomizeIdle;
+    private float _timeToRandomizeIdle = 8f;
 
     private GameState _gameState = null!;
     private EcsFilter _filter = null!;
@@ -69,8 +69,8 @@ public sealed class PlayerAnimationSystem : IEcsInitSystem, IEcsRunSystem
             }
             if (!_moves.Has(entity))
             {
-                IdleVariation.Step(ref randomizeIdle, ref timeToRandomizeIdle, _gameState.Runtime.Time.DeltaTime, _gameState.Runtime.Random);
-                animator.SetInteger("RandomIdle", randomizeIdle);
+                IdleVariation.Step(ref _randomizeIdle, ref _timeToRandomizeIdle, _gameState.Runtime.Time.DeltaTime, _gameState.Runtime.Random);
+                animator.SetInteger("RandomIdle", _randomizeIdle);
                 continue;
             }
 
@@ -78,8 +78,8 @@ public sealed class PlayerAnimationSystem : IEcsInitSystem, IEcsRunSystem
             animator.SetBool("moveForward", move.moveForward);
             animator.SetBool("moveLeft", move.moveLeft);
             animator.SetBool("moveRight", move.moveRight);
-            randomizeIdle = 0;
-            timeToRandomizeIdle = 8f;
+            _randomizeIdle = 0;
+            _timeToRandomizeIdle = 8f;
             animator.SetInteger("RandomIdle", 0);
             return;
         }

@@ -8,7 +8,7 @@ namespace Client;
 /// </summary>
 public sealed class StartFlyAnimation : IEcsInitSystem, IEcsRunSystem
 {
-    private bool startAnim;
+    private bool _startAnim;
     private EcsFilter _filter = null!;
     private EcsPool<AnimationComponent> _animations = null!;
 
@@ -21,12 +21,12 @@ public sealed class StartFlyAnimation : IEcsInitSystem, IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        if (startAnim)
+        if (_startAnim)
             return;
         foreach (int entity in _filter)
         {
             _animations.Get(entity).Animator?.SetTrigger("StartFly");
-            startAnim = true;
+            _startAnim = true;
         }
     }
 }

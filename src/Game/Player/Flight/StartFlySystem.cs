@@ -23,7 +23,7 @@ public sealed class StartFlySystem : IEcsInitSystem, IEcsRunSystem
     private EcsPool<FlyComponent> _flights = null!;
     private EcsPool<TailComponent> _tails = null!;
     private EcsPool<TailBurning> _burnings = null!;
-    private bool doOneTime = true;
+    private bool _doOneTime = true;
 
     public void Init(EcsSystems systems)
     {
@@ -38,12 +38,12 @@ public sealed class StartFlySystem : IEcsInitSystem, IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
-        if (!doOneTime)
+        if (!_doOneTime)
             return;
         foreach (int entity in _filter)
         {
             _state.Runtime.Log.Write("StartFlySystem");
-            doOneTime = false;
+            _doOneTime = false;
             ref View view = ref _views.Get(entity);
             view.Rigidbody!.UseGravity = false;
 

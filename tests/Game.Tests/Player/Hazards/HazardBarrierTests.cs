@@ -57,11 +57,11 @@ public class HazardBarrierTests
     [Fact]
     public void A_barrier_and_water_in_the_same_frame_both_act()
     {
-        const string track = """
+        const string Track = """
             { "piece": "ground", "z": -5, "length": 30, "width": 10.5 }, { "piece": "player", "z": 0 },
             { "piece": "barrier", "z": 20 }, { "piece": "water", "z": 25, "length": 5, "track": 10.5, "width": 10.5 }
             """;
-        RunWorld w = new RunWorld(track, RunWorld.PlayLevel()).StartRunning();
+        RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
         ColliderChecker sensor = w.Scene.RequireWithTag("Player").Require<ColliderChecker>();
         sensor.OnTriggerEnter(w.Scene.RequireWithTag("Barier").Require<Collider>());
         sensor.OnTriggerEnter(w.Scene.RequireWithTag("Water").Require<Collider>());

@@ -14,15 +14,15 @@ public static class TowerModel
     /// <summary>The crown, its top just over y = 0 so that it shows on the track.</summary>
     public static Mesh Crown(float radius)
     {
-        const int drops = 12;
+        const int DropCount = 12;
         var pieces = new List<(Mesh, Matrix4x4, Color?)>
         {
             (Primitives.Cylinder(radius, 0.3f, 28), Primitives.Place(new Vector3(0f, -0.14f, 0f)), Palette.Lilac),
             (Primitives.Cylinder(radius * 0.8f, 0.02f, 28), Primitives.Place(new Vector3(0f, 0.015f, 0f)), Palette.Cream),
         };
-        for (int i = 0; i < drops; i++)
+        for (int i = 0; i < DropCount; i++)
         {
-            float a = MathF.Tau * i / drops;
+            float a = MathF.Tau * i / DropCount;
             var at = new Vector3(MathF.Cos(a) * (radius - 0.12f), 0.03f, MathF.Sin(a) * (radius - 0.12f));
             pieces.Add((Primitives.Sphere(0.13f, 6, 8), Primitives.Place(at, scale: new Vector3(1f, 0.7f, 1f)), Drops[i % Drops.Length]));
         }
@@ -32,11 +32,11 @@ public static class TowerModel
     /// <summary>Candy beads in a ring of <paramref name="radius"/> lying on the ground.</summary>
     public static Mesh Collar(float radius)
     {
-        const int beads = 20;
-        var pieces = new (Mesh, Matrix4x4, Color?)[beads];
-        for (int i = 0; i < beads; i++)
+        const int Beads = 20;
+        var pieces = new (Mesh, Matrix4x4, Color?)[Beads];
+        for (int i = 0; i < Beads; i++)
         {
-            float a = MathF.Tau * i / beads;
+            float a = MathF.Tau * i / Beads;
             pieces[i] = (Primitives.Sphere(0.2f, 6, 8), Primitives.Place(new Vector3(MathF.Cos(a) * radius, 0.05f, MathF.Sin(a) * radius), scale: new Vector3(1f, 0.5f, 1f)),
                 i % 2 == 0 ? Palette.Pink : Palette.Cream);
         }
