@@ -65,15 +65,29 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : struct
         _owners[slot] = entity;
         _count++;
         _world.OnComponentAdded(_id, entity);
-        return ref _chunks[slot >> ChunkShift]![slot & ChunkMask];
+        return ref At(slot);
     }
 
     public ref T Get(int entity)
     {
         if (!Has(entity))
             ThrowAbsent(entity);
-        int slot = _slotOf[entity] - 1;
-        return ref _chunks[slot >> ChunkShift]![slot & ChunkMask];
+        return ref At(_slotOf[entity] - 1);
+    }
+
+    /// <summary>The entity's component; one with default values is added first when it has none.</summary>
+    public ref T GetOrAdd(int entity)
+    {
+        if (!Has(entity))
+            return ref Add(entity);
+        return ref At(_slotOf[entity] - 1);
+    }
+
+    /// <summary>Adds a default-valued component unless the entity already carries one, which is then left as it is.</summary>
+    public void AddIfMissing(int entity)
+    {
+        if (!Has(entity))
+            Add(entity);
     }
 
     public bool Has(int entity) => (uint)entity < (uint)_slotOf.Length && _slotOf[entity] != 0;
@@ -84,7 +98,7 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : struct
             return;
         int slot = _slotOf[entity] - 1;
         _world.OnComponentRemoving(_id, entity);
-        _chunks[slot >> ChunkShift]![slot & ChunkMask] = default;
+        At(slot) = default;
         _slotOf[entity] = 0;
         _owners[slot] = -1;
         if (--_count == 0)
@@ -121,6 +135,8 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : struct
         _freeSlots = [];
         _usedSlots = _freeCount = _count = 0;
     }
+
+    private ref T At(int slot) => ref _chunks[slot >> ChunkShift]![slot & ChunkMask];
 
     private int NewSlot()
     {

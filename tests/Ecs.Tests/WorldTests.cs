@@ -106,6 +106,35 @@ public class WorldTests
     }
 
     [Fact]
+    public void GetOrAddAndAddIfMissingKeepAPresentComponentAndAddAMissingOne()
+    {
+        var withHealth = _world.Filter<Health>().End();
+        int carrier = _world.NewEntity();
+        _health.Add(carrier).Value = 5;
+        int bare = _world.NewEntity();
+        _armor.Add(bare);
+        int other = _world.NewEntity();
+        _armor.Add(other);
+
+        ref var kept = ref _health.GetOrAdd(carrier);
+        Assert.Equal(5, kept.Value);
+        kept.Value = 6;
+        _health.AddIfMissing(carrier);
+        Assert.Equal(6, _health.Get(carrier).Value);
+
+        ref var added = ref _health.GetOrAdd(bare);
+        Assert.Equal(0, added.Value);
+        added.Value = 9;
+        Assert.Equal(9, _health.Get(bare).Value);
+        Assert.Equal(9, _health.GetOrAdd(bare).Value);
+        _health.AddIfMissing(other);
+
+        Assert.Equal(3, _health.Count);
+        Assert.Equal(3, withHealth.GetEntitiesCount());
+        Assert.Equal(0, _health.Get(other).Value);
+    }
+
+    [Fact]
     public void PoolMisuseIsRefused()
     {
         int entity = _world.NewEntity();
@@ -118,6 +147,8 @@ public class WorldTests
         Assert.Throws<InvalidOperationException>(() => _armor.Get(12345));
         Assert.Throws<InvalidOperationException>(() => _health.Add(dead));
         Assert.Throws<InvalidOperationException>(() => _health.Add(-1));
+        Assert.Throws<InvalidOperationException>(() => _health.GetOrAdd(dead));
+        Assert.Throws<InvalidOperationException>(() => _health.AddIfMissing(dead));
         Assert.False(_health.Has(-1));
         _armor.Del(entity);
         _armor.Del(99999);

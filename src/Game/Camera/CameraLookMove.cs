@@ -12,7 +12,7 @@ public static class CameraLookMove
     {
         EcsPool<LookAtAndRotate> moves = world.GetPool<LookAtAndRotate>();
         int camera = state.CameraEntity;
-        ref LookAtAndRotate move = ref moves.Has(camera) ? ref moves.Get(camera) : ref moves.Add(camera);
+        ref LookAtAndRotate move = ref moves.GetOrAdd(camera);
         move.FollowTransform = unicorn;
         move.LookAtTransform = unicorn;
         move.FollowOffset = followOffset;

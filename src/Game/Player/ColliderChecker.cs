@@ -63,28 +63,28 @@ public sealed class ColliderChecker : Behaviour
         switch (touched.Tag)
         {
             case "Barier":
-                AddOnce<BarrierHitEvent>(_playerEntity);
+                _world!.GetPool<BarrierHitEvent>().AddIfMissing(_playerEntity);
                 break;
             case "Gift":
                 EatGift(touched);
                 break;
             case "Boost":
                 Scene.Destroy(touched);
-                AddOnce<TakeBoostEvent>(_playerEntity);
+                _world!.GetPool<TakeBoostEvent>().AddIfMissing(_playerEntity);
                 break;
             case "Coin":
-                AddOnce<TakeCoinEvent>(_playerEntity);
+                _world!.GetPool<TakeCoinEvent>().AddIfMissing(_playerEntity);
                 break;
             case "Water":
                 Runtime.Log.Write("fall water");
-                AddOnce<FallWaterEvent>(_playerEntity);
+                _world!.GetPool<FallWaterEvent>().AddIfMissing(_playerEntity);
                 break;
             case "Helper":
                 Scene.Destroy(touched);
-                AddOnce<ChangeHelperMessageEvent>(_gameState!.InterfaceEntity);
+                _world!.GetPool<ChangeHelperMessageEvent>().AddIfMissing(_gameState!.InterfaceEntity);
                 break;
             case "FinishRound":
-                AddOnce<FinishReachedEvent>(_playerEntity);
+                _world!.GetPool<FinishReachedEvent>().AddIfMissing(_playerEntity);
                 break;
         }
     }
@@ -104,14 +104,7 @@ public sealed class ColliderChecker : Behaviour
             _giftParticlePool.Get(_playerEntity).GiftPosition = gift.Transform.Position;
         Scene.Destroy(gift, _gameState!.ParticleConfiguration.TimeDestoyGift);
         _giftEventPool.Add(_playerEntity).GiftMaterialName = materialName;
-        AddOnce<AddSegmentEvent>(_gameState.TailEntity);
-    }
-
-    private void AddOnce<T>(int entity) where T : struct
-    {
-        EcsPool<T> pool = _world!.GetPool<T>();
-        if (!pool.Has(entity))
-            pool.Add(entity);
+        _addSegmentPool!.AddIfMissing(_gameState.TailEntity);
     }
 
     private void SetGround(bool value)

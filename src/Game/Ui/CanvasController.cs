@@ -79,21 +79,20 @@ public sealed class CanvasController : Behaviour
 
     public void ShowPausePanel()
     {
-        AddOnce<CloseAllEvent>(_interfaceEntity);
-        AddOnce<ShowPauseEvent>(_interfaceEntity);
-        if (_openPool != null && !_openPool.Has(_playerEntity))
-            _openPool.Add(_playerEntity);
+        Ready().World.GetPool<CloseAllEvent>().AddIfMissing(_interfaceEntity);
+        Ready().World.GetPool<ShowPauseEvent>().AddIfMissing(_interfaceEntity);
+        _openPool?.AddIfMissing(_playerEntity);
     }
 
     public void ShowOptionPanel()
     {
-        AddOnce<CloseAllEvent>(_interfaceEntity);
-        AddOnce<ShowOptionEvent>(_interfaceEntity);
+        Ready().World.GetPool<CloseAllEvent>().AddIfMissing(_interfaceEntity);
+        Ready().World.GetPool<ShowOptionEvent>().AddIfMissing(_interfaceEntity);
     }
 
     public void CloseAllPanel()
     {
-        AddOnce<CloseAllEvent>(_interfaceEntity);
+        Ready().World.GetPool<CloseAllEvent>().AddIfMissing(_interfaceEntity);
         _openPool?.Del(_playerEntity);
     }
 
@@ -112,7 +111,7 @@ public sealed class CanvasController : Behaviour
         GameState state = Ready();
         EcsPool<PressedPlaySceneEvent> pool = _world!.GetPool<PressedPlaySceneEvent>();
         // A second press in the same frame replaces the first one's choice.
-        ref PressedPlaySceneEvent pressed = ref pool.Has(_interfaceEntity) ? ref pool.Get(_interfaceEntity) : ref pool.Add(_interfaceEntity);
+        ref PressedPlaySceneEvent pressed = ref pool.GetOrAdd(_interfaceEntity);
         pressed.PlayingScene = 0;
         SceneManager scenes = Runtime.Scenes;
         bool lastScene = scenes.ActiveIndex == scenes.SceneCount - 1;
@@ -136,7 +135,7 @@ public sealed class CanvasController : Behaviour
     public void PressedSlider(Slider slider)
     {
         EcsPool<PressedSliderEvent> pool = Ready().World.GetPool<PressedSliderEvent>();
-        ref PressedSliderEvent pressed = ref pool.Has(_playerEntity) ? ref pool.Get(_playerEntity) : ref pool.Add(_playerEntity);
+        ref PressedSliderEvent pressed = ref pool.GetOrAdd(_playerEntity);
         pressed.Slider = slider;
     }
 
@@ -146,7 +145,7 @@ public sealed class CanvasController : Behaviour
     public IEnumerator WaitAndCloseUiPanels(float time)
     {
         yield return new WaitForSeconds(time);
-        AddOnce<CloseAllEvent>(Ready().InterfaceEntity);
+        Ready().World.GetPool<CloseAllEvent>().AddIfMissing(Ready().InterfaceEntity);
     }
 
     public void PressedVolumeButton()
@@ -220,13 +219,6 @@ public sealed class CanvasController : Behaviour
 
     private GameState Ready() =>
         _gameState ?? throw new InvalidOperationException("the canvas controller is used before InitInterface has run");
-
-    private void AddOnce<T>(int entity) where T : struct
-    {
-        EcsPool<T> pool = Ready().World.GetPool<T>();
-        if (!pool.Has(entity))
-            pool.Add(entity);
-    }
 
     /// <summary>
     /// A change event stands for one flip of its switch. A second press before the switch system

@@ -55,14 +55,14 @@ public sealed class StartFlySystem : IEcsInitSystem, IEcsRunSystem
             _state.Scene.Instantiate(road, new Vector3(0f, p.Y, p.Z + ahead), Quaternion.Identity);
 
             Configuration config = _state.Config;
-            ref FlyComponent fly = ref _flights.Has(entity) ? ref _flights.Get(entity) : ref _flights.Add(entity);
+            ref FlyComponent fly = ref _flights.GetOrAdd(entity);
             fly.FlySpeed = config.MinFlySpeed;
             fly.MaxUpFlyPoint = p.Y + config.MaxY;
             Vector3 finish = _state.Scene.RequireWithTag("FlyFinishPoint").Transform.Position;
             fly.FlyFinishPoint = finish;
             fly.Apoint = new Vector3(finish.X, fly.MaxUpFlyPoint, finish.Z + (fly.MaxUpFlyPoint - finish.Y) / DescentSlope);
 
-            ref TailBurning burning = ref _burnings.Has(_state.TailEntity) ? ref _burnings.Get(_state.TailEntity) : ref _burnings.Add(_state.TailEntity);
+            ref TailBurning burning = ref _burnings.GetOrAdd(_state.TailEntity);
             burning.StartBurningPoint = p;
             burning.EndBurningPoint = finish;
         }

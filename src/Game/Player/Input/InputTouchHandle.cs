@@ -118,7 +118,7 @@ public sealed class InputTouchHandle : IEcsInitSystem, IEcsRunSystem
 
     private ref AxisEvent Axis(int entity)
     {
-        ref AxisEvent axis = ref _axisEvents.Has(entity) ? ref _axisEvents.Get(entity) : ref _axisEvents.Add(entity);
+        ref AxisEvent axis = ref _axisEvents.GetOrAdd(entity);
         axis.IsTouch = true;
         return ref axis;
     }

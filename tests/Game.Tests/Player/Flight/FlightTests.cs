@@ -123,7 +123,7 @@ public class FlightTests
     private static void Swipe(FlightWorld w, float fingerSpeed)
     {
         var axes = w.World.GetPool<AxisEvent>();
-        ref AxisEvent axis = ref axes.Has(w.State.PlayerInputEntity) ? ref axes.Get(w.State.PlayerInputEntity) : ref axes.Add(w.State.PlayerInputEntity);
+        ref AxisEvent axis = ref axes.GetOrAdd(w.State.PlayerInputEntity);
         axis.IsTouch = true;
         axis.Direction = new Vector3(MathF.Sign(fingerSpeed), 0f, 0f);
         axis.Velocity = new Vector3(fingerSpeed, 0f, 0f);

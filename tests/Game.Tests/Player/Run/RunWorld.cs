@@ -89,7 +89,7 @@ internal sealed class RunWorld
     public void Swipe(float fingerSpeed)
     {
         EcsPool<AxisEvent> axes = World.GetPool<AxisEvent>();
-        ref AxisEvent axis = ref axes.Has(Input) ? ref axes.Get(Input) : ref axes.Add(Input);
+        ref AxisEvent axis = ref axes.GetOrAdd(Input);
         axis.IsTouch = true;
         axis.Direction = new Vector3(MathF.Sign(fingerSpeed), 0f, 0f);
         axis.Velocity = new Vector3(fingerSpeed, 0f, 0f);

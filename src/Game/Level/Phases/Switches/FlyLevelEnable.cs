@@ -49,12 +49,12 @@ public sealed class FlyLevelEnable : IEcsInitSystem, IEcsRunSystem
                 _axes.Del(_state.PlayerInputEntity);
             _events.Del(entity);
 
-            AddOnce(_flyStarts, player);
-            AddOnce(_createCoins, player);
-            AddOnce(_createFences, player);
+            _flyStarts.AddIfMissing(player);
+            _createCoins.AddIfMissing(player);
+            _createFences.AddIfMissing(player);
 
             _state.Scene.RequireWithTag("Tower").Transform.SetParent(null, worldPositionStays: true);
-            AddOnce(_particleSetUps, _state.TailEntity);
+            _particleSetUps.AddIfMissing(_state.TailEntity);
 
             EcsWorld world = _world;
             GameState state = _state;
@@ -64,16 +64,9 @@ public sealed class FlyLevelEnable : IEcsInitSystem, IEcsRunSystem
                 unicorn.Position + state.CameraConfig.OnTowerStayLookAtOffset, pause: 0f, needWait: false, callback: () =>
             {
                 EcsPool<InFlyCamera> inFly = world.GetPool<InFlyCamera>();
-                if (!inFly.Has(state.CameraEntity))
-                    inFly.Add(state.CameraEntity);
+                inFly.AddIfMissing(state.CameraEntity);
                 return 0;
             });
         }
-    }
-
-    private static void AddOnce<T>(EcsPool<T> pool, int entity) where T : struct
-    {
-        if (!pool.Has(entity))
-            pool.Add(entity);
     }
 }

@@ -32,12 +32,11 @@ public sealed class LoseSmallTileEnable : IEcsInitSystem, IEcsRunSystem
             EcsWorld world = _world;
             GameState state = _state;
             EcsPool<MoveCameraSideway> moves = world.GetPool<MoveCameraSideway>();
-            ref MoveCameraSideway move = ref moves.Has(state.CameraEntity) ? ref moves.Get(state.CameraEntity) : ref moves.Add(state.CameraEntity);
+            ref MoveCameraSideway move = ref moves.GetOrAdd(state.CameraEntity);
             move.Callback = () =>
             {
                 EcsPool<ShowLoseEvent> lose = world.GetPool<ShowLoseEvent>();
-                if (!lose.Has(state.InterfaceEntity))
-                    lose.Add(state.InterfaceEntity);
+                lose.AddIfMissing(state.InterfaceEntity);
                 CanvasController canvas = world.GetPool<InterfaceComponent>().Get(state.InterfaceEntity).CanvasController!;
                 canvas.LosePanel!.Transform.GetChild(3).GameObject.Require<Text>().Content = ShortTailText;
                 return 0;

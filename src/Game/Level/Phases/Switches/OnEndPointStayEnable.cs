@@ -37,7 +37,7 @@ public sealed class OnEndPointStayEnable : IEcsInitSystem, IEcsRunSystem
             PhaseSwitch.Set(_world, LevelSchedule.OnEndPointStay, true);
             _events.Del(entity);
             int player = _state.PlayerEntity;
-            AddOnce(_wins, player);
+            _wins.AddIfMissing(player);
 
             EcsWorld world = _world;
             GameState state = _state;
@@ -48,18 +48,11 @@ public sealed class OnEndPointStayEnable : IEcsInitSystem, IEcsRunSystem
             {
                 state.CurrentWindForce = Vector3.Zero;
                 EcsPool<ShowWinEvent> win = world.GetPool<ShowWinEvent>();
-                if (!win.Has(state.InterfaceEntity))
-                    win.Add(state.InterfaceEntity);
+                win.AddIfMissing(state.InterfaceEntity);
                 return 0;
             });
 
-            AddOnce(_finishEffects, player);
+            _finishEffects.AddIfMissing(player);
         }
-    }
-
-    private static void AddOnce<T>(EcsPool<T> pool, int entity) where T : struct
-    {
-        if (!pool.Has(entity))
-            pool.Add(entity);
     }
 }

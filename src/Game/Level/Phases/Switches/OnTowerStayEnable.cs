@@ -50,14 +50,14 @@ public sealed class OnTowerStayEnable : IEcsInitSystem, IEcsRunSystem
             CameraLookMove.Start(world, state, unicorn, config.OnTowerStayFollowOffset, config.OnTowerStayLookAtOffset,
                 unicorn.Position, pause: config.OnTowerStayPause, needWait: true, callback: () =>
             {
-                AddOnce<CameraRotated>(world, state.LevelEntity);
+                world.GetPool<CameraRotated>().AddIfMissing(state.LevelEntity);
                 return 0;
             });
 
             ref TailComponent tail = ref _tails.Get(state.TailEntity);
             tail.LastMovedSegment = tail.SegmentPoses!.Count;
 
-            ref GrowTower grow = ref _growTowers.Has(state.PlayerEntity) ? ref _growTowers.Get(state.PlayerEntity) : ref _growTowers.Add(state.PlayerEntity);
+            ref GrowTower grow = ref _growTowers.GetOrAdd(state.PlayerEntity);
             grow.FinalYPos = TowerHeight(state.TailConfig.TargetDist, tail.Length);
             grow.IsInit = false;
             grow.TowerFoundation = state.Scene.RequireWithTag("Tower").Transform.GetChild(1);
@@ -67,11 +67,11 @@ public sealed class OnTowerStayEnable : IEcsInitSystem, IEcsRunSystem
                 if (looks.Has(state.CameraEntity))
                     looks.Get(state.CameraEntity).NeedWait = false;
                 EcsPool<WindChangeComponent> winds = world.GetPool<WindChangeComponent>();
-                ref WindChangeComponent wind = ref winds.Has(state.TailEntity) ? ref winds.Get(state.TailEntity) : ref winds.Add(state.TailEntity);
+                ref WindChangeComponent wind = ref winds.GetOrAdd(state.TailEntity);
                 wind.WindForce = TowerWind;
                 wind.RiseTime = WindRise;
                 wind.Speed = Vector3.Zero;
-                AddOnce<TowerGrowed>(world, state.LevelEntity);
+                world.GetPool<TowerGrowed>().AddIfMissing(state.LevelEntity);
                 return 0;
             };
         }
@@ -81,10 +81,4 @@ public sealed class OnTowerStayEnable : IEcsInitSystem, IEcsRunSystem
     public static float TowerHeight(float targetDist, int tailLength) =>
         MathF.Round(targetDist * tailLength, MidpointRounding.ToEven);
 
-    private static void AddOnce<T>(EcsWorld world, int entity) where T : struct
-    {
-        EcsPool<T> pool = world.GetPool<T>();
-        if (!pool.Has(entity))
-            pool.Add(entity);
-    }
 }

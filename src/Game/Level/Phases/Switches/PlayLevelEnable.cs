@@ -30,17 +30,11 @@ public sealed class PlayLevelEnable : IEcsInitSystem, IEcsRunSystem
         {
             PhaseSwitch.Set(_world, LevelSchedule.BeforeStartLevel, false);
             PhaseSwitch.Set(_world, LevelSchedule.PlayLevel, true);
-            AddOnce(_particles, _state.TailEntity);
-            AddOnce(_particleSetUps, _state.TailEntity);
-            AddOnce(_closeAll, _state.InterfaceEntity);
+            _particles.AddIfMissing(_state.TailEntity);
+            _particleSetUps.AddIfMissing(_state.TailEntity);
+            _closeAll.AddIfMissing(_state.InterfaceEntity);
             _state.StartMove(_state.PlayerEntity);
             _events.Del(entity);
         }
-    }
-
-    private static void AddOnce<T>(EcsPool<T> pool, int entity) where T : struct
-    {
-        if (!pool.Has(entity))
-            pool.Add(entity);
     }
 }

@@ -32,13 +32,12 @@ public sealed class ToEndPointRunEnable : IEcsInitSystem, IEcsRunSystem
             EcsWorld world = _world;
             GameState state = _state;
             int player = state.PlayerEntity;
-            ref AutoMove auto = ref _autoMoves.Has(player) ? ref _autoMoves.Get(player) : ref _autoMoves.Add(player);
+            ref AutoMove auto = ref _autoMoves.GetOrAdd(player);
             auto.FinishPoint = state.Scene.RequireWithTag("EndGamePoint").Transform.Position;
             auto.Callback = () =>
             {
                 EcsPool<OnEndPointStayEvent> stay = world.GetPool<OnEndPointStayEvent>();
-                if (!stay.Has(state.LevelEntity))
-                    stay.Add(state.LevelEntity);
+                stay.AddIfMissing(state.LevelEntity);
                 return 0;
             };
         }

@@ -36,24 +36,17 @@ public sealed class ToTowerRunEnable : IEcsInitSystem, IEcsRunSystem
             EcsWorld world = _world;
             GameState state = _state;
             int player = state.PlayerEntity;
-            ref AutoMove auto = ref _autoMoves.Has(player) ? ref _autoMoves.Get(player) : ref _autoMoves.Add(player);
+            ref AutoMove auto = ref _autoMoves.GetOrAdd(player);
             auto.FinishPoint = state.Scene.RequireWithTag("FinishPoint").Transform.Position;
             auto.Callback = () =>
             {
                 int length = world.GetPool<TailComponent>().Get(state.TailEntity).Length;
                 if (length > state.TailConfig.MinLengthForFly)
-                    AddOnce<OnTowerStayEvent>(world, state.LevelEntity);
+                    world.GetPool<OnTowerStayEvent>().AddIfMissing(state.LevelEntity);
                 else
-                    AddOnce<LoseSmallTailEvent>(world, state.LevelEntity);
+                    world.GetPool<LoseSmallTailEvent>().AddIfMissing(state.LevelEntity);
                 return 0;
             };
         }
-    }
-
-    private static void AddOnce<T>(EcsWorld world, int entity) where T : struct
-    {
-        EcsPool<T> pool = world.GetPool<T>();
-        if (!pool.Has(entity))
-            pool.Add(entity);
     }
 }
