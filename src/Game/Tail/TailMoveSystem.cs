@@ -12,10 +12,7 @@ namespace Client;
 /// </summary>
 public sealed class TailMoveSystem : IEcsInitSystem, IEcsRunSystem
 {
-    private const float SmoothTime = 0.02f;
     private const float GroundProbe = 0.2f;
-    // A point whose smoothed frame step forward exceeds this is being dragged and flutters.
-    private const float DraggedForward = 0.04f;
     // Widens the boxes of the reach test so that rounding never skips a ray that would hit.
     private const float ReachMargin = 1e-3f;
 
@@ -48,18 +45,14 @@ public sealed class TailMoveSystem : IEcsInitSystem, IEcsRunSystem
         {
             ref TailComponent tail = ref _tails.Get(entity);
             List<Vector3> p = tail.SegmentPoses!;
-            List<Vector3> prevVelocity = tail.PrevVelocity!;
-            Vector3[] segmentV = tail.SegmentV!;
-            float dist = tail.TargetDist;
+            TailStep step = Step(ref tail);
 
             p[0] = tail.Head!.Position - tail.Offset;
 
             int first = 1;
             if (Vec.Approximately(wind, Vector3.Zero) && !_moves.Has(_gameState.PlayerEntity))
             {
-                p[1] = p[0] + new Vector3(0f, dist, -dist);
-                p[2] = p[1] + new Vector3(0f, 0f, -dist);
-                p[3] = p[2] + new Vector3(0f, -dist, -dist);
+                step.Arch(perSide: 1);
                 first = 4;
             }
 
@@ -67,49 +60,22 @@ public sealed class TailMoveSystem : IEcsInitSystem, IEcsRunSystem
             int n = Math.Min(tail.LastMovedSegment, p.Count);
             for (int i = first; i < n; i++)
             {
-                Vector3 point = p[i];
                 Vector3 g = Vector3.Zero;
-                if (point.Y > tail.YZero && !CheckCollision(point, ref tail))
+                if (p[i].Y > tail.YZero && !CheckCollision(p[i], ref tail))
                     g = CalculateG(i, ref tail);
-
-                Vector3 d = Vec.Normalized(g + (point - p[i - 1]) + CalculateInertion(i, ref tail) + wind);
-                Vector3 target = p[i - 1] + d * dist;
-                if (target.Y < tail.YZero)
-                    target.Y = tail.YZero;
-
-                prevVelocity[i] = (target - point + prevVelocity[i]) * 0.5f;
-                p[i] = Vec.SmoothDamp(point, target, ref segmentV[i], SmoothTime, dt);
+                step.Glide(i, g, CalculateInertion(i, ref tail), wind, dt);
             }
             _boundsTaken = false;
 
-            LineRenderer line = tail.LineRend!;
-            line.SetPositionCount(n);
-            for (int i = 0; i < n; i++)
-                line.SetPosition(i, p[i]);
+            step.Draw(tail.LineRend!, n);
         }
     }
 
     /// <summary>The pull down on point <paramref name="i"/>; a point dragged forward gets a random share of it.</summary>
-    public Vector3 CalculateG(int i, ref TailComponent tail)
-    {
-        float factor = 1f;
-        List<Vector3> prevVelocity = tail.PrevVelocity!;
-        if (prevVelocity[i].Z > DraggedForward)
-        {
-            int half = prevVelocity.Count / 2;
-            factor = i < half
-                ? _gameState.Runtime.Random.Range(0.4f, 1.0f)
-                : _gameState.Runtime.Random.Range(-0.5f, 0.6f);
-        }
-        return Down * (factor * tail.GValue);
-    }
+    public Vector3 CalculateG(int i, ref TailComponent tail) => Step(ref tail).Gravity(i, _gameState.Runtime.Random);
 
     /// <summary>Keeps a point swinging the way it was going, sideways and up or down.</summary>
-    public Vector3 CalculateInertion(int i, ref TailComponent tail)
-    {
-        Vector3 v = tail.PrevVelocity![i];
-        return new Vector3(v.X * tail.XSpin, v.Y * tail.XSpin, 0f);
-    }
+    public Vector3 CalculateInertion(int i, ref TailComponent tail) => Step(ref tail).Inertia(i);
 
     /// <summary>True when a landscape collider lies straight below the point within 0.2.</summary>
     public bool CheckCollision(Vector3 point, ref TailComponent tail)
@@ -129,6 +95,9 @@ public sealed class TailMoveSystem : IEcsInitSystem, IEcsRunSystem
         }
         return false;
     }
+
+    private static TailStep Step(ref TailComponent tail) =>
+        new(tail.SegmentPoses!, tail.PrevVelocity!, tail.SegmentV!, tail.TargetDist, tail.YZero, tail.GValue, tail.XSpin);
 
     private void TakeLandscapeBounds(List<Collider> landscapes)
     {
