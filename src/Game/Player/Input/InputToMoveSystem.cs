@@ -1,6 +1,4 @@
-using System.Numerics;
 using Sugartail.Ecs;
-using Sugartail.Engine;
 
 namespace Client;
 
@@ -11,8 +9,6 @@ namespace Client;
 public sealed class InputToMoveSystem : IEcsInitSystem, IEcsRunSystem
 {
     private GameState _gameState = null!;
-    private Configuration _config = null!;
-    private int _playerEntity;
     private EcsFilter _inputFilter = null!;
     private EcsPool<AxisEvent> _axisEvents = null!;
 
@@ -20,8 +16,6 @@ public sealed class InputToMoveSystem : IEcsInitSystem, IEcsRunSystem
     {
         EcsWorld world = systems.GetWorld();
         _gameState = systems.GetShared<GameState>();
-        _config = _gameState.Config;
-        _playerEntity = _gameState.PlayerEntity;
         _inputFilter = world.Filter<PlayerInputComponent>().Inc<AxisEvent>().End();
         _axisEvents = world.GetPool<AxisEvent>();
     }
@@ -29,13 +23,6 @@ public sealed class InputToMoveSystem : IEcsInitSystem, IEcsRunSystem
     public void Run(EcsSystems systems)
     {
         foreach (int input in _inputFilter)
-        {
-            ref AxisEvent axis = ref _axisEvents.Get(input);
-            ref Move move = ref _gameState.StartMove(_playerEntity);
-            move.Velocity.X = axis.Velocity.X * axis.Velocity.X * _config.PlayerRunVelocityXMultiplier;
-            move.Direction = axis.Direction;
-            if (Vec.Approximately(axis.Direction, Vector3.Zero))
-                _axisEvents.Del(input);
-        }
+            Steering.Apply(_gameState, _axisEvents, input);
     }
 }

@@ -1,20 +1,14 @@
-using System.Numerics;
 using Sugartail.Ecs;
-using Sugartail.Engine;
 
 namespace Client;
 
 /// <summary>
 /// Steering while running: a grounded, non-jumping unicorn takes the waiting <see cref="AxisEvent"/>
-/// into its <see cref="Move"/>, starting the run if it was standing. The finger's speed is squared,
-/// so the side comes from the direction alone. A request with no direction is used up; one with a
-/// direction stays to be read again. In the air the request waits for the landing.
+/// through <see cref="Steering"/>. In the air the request waits for the landing.
 /// </summary>
 public sealed class InputToRunSystem : IEcsInitSystem, IEcsRunSystem
 {
     private GameState _gameState = null!;
-    private Configuration _config = null!;
-    private int _playerEntity;
     private EcsFilter _inputFilter = null!;
     private EcsFilter _runFilter = null!;
     private EcsPool<AxisEvent> _axisEvents = null!;
@@ -23,8 +17,6 @@ public sealed class InputToRunSystem : IEcsInitSystem, IEcsRunSystem
     {
         EcsWorld world = systems.GetWorld();
         _gameState = systems.GetShared<GameState>();
-        _config = _gameState.Config;
-        _playerEntity = _gameState.PlayerEntity;
         _inputFilter = world.Filter<PlayerInputComponent>().Inc<AxisEvent>().End();
         _runFilter = world.Filter<Player>().Inc<GroundComponent>().Exc<Jump>().End();
         _axisEvents = world.GetPool<AxisEvent>();
@@ -36,15 +28,8 @@ public sealed class InputToRunSystem : IEcsInitSystem, IEcsRunSystem
         {
             foreach (int _ in _runFilter)
             {
-                ref AxisEvent axis = ref _axisEvents.Get(input);
-                ref Move move = ref _gameState.StartMove(_playerEntity);
-                move.Velocity.X = axis.Velocity.X * axis.Velocity.X * _config.PlayerRunVelocityXMultiplier;
-                move.Direction = axis.Direction;
-                if (Vec.Approximately(axis.Direction, Vector3.Zero))
-                {
-                    _axisEvents.Del(input);
+                if (Steering.Apply(_gameState, _axisEvents, input))
                     break;
-                }
             }
         }
     }

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Sugartail.Ecs;
+using Sugartail.Engine;
+
+namespace Client;
+
+/// <summary>How a waiting <see cref="AxisEvent"/> steers the unicorn, on the ground and in flight alike.</summary>
+public static class Steering
+{
+    /// <summary>
+    /// Puts the request into the unicorn's <see cref="Move"/>, starting the move if it was standing.
+    /// The finger's speed is squared, so the side comes from the direction alone. A request with no
+    /// direction is used up (true); one with a direction stays to be read again.
+    /// </summary>
+    public static bool Apply(GameState state, EcsPool<AxisEvent> axes, int input)
+    {
+        ref AxisEvent axis = ref axes.Get(input);
+        ref Move move = ref state.StartMove(state.PlayerEntity);
+        move.Velocity.X = axis.Velocity.X * axis.Velocity.X * state.Config.PlayerRunVelocityXMultiplier;
+        move.Direction = axis.Direction;
+        if (!Vec.Approximately(axis.Direction, Vector3.Zero))
+            return false;
+        axes.Del(input);
+        return true;
+    }
+}
