@@ -21,7 +21,7 @@ public sealed class CoinServiceAnimation : Behaviour
     {
         if (other.GameObject.Tag != "Player")
             return;
-        _animator?.SetTrigger("DestroyCoin");
+        _animator?.SetTrigger(Content.CoinTemplate.DestroyTrigger);
         if (_collider != null)
             _collider.Enabled = false;
     }

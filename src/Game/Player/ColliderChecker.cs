@@ -110,6 +110,6 @@ public sealed class ColliderChecker : Behaviour
     private void SetGround(bool value)
     {
         if (_animPool!.Has(_playerEntity))
-            _animPool.Get(_playerEntity).Animator?.SetBool("IsGround", value);
+            _animPool.Get(_playerEntity).Animator?.SetBool(UnicornParameters.IsGround, value);
     }
 }

@@ -38,12 +38,12 @@ public static class UnicornAnimator
     public static AnimatorController Create()
     {
         var c = new AnimatorController("Unicorn");
-        c.AddBool("IsGround")
-            .AddBool("moveForward").AddBool("moveLeft").AddBool("moveRight")
-            .AddFloat("DirectionZ").AddFloat("DirectionX")
-            .AddInt("RandomIdle")
-            .AddTrigger("DeadTrigger").AddTrigger("FallDownTrigger").AddTrigger("JumpTrigger")
-            .AddTrigger("StartFly").AddTrigger("NormalFly").AddTrigger("Landing").AddTrigger("WinTrigger");
+        c.AddBool(UnicornParameters.IsGround)
+            .AddBool(UnicornParameters.MoveForward).AddBool(UnicornParameters.MoveLeft).AddBool(UnicornParameters.MoveRight)
+            .AddFloat(UnicornParameters.DirectionZ).AddFloat(UnicornParameters.DirectionX)
+            .AddInt(UnicornParameters.RandomIdle)
+            .AddTrigger(UnicornParameters.DeadTrigger).AddTrigger(UnicornParameters.FallDownTrigger).AddTrigger(UnicornParameters.JumpTrigger)
+            .AddTrigger(UnicornParameters.StartFly).AddTrigger(UnicornParameters.NormalFly).AddTrigger(UnicornParameters.Landing).AddTrigger(UnicornParameters.WinTrigger);
 
         AnimatorState idle = State(c, Idle, UnicornClips.IdleLength, true, UnicornClips.Idle);
         AnimatorState toss = State(c, IdleToss, UnicornClips.TossLength, true, UnicornClips.Toss);
@@ -68,36 +68,36 @@ public static class UnicornAnimator
         rear.Clip!.AddEventAtNormalized(1f, nameof(PlayerAnimationService.ShowWinPanel));
 
         // What ends the level or the run breaks in from anywhere.
-        c.AddAnyStateTransition(dead).When("DeadTrigger").Blend(0.1f);
-        c.AddAnyStateTransition(fallDown).When("FallDownTrigger").Blend(0.15f);
-        c.AddAnyStateTransition(takeOff).When("StartFly").Blend(0.2f);
-        c.AddAnyStateTransition(rear).When("WinTrigger").Blend(0.25f);
+        c.AddAnyStateTransition(dead).When(UnicornParameters.DeadTrigger).Blend(0.1f);
+        c.AddAnyStateTransition(fallDown).When(UnicornParameters.FallDownTrigger).Blend(0.15f);
+        c.AddAnyStateTransition(takeOff).When(UnicornParameters.StartFly).Blend(0.2f);
+        c.AddAnyStateTransition(rear).When(UnicornParameters.WinTrigger).Blend(0.25f);
 
         AnimatorState[] ground = [idle, toss, paw, run, runLeft, runRight];
         foreach (AnimatorState from in ground)
         {
-            from.AddTransition(jump).When("JumpTrigger").Blend(0.1f);
+            from.AddTransition(jump).When(UnicornParameters.JumpTrigger).Blend(0.1f);
             foreach (AnimatorState to in ground)
                 if (to != from)
                     Wants(from.AddTransition(to), to.Name).Blend(GroundBlend(from, to));
         }
 
         // A jump taken the moment the last one lands starts it again.
-        jump.AddTransition(jump).When("JumpTrigger").Blend(0.1f);
+        jump.AddTransition(jump).When(UnicornParameters.JumpTrigger).Blend(0.1f);
         foreach (AnimatorState to in ground)
-            Wants(jump.AddTransition(to).When("IsGround", true).ExitAt(JumpGroundFrom), to.Name).Blend(0.15f);
+            Wants(jump.AddTransition(to).When(UnicornParameters.IsGround, true).ExitAt(JumpGroundFrom), to.Name).Blend(0.15f);
 
-        takeOff.AddTransition(fly).When("NormalFly").Blend(0.2f);
+        takeOff.AddTransition(fly).When(UnicornParameters.NormalFly).Blend(0.2f);
         foreach (AnimatorState from in (AnimatorState[])[fly, flyLeft, flyRight])
-            from.AddTransition(landing).When("Landing").Blend(0.2f);
-        fly.AddTransition(flyLeft).When("moveLeft", true).Blend(0.25f);
-        fly.AddTransition(flyRight).When("moveLeft", false).When("moveRight", true).Blend(0.25f);
-        flyLeft.AddTransition(flyRight).When("moveLeft", false).When("moveRight", true).Blend(0.25f);
-        flyLeft.AddTransition(fly).When("moveLeft", false).When("moveRight", false).Blend(0.25f);
-        flyRight.AddTransition(flyLeft).When("moveLeft", true).Blend(0.25f);
-        flyRight.AddTransition(fly).When("moveLeft", false).When("moveRight", false).Blend(0.25f);
+            from.AddTransition(landing).When(UnicornParameters.Landing).Blend(0.2f);
+        fly.AddTransition(flyLeft).When(UnicornParameters.MoveLeft, true).Blend(0.25f);
+        fly.AddTransition(flyRight).When(UnicornParameters.MoveLeft, false).When(UnicornParameters.MoveRight, true).Blend(0.25f);
+        flyLeft.AddTransition(flyRight).When(UnicornParameters.MoveLeft, false).When(UnicornParameters.MoveRight, true).Blend(0.25f);
+        flyLeft.AddTransition(fly).When(UnicornParameters.MoveLeft, false).When(UnicornParameters.MoveRight, false).Blend(0.25f);
+        flyRight.AddTransition(flyLeft).When(UnicornParameters.MoveLeft, true).Blend(0.25f);
+        flyRight.AddTransition(fly).When(UnicornParameters.MoveLeft, false).When(UnicornParameters.MoveRight, false).Blend(0.25f);
         foreach (AnimatorState to in ground)
-            Wants(landing.AddTransition(to).When("IsGround", true).ExitAt(LandingGroundFrom), to.Name).Blend(0.2f);
+            Wants(landing.AddTransition(to).When(UnicornParameters.IsGround, true).ExitAt(LandingGroundFrom), to.Name).Blend(0.2f);
 
         rear.AddTransition(win).ExitAt(1f).Blend(0.2f);
         return c;
@@ -113,16 +113,16 @@ public static class UnicornAnimator
     /// </summary>
     private static AnimatorTransition Wants(AnimatorTransition t, string state) => state switch
     {
-        RunLeft => t.When("moveLeft", true),
-        RunRight => t.When("moveLeft", false).When("moveRight", true),
-        Run => t.When("moveLeft", false).When("moveRight", false).When("moveForward", true),
-        IdleToss => Standing(t).When("RandomIdle", AnimatorConditionMode.Equals, 2f),
-        IdlePaw => Standing(t).When("RandomIdle", AnimatorConditionMode.Equals, 3f),
-        _ => Standing(t).When("RandomIdle", AnimatorConditionMode.NotEqual, 2f).When("RandomIdle", AnimatorConditionMode.NotEqual, 3f),
+        RunLeft => t.When(UnicornParameters.MoveLeft, true),
+        RunRight => t.When(UnicornParameters.MoveLeft, false).When(UnicornParameters.MoveRight, true),
+        Run => t.When(UnicornParameters.MoveLeft, false).When(UnicornParameters.MoveRight, false).When(UnicornParameters.MoveForward, true),
+        IdleToss => Standing(t).When(UnicornParameters.RandomIdle, AnimatorConditionMode.Equals, 2f),
+        IdlePaw => Standing(t).When(UnicornParameters.RandomIdle, AnimatorConditionMode.Equals, 3f),
+        _ => Standing(t).When(UnicornParameters.RandomIdle, AnimatorConditionMode.NotEqual, 2f).When(UnicornParameters.RandomIdle, AnimatorConditionMode.NotEqual, 3f),
     };
 
     private static AnimatorTransition Standing(AnimatorTransition t) =>
-        t.When("moveLeft", false).When("moveRight", false).When("moveForward", false);
+        t.When(UnicornParameters.MoveLeft, false).When(UnicornParameters.MoveRight, false).When(UnicornParameters.MoveForward, false);
 
     private static float GroundBlend(AnimatorState from, AnimatorState to)
     {

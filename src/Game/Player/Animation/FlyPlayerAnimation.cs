@@ -32,12 +32,12 @@ public sealed class FlyPlayerAnimation : IEcsInitSystem, IEcsRunSystem
             if (_moves.Has(entity))
             {
                 ref Move move = ref _moves.Get(entity);
-                animator.SetBool("moveRight", move.moveRight);
-                animator.SetBool("moveLeft", move.moveLeft);
+                animator.SetBool(UnicornParameters.MoveRight, move.moveRight);
+                animator.SetBool(UnicornParameters.MoveLeft, move.moveLeft);
                 return;
             }
-            animator.SetBool("moveForward", false);
-            animator.SetBool("moveLeft", false);
+            animator.SetBool(UnicornParameters.MoveForward, false);
+            animator.SetBool(UnicornParameters.MoveLeft, false);
         }
     }
 }

@@ -28,7 +28,7 @@ public sealed class LandigAnimationSystem : IEcsInitSystem, IEcsRunSystem
         {
             if (_views.Has(entity) && _views.Get(entity).Rigidbody is { } body)
                 body.UseGravity = true;
-            _animations.Get(entity).Animator?.SetTrigger("Landing");
+            _animations.Get(entity).Animator?.SetTrigger(UnicornParameters.Landing);
             _landings.Del(entity);
         }
     }

@@ -50,11 +50,10 @@ public sealed class PlayerAnimationService : Behaviour
         if (_world == null || _world.IsDestroyed)
             return;
         if (_animationPool!.Has(_playerEntity))
-            _animationPool.Get(_playerEntity).Animator?.SetTrigger("NormalFly");
+            _animationPool.Get(_playerEntity).Animator?.SetTrigger(UnicornParameters.NormalFly);
         if (_eventPool!.Has(_playerEntity))
             _eventPool.Del(_playerEntity);
-        if (!_startFlyPool!.Has(_playerEntity))
-            _startFlyPool.Add(_playerEntity);
+        _startFlyPool!.AddIfMissing(_playerEntity);
     }
 
     public void ReadyToGoEndPoint() { }
@@ -64,6 +63,6 @@ public sealed class PlayerAnimationService : Behaviour
     private void RandomizeIdle()
     {
         IdleVariation.Step(ref _randomizeIdle, ref _timeToRandomizeIdle, Runtime.Time.DeltaTime, Runtime.Random);
-        _animator?.SetInteger("RandomIdle", _randomizeIdle);
+        _animator?.SetInteger(UnicornParameters.RandomIdle, _randomizeIdle);
     }
 }

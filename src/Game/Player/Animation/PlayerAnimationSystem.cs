@@ -49,17 +49,17 @@ public sealed class PlayerAnimationSystem : IEcsInitSystem, IEcsRunSystem
                 continue;
             if (_barrierHits.Has(entity))
             {
-                animator.SetTrigger("DeadTrigger");
+                animator.SetTrigger(UnicornParameters.DeadTrigger);
                 return;
             }
             if (_waterFalls.Has(entity))
             {
-                animator.SetTrigger("FallDownTrigger");
+                animator.SetTrigger(UnicornParameters.FallDownTrigger);
                 return;
             }
             if (_jumpStarts.Has(entity))
             {
-                animator.SetTrigger("JumpTrigger");
+                animator.SetTrigger(UnicornParameters.JumpTrigger);
                 return;
             }
             if (_stops.Has(entity))
@@ -70,17 +70,17 @@ public sealed class PlayerAnimationSystem : IEcsInitSystem, IEcsRunSystem
             if (!_moves.Has(entity))
             {
                 IdleVariation.Step(ref _randomizeIdle, ref _timeToRandomizeIdle, _gameState.Runtime.Time.DeltaTime, _gameState.Runtime.Random);
-                animator.SetInteger("RandomIdle", _randomizeIdle);
+                animator.SetInteger(UnicornParameters.RandomIdle, _randomizeIdle);
                 continue;
             }
 
             ref Move move = ref _moves.Get(entity);
-            animator.SetBool("moveForward", move.moveForward);
-            animator.SetBool("moveLeft", move.moveLeft);
-            animator.SetBool("moveRight", move.moveRight);
+            animator.SetBool(UnicornParameters.MoveForward, move.moveForward);
+            animator.SetBool(UnicornParameters.MoveLeft, move.moveLeft);
+            animator.SetBool(UnicornParameters.MoveRight, move.moveRight);
             _randomizeIdle = 0;
             _timeToRandomizeIdle = 8f;
-            animator.SetInteger("RandomIdle", 0);
+            animator.SetInteger(UnicornParameters.RandomIdle, 0);
             return;
         }
 
@@ -94,10 +94,10 @@ public sealed class PlayerAnimationSystem : IEcsInitSystem, IEcsRunSystem
 
     private static void Stop(Animator animator)
     {
-        animator.SetBool("moveForward", false);
-        animator.SetBool("moveLeft", false);
-        animator.SetBool("moveRight", false);
-        animator.SetFloat("DirectionZ", 0f);
-        animator.SetFloat("DirectionX", 0f);
+        animator.SetBool(UnicornParameters.MoveForward, false);
+        animator.SetBool(UnicornParameters.MoveLeft, false);
+        animator.SetBool(UnicornParameters.MoveRight, false);
+        animator.SetFloat(UnicornParameters.DirectionZ, 0f);
+        animator.SetFloat(UnicornParameters.DirectionX, 0f);
     }
 }

@@ -25,7 +25,7 @@ public sealed class StartFlyAnimation : IEcsInitSystem, IEcsRunSystem
             return;
         foreach (int entity in _filter)
         {
-            _animations.Get(entity).Animator?.SetTrigger("StartFly");
+            _animations.Get(entity).Animator?.SetTrigger(UnicornParameters.StartFly);
             _startAnim = true;
         }
     }

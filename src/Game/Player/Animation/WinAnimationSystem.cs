@@ -21,7 +21,7 @@ public sealed class WinAnimationSystem : IEcsInitSystem, IEcsRunSystem
     {
         foreach (int entity in _filter)
         {
-            _animations.Get(entity).Animator?.SetTrigger("WinTrigger");
+            _animations.Get(entity).Animator?.SetTrigger(UnicornParameters.WinTrigger);
             _wins.Del(entity);
         }
     }
