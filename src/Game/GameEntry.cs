@@ -11,12 +11,6 @@ public static class GameEntry
 {
     public static IReadOnlyList<SceneBuild> Builds() => Client.Content.Builds.Create();
 
-    /// <summary>Adds the engine services the game's scenes need to the host's frame (the engine's own stages cover them today).</summary>
-    public static void Install(GameHost host)
-    {
-        _ = host;
-    }
-
     /// <summary>Appends the game's summary fields, each with a leading space: " groups=a,b tail=N coins=N".</summary>
     public static void AppendSummary(Scene scene, StringBuilder sb)
     {

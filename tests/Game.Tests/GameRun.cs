@@ -16,7 +16,6 @@ internal sealed class GameRun : IDisposable
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("sugartail-game-").FullName;
         Log = new Log(_ => { }, keepLines: true);
         Host = new GameHost(new HostOptions { DataDir = DataDir, Log = Log, Width = width, Height = height, RethrowErrors = true }, GameEntry.Builds());
-        GameEntry.Install(Host);
     }
 
     public GameHost Host { get; }

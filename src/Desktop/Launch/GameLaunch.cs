@@ -1,5 +1,4 @@
 using Sugartail.Engine;
-using Sugartail.Game;
 
 namespace Sugartail.Desktop;
 
@@ -18,7 +17,6 @@ internal static class GameLaunch
             Log = log,
             Audio = audio,
         }, builds);
-        GameEntry.Install(host);
         host.Start(options.SceneIndex);
         return host;
     }

@@ -37,7 +37,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuBuffer _lineBuffer;
     private readonly GpuBuffer _quadBuffer;
     private readonly GpuBuffer _glowBuffer;
-    private readonly Dictionary<string, IModelDrawer> _modelDrawers = new();
     private StreamRange[] _lineRanges = new StreamRange[16];
     private int _lineRangeCount;
     private Matrix4x4 _viewProjection;
@@ -53,9 +52,6 @@ internal sealed class SceneRenderer : IDisposable
         _quadBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
         _glowBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
     }
-
-    /// <summary>Lets <paramref name="drawer"/> draw every skinned renderer of that model name.</summary>
-    public void RegisterModelDrawer(string model, IModelDrawer drawer) => _modelDrawers[model] = drawer;
 
     /// <summary>The camera the scene is seen through: the first active one in creation order.</summary>
     public static Camera? FindCamera(Scene scene)
@@ -270,11 +266,6 @@ internal sealed class SceneRenderer : IDisposable
         Model? model = renderer.SharedMesh;
         if (model == null)
             return;
-        if (_modelDrawers.Count > 0 && _modelDrawers.TryGetValue(model.Name, out IModelDrawer? drawer))
-        {
-            drawer.Draw(renderer, this);
-            return;
-        }
         Matrix4x4 toWorld = renderer.Transform.LocalToWorld;
         ReadOnlySpan<Matrix4x4> parts = renderer.PartMatrices();
         IReadOnlyList<ModelPart> list = model.Parts;

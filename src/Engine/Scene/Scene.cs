@@ -3,13 +3,12 @@ using System.Numerics;
 namespace Sugartail.Engine;
 
 /// <summary>
-/// The objects of one loaded scene. Keeps every object and behaviour in creation order, finds
+/// The objects of one loaded scene. Keeps every component and behaviour in creation order, finds
 /// objects by name and tag in hierarchy order, and calls behaviour lifecycle steps.
 /// </summary>
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
-    private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Component> _components = new();
     private readonly List<(GameObject Target, float At)> _delayedDestroys = new();
@@ -43,7 +42,6 @@ public sealed class Scene
     public GameObject CreateObject(string name, Transform? parent = null, string tag = GameObject.Untagged)
     {
         var go = new GameObject(this, name, tag);
-        _objects.Add(go);
         if (parent == null)
             _roots.Add(go);
         else
@@ -141,7 +139,6 @@ public sealed class Scene
             parent.RemoveChild(target.Transform);
         else
             _roots.Remove(target);
-        _objects.Remove(target);
         Runtime.Routines.StopOwnedBy(target);
     }
 

@@ -26,7 +26,6 @@ internal sealed class MenuRun : IDisposable
             File.WriteAllText(Path.Combine(DataDir, Preferences.FileName), JsonSerializer.Serialize(new Dictionary<string, string> { ["LastUnicornId"] = lastUnicorn }));
         Log = new Log(_ => { }, keepLines: true);
         Host = new GameHost(new HostOptions { DataDir = DataDir, Log = Log, Width = width, Height = height, RethrowErrors = true }, GameEntry.Builds());
-        GameEntry.Install(Host);
         Host.Runtime.Input.SetSource(_pointer);
     }
 

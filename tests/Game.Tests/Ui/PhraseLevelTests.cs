@@ -26,7 +26,6 @@ public sealed class PhraseLevelTests : IDisposable
         _dataDirs.Add(dir);
         var host = new GameHost(new HostOptions { DataDir = dir, Log = new Log(_ => { }), RethrowErrors = true, Language = language },
             GameEntry.Builds());
-        GameEntry.Install(host);
         host.Start(host.Runtime.Scenes.IndexOf("0LVL"));
         host.Runtime.Input.SetSource(new AutoPlayer(host.Runtime));
         return host;
