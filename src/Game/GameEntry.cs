@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Client;
@@ -6,10 +7,19 @@ using Sugartail.Engine;
 
 namespace Sugartail.Game;
 
-/// <summary>What a host needs from the game: the build list, its frame stages, and the summary and trace of a run.</summary>
+/// <summary>What a host needs from the game: the build list, its languages, the built-in player, and the summary and trace of a run.</summary>
 public static class GameEntry
 {
     public static IReadOnlyList<SceneBuild> Builds() => Client.Content.Builds.Create();
+
+    /// <summary>The language codes of the game's texts.</summary>
+    public static IReadOnlyList<string> Languages => Client.Languages.All;
+
+    /// <summary>The language a player with this system UI culture gets when none is asked for.</summary>
+    public static string LanguageFor(CultureInfo culture) => Client.Languages.ForCulture(culture);
+
+    /// <summary>The built-in player: it watches the active scene and gives the touches that play it to the end.</summary>
+    public static IInputSource AutoPlayer(Runtime runtime) => new Client.Content.AutoPlayer(runtime);
 
     /// <summary>Appends the game's summary fields, each with a leading space: " groups=a,b tail=N coins=N".</summary>
     public static void AppendSummary(Scene scene, StringBuilder sb)

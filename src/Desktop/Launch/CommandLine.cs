@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text;
 using Sugartail.Engine;
+using Sugartail.Game;
 
 namespace Sugartail.Desktop;
 
@@ -31,9 +32,6 @@ internal sealed class CommandLine
     private readonly Option<int?> _width;
     private readonly Option<int?> _height;
     private readonly Option<string?> _language;
-
-    /// <summary>The language codes of the game's texts.</summary>
-    public static readonly string[] Languages = ["RUS", "ENG", "UKR"];
 
     public CommandLine(IReadOnlyList<SceneBuild> builds)
     {
@@ -74,13 +72,13 @@ internal sealed class CommandLine
             HelpName = "DIR",
             Description = "Folder of the settings file and preferences (default: the user's data folder).",
         };
-        _seed = WholeNumber("--seed", "N", int.MinValue, int.MaxValue, "Seed of the random source.");
-        _width = WholeNumber("--width", "PX", MinSide, MaxSide, $"Width of the window or headless screen (default {LaunchOptions.DefaultWidth}).");
-        _height = WholeNumber("--height", "PX", MinSide, MaxSide, $"Height of the window or headless screen (default {LaunchOptions.DefaultHeight}).");
+        _seed = WholeNumber("--seed", "N", int.MinValue, int.MaxValue, $"Seed of the random source (default {HostOptions.DefaultSeed}).");
+        _width = WholeNumber("--width", "PX", MinSide, MaxSide, $"Width of the window or headless screen (default {HostOptions.DefaultWidth}).");
+        _height = WholeNumber("--height", "PX", MinSide, MaxSide, $"Height of the window or headless screen (default {HostOptions.DefaultHeight}).");
         _language = new Option<string?>("--language")
         {
             HelpName = "CODE",
-            Description = "Language of the helper messages: RUS, ENG or UKR (default: from the system's language).",
+            Description = $"Language of the helper messages: {LanguageList()} (default: from the system's language).",
             CustomParser = ParseLanguage,
         };
         _input.AcceptLegalFilePathsOnly();
@@ -150,10 +148,10 @@ internal sealed class CommandLine
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             ScreenshotFrame = at ?? 0,
             DataDir = result.GetValue(_dataDir),
-            Seed = result.GetValue(_seed) ?? 1,
-            Width = result.GetValue(_width) ?? LaunchOptions.DefaultWidth,
-            Height = result.GetValue(_height) ?? LaunchOptions.DefaultHeight,
-            Language = result.GetValue(_language) ?? LanguageOf(CultureInfo.CurrentUICulture),
+            Seed = result.GetValue(_seed) ?? HostOptions.DefaultSeed,
+            Width = result.GetValue(_width) ?? HostOptions.DefaultWidth,
+            Height = result.GetValue(_height) ?? HostOptions.DefaultHeight,
+            Language = result.GetValue(_language) ?? GameEntry.LanguageFor(CultureInfo.CurrentUICulture),
         };
     }
 
@@ -202,23 +200,17 @@ internal sealed class CommandLine
         return index;
     }
 
-    /// <summary>The game's language for a system UI culture: Russian and Ukrainian have their own, every other gets English.</summary>
-    public static string LanguageOf(CultureInfo culture) => culture.TwoLetterISOLanguageName switch
-    {
-        "ru" => "RUS",
-        "uk" => "UKR",
-        _ => "ENG",
-    };
-
     private static string? ParseLanguage(ArgumentResult result)
     {
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-        foreach (string code in Languages)
+        foreach (string code in GameEntry.Languages)
             if (string.Equals(code, text, StringComparison.OrdinalIgnoreCase))
                 return code;
-        result.AddError($"--language must be one of {string.Join(", ", Languages)}, not \"{text}\".");
+        result.AddError($"--language must be one of {LanguageList()}, not \"{text}\".");
         return null;
     }
+
+    private static string LanguageList() => string.Join(", ", GameEntry.Languages);
 
     private string ExistingScenes()
     {

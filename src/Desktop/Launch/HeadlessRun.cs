@@ -1,4 +1,5 @@
 using Sugartail.Engine;
+using Sugartail.Game;
 
 namespace Sugartail.Desktop;
 
@@ -31,7 +32,7 @@ internal static class HeadlessRun
             if (options.InputScript != null)
                 host.Runtime.Input.SetSource(new ScriptedInput(options.InputScript));
             else if (options.Autoplay)
-                host.Runtime.Input.SetSource(new Client.Content.AutoPlayer(host.Runtime));
+                host.Runtime.Input.SetSource(GameEntry.AutoPlayer(host.Runtime));
             var meter = new FrameMeter();
             int last = options.Frames ?? FrameCap;
             while (host.Frame < last && !host.QuitRequested)

@@ -5,9 +5,6 @@ namespace Sugartail.Desktop;
 /// <summary>What one start of the game was asked to do, checked and resolved against the build list.</summary>
 internal sealed record LaunchOptions
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
-
     /// <summary>Build index of the first scene; it exists.</summary>
     public int SceneIndex { get; init; }
     public bool Headless { get; init; }
@@ -26,10 +23,10 @@ internal sealed record LaunchOptions
     /// <summary>The frame whose picture is saved to <see cref="ScreenshotPath"/>.</summary>
     public int ScreenshotFrame { get; init; }
     public string? DataDir { get; init; }
-    public int Seed { get; init; } = 1;
+    public int Seed { get; init; } = HostOptions.DefaultSeed;
 
-    /// <summary>Language code of the game's texts: from --language, else from the system's UI language.</summary>
-    public string Language { get; init; } = "ENG";
-    public int Width { get; init; } = DefaultWidth;
-    public int Height { get; init; } = DefaultHeight;
+    /// <summary>Language code of the game's texts: from --language, else from the system's UI language; null leaves it to the game.</summary>
+    public string? Language { get; init; }
+    public int Width { get; init; } = HostOptions.DefaultWidth;
+    public int Height { get; init; } = HostOptions.DefaultHeight;
 }

@@ -1,4 +1,5 @@
 using Sugartail.Engine;
+using Sugartail.Game;
 
 namespace Sugartail.Desktop;
 
@@ -66,7 +67,7 @@ internal sealed class WindowRun
         GameHost host = GameLaunch.Start(_options, _builds, _log, audio);
         host.Runtime.Input.SetSource(
             _options.InputScript != null ? new ScriptedInput(_options.InputScript)
-            : _options.Autoplay ? new Client.Content.AutoPlayer(host.Runtime)
+            : _options.Autoplay ? GameEntry.AutoPlayer(host.Runtime)
             : new MouseTouchSource());
         var shake = new CameraShake(host.Runtime.Device);
         int last = _options.Frames ?? (_options.ScreenshotPath != null ? _options.ScreenshotFrame : int.MaxValue);

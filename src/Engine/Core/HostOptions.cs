@@ -3,14 +3,18 @@ namespace Sugartail.Engine;
 /// <summary>How a host sets up the runtime.</summary>
 public sealed record HostOptions
 {
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int DefaultSeed = 1;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
     public string? DataDir { get; init; }
-    public int Seed { get; init; } = 1;
+    public int Seed { get; init; } = DefaultSeed;
     public Log? Log { get; init; }
 
-    /// <summary>Language code of the game's texts ("RUS", "ENG" or "UKR"); the host picks it, levels read it.</summary>
-    public string Language { get; init; } = "ENG";
+    /// <summary>Language code of the game's texts; the host picks it, levels read it. Null leaves the choice to the game.</summary>
+    public string? Language { get; init; }
 
     /// <summary>Where sound is heard; without one the game runs on <see cref="HeadlessAudio"/>.</summary>
     public IAudioBackend? Audio { get; init; }

@@ -19,7 +19,7 @@ public sealed class EcsStartup : Behaviour
     internal InputConfiguration _inputConfig = new();
     internal ParticleConfiguration _particleConfiguration = new();
     internal Prefab? _finishRoad;
-    internal string _language = "ENG";
+    internal string _language = Languages.Default;
     internal AudioSource? _giftAudioSource;
     internal AudioSource? _boostAudioSource;
     internal AudioSource? _soundtrackAudioSource;

@@ -4,7 +4,7 @@ namespace Client;
 /// The helper phrases in the level's language, one per topic. The table belongs to the process, not
 /// to a scene: a level fills it at start and the next level finds what the last one left, so a
 /// language that sets only some phrases keeps the others from an earlier level (or none at all).
-/// Language codes are matched exactly: "RUS", "ENG" and "UKR"; anything else gets the short
+/// Language codes are matched exactly (see <see cref="Languages"/>); anything else gets the short
 /// fallback set.
 /// </summary>
 public static class DictionaryPhrases
@@ -19,21 +19,21 @@ public static class DictionaryPhrases
     {
         switch (language)
         {
-            case "RUS":
+            case Languages.Russian:
                 move_message = "Проведи влево/вправо по экрану для движения";
                 candy_messege = "Когда ешь конфету хвост увеличивается";
                 barrier_messege = "Двойное нажатие по экрану для прыжка";
                 cutter_messege = "Карамельные лезвия отрезают хвост, аккуратнее!";
                 pre_finish_messege = "Если хвост достаточно большой ты полетишь";
                 break;
-            case "ENG":
+            case Languages.English:
                 move_message = "Swipe left / right to move";
                 candy_messege = "When you eat candy, the tail grows";
                 barrier_messege = "Double tap on the screen to jump";
                 cutter_messege = "The blades cut the tail, be careful";
                 pre_finish_messege = "If the tail is long enough you will fly";
                 break;
-            case "UKR":
+            case Languages.Ukrainian:
                 move_message = "Проведи вліво/вправо по екрану, щоб рухатися";
                 candy_messege = "З’їж цукерку, і хвіст стане довшим";
                 barrier_messege = "Торкнися екрана, щоб перестрибнути бар’єр";

@@ -1,3 +1,6 @@
+using Sugartail.Engine;
+using Sugartail.Game;
+
 namespace Sugartail.Desktop.Tests;
 
 public class CommandLineTests
@@ -20,6 +23,7 @@ public class CommandLineTests
     [InlineData("--frames 10 --screenshot shot.png --at 20", "--at 20", "from 1 to 10")]
     [InlineData("--screenshot shot.jpg --at 3", "--screenshot", ".png")]
     [InlineData("--trace /no/such/folder/t.jsonl", "--trace", "does not exist")]
+    [InlineData("--language DEU", "--language", "RUS, ENG, UKR")]
     public void A_bad_command_line_exits_with_2_and_says_what_is_wrong_and_what_is_valid(string args, string wrong, string valid)
     {
         Cli run = Cli.Run(args.Split(' '));
@@ -28,6 +32,20 @@ public class CommandLineTests
         Assert.Contains(wrong, run.Stderr);
         Assert.Contains(valid, run.Stderr);
         Assert.Equal("", run.Stdout);
+    }
+
+    [Theory]
+    [InlineData("--language ukr", "UKR")]
+    [InlineData("--language Rus", "RUS")]
+    [InlineData("--language ENG", "ENG")]
+    public void A_language_is_one_of_the_game_s_codes_in_any_case_and_the_defaults_are_the_engine_s(string args, string language)
+    {
+        var errors = new List<string>();
+        LaunchOptions? options = new CommandLine(GameEntry.Builds()).Parse(args.Split(' '), new StringWriter(), errors, out _);
+
+        Assert.Empty(errors);
+        Assert.Equal(language, options!.Language);
+        Assert.Equal((HostOptions.DefaultWidth, HostOptions.DefaultHeight, HostOptions.DefaultSeed), (options.Width, options.Height, options.Seed));
     }
 
     [Fact]

@@ -32,6 +32,16 @@ public sealed class PhraseLevelTests : IDisposable
     }
 
     [Fact]
+    public void A_host_that_names_no_language_gets_an_English_level()
+    {
+        using GameRun run = new GameRun().StartScene("0LVL");
+        run.Frames(1);
+
+        Assert.Equal(Languages.English, run.State.Language);
+        Assert.Equal("Double tap on the screen to jump", DictionaryPhrases.barrier_messege);
+    }
+
+    [Fact]
     public void A_Russian_level_speaks_Russian_at_its_first_helper_and_a_Ukrainian_level_after_it_keeps_the_Russian_cutter_phrase()
     {
         GameHost russian = Level("RUS");

@@ -87,6 +87,18 @@ public sealed class PhraseTableTests : IDisposable
     }
 
     [Fact]
+    public void Every_language_the_game_offers_has_its_own_phrases_and_not_the_fallback()
+    {
+        foreach (string code in Languages.All)
+        {
+            DictionaryPhrases.Reset();
+            DictionaryPhrases.GetPhrases(code);
+            Assert.NotEqual("Double click on the screen", DictionaryPhrases.barrier_messege);
+            Assert.False(string.IsNullOrWhiteSpace(DictionaryPhrases.barrier_messege), code);
+        }
+    }
+
+    [Fact]
     public void The_helpers_of_a_level_take_the_phrases_in_topic_order()
     {
         DictionaryPhrases.GetPhrases("ENG");

@@ -29,7 +29,7 @@ public static class LevelScene
         entry._tailConfig.TailMaterials = TailColors.CreateMaterials();
         entry._config.Lifebuoy = LifebuoyBuilder.Template();
         entry._tailParticleConfig.Prefab = EffectsBuilder.SparkTemplate();
-        entry._language = scene.Runtime.Options.Language;
+        entry._language = scene.Runtime.Options.Language ?? Languages.Default;
 
         GameObject fx = scene.CreateObject("FxTemporaire", tag: "FxTemporaire");
         EffectsBuilder.ConfigureGiftBurst(fx.AddComponent<ParticleSystem>());
