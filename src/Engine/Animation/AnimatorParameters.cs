@@ -57,23 +57,8 @@ internal sealed class AnimatorParameters
 
     // ---- by name ----
 
-    public void SetTrigger(string name)
-    {
-        int i = Find(name, AnimatorParameterType.Trigger);
-        if (i >= 0)
-            _flags[i] = true;
-        else if (i == NotInController)
-            _triggers.Add(name);
-    }
-
-    public void ResetTrigger(string name)
-    {
-        int i = Find(name, AnimatorParameterType.Trigger);
-        if (i >= 0)
-            _flags[i] = false;
-        else if (i == NotInController)
-            _triggers.Remove(name);
-    }
+    public void SetTrigger(string name) => SetTriggerTo(name, true);
+    public void ResetTrigger(string name) => SetTriggerTo(name, false);
 
     public bool IsTriggerSet(string name)
     {
@@ -91,54 +76,12 @@ internal sealed class AnimatorParameters
         return was;
     }
 
-    public void SetBool(string name, bool value)
-    {
-        int i = Find(name, AnimatorParameterType.Bool);
-        if (i >= 0)
-            _flags[i] = value;
-        else if (i == NotInController)
-            _bools[name] = value;
-    }
-
-    public bool GetBool(string name)
-    {
-        int i = Find(name, AnimatorParameterType.Bool);
-        return i >= 0 ? _flags[i] : i == NotInController && _bools.TryGetValue(name, out bool v) && v;
-    }
-
-    public void SetInteger(string name, int value)
-    {
-        int i = Find(name, AnimatorParameterType.Int);
-        if (i >= 0)
-            _intValues[i] = value;
-        else if (i == NotInController)
-            _ints[name] = value;
-    }
-
-    public int GetInteger(string name)
-    {
-        int i = Find(name, AnimatorParameterType.Int);
-        if (i >= 0)
-            return _intValues[i];
-        return i == NotInController && _ints.TryGetValue(name, out int v) ? v : 0;
-    }
-
-    public void SetFloat(string name, float value)
-    {
-        int i = Find(name, AnimatorParameterType.Float);
-        if (i >= 0)
-            _floatValues[i] = value;
-        else if (i == NotInController)
-            _floats[name] = value;
-    }
-
-    public float GetFloat(string name)
-    {
-        int i = Find(name, AnimatorParameterType.Float);
-        if (i >= 0)
-            return _floatValues[i];
-        return i == NotInController && _floats.TryGetValue(name, out float v) ? v : 0f;
-    }
+    public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, _flags, _bools, value);
+    public bool GetBool(string name) => Get(name, AnimatorParameterType.Bool, _flags, _bools);
+    public void SetInteger(string name, int value) => Set(name, AnimatorParameterType.Int, _intValues, _ints, value);
+    public int GetInteger(string name) => Get(name, AnimatorParameterType.Int, _intValues, _ints);
+    public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, _floatValues, _floats, value);
+    public float GetFloat(string name) => Get(name, AnimatorParameterType.Float, _floatValues, _floats);
 
     // ---- by id: the controller's parameter index ----
 
@@ -182,6 +125,34 @@ internal sealed class AnimatorParameters
         int[] triggers = t.ConsumedTriggers;
         for (int i = 0; i < triggers.Length; i++)
             _flags[triggers[i]] = false;
+    }
+
+    private void SetTriggerTo(string name, bool on)
+    {
+        int i = Find(name, AnimatorParameterType.Trigger);
+        if (i >= 0)
+            _flags[i] = on;
+        else if (i == NotInController && on)
+            _triggers.Add(name);
+        else if (i == NotInController)
+            _triggers.Remove(name);
+    }
+
+    private void Set<T>(string name, AnimatorParameterType type, T[] values, Dictionary<string, T> byName, T value) where T : struct
+    {
+        int i = Find(name, type);
+        if (i >= 0)
+            values[i] = value;
+        else if (i == NotInController)
+            byName[name] = value;
+    }
+
+    private T Get<T>(string name, AnimatorParameterType type, T[] values, Dictionary<string, T> byName) where T : struct
+    {
+        int i = Find(name, type);
+        if (i >= 0)
+            return values[i];
+        return i == NotInController && byName.TryGetValue(name, out T v) ? v : default;
     }
 
     private int Find(string name, AnimatorParameterType type)

@@ -46,6 +46,23 @@ public class AnimatorTests
         Assert.False(animator.ConsumeTrigger("JumpTrigger"));
     }
 
+    [Fact]
+    public void A_trigger_reset_before_it_is_used_is_not_handed_over_and_moves_nothing()
+    {
+        var (host, animator, _) = AnimationProbe.Rig();
+        using TestHost _h = host;
+        animator.SetTrigger("JumpTrigger");
+        animator.ResetTrigger("JumpTrigger");
+        animator.Controller = IdleRunJump();
+        Assert.False(animator.IsTriggerSet("JumpTrigger"));
+
+        animator.SetTrigger("JumpTrigger");
+        animator.ResetTrigger("JumpTrigger");
+        animator.Update(Tick);
+        Assert.Equal("Idle", animator.CurrentStateName);
+        Assert.False(animator.ConsumeTrigger("JumpTrigger"));
+    }
+
     public static TheoryData<AnimatorParameterType, AnimatorConditionMode, float, float, bool> Conditions => new()
     {
         { AnimatorParameterType.Bool, AnimatorConditionMode.If, 0f, 1f, true },
