@@ -12,11 +12,12 @@ internal sealed class AnimatorParameters
 
     private readonly Component _owner;
 
-    // Kept by name for an animator without a controller, and for names its controller lacks.
-    private readonly Dictionary<string, float> _floats = new();
-    private readonly Dictionary<string, int> _ints = new();
-    private readonly Dictionary<string, bool> _bools = new();
-    private readonly HashSet<string> _triggers = new();
+    // Kept by name for an animator without a controller, and for names its controller lacks; made
+    // on first use, since most animators never need them and coins bring many animators.
+    private Dictionary<string, float>? _floats;
+    private Dictionary<string, int>? _ints;
+    private Dictionary<string, bool>? _bools;
+    private HashSet<string>? _triggers;
 
     private AnimatorController? _controller;
     private bool[] _flags = Array.Empty<bool>();       // triggers and bools, by parameter index
@@ -40,16 +41,16 @@ internal sealed class AnimatorParameters
             switch (p.Type)
             {
                 case AnimatorParameterType.Trigger:
-                    _flags[i] = _triggers.Remove(p.Name);
+                    _flags[i] = _triggers != null && _triggers.Remove(p.Name);
                     break;
                 case AnimatorParameterType.Bool:
-                    _flags[i] = _bools.Remove(p.Name, out bool b) ? b : p.DefaultBool;
+                    _flags[i] = _bools != null && _bools.Remove(p.Name, out bool b) ? b : p.DefaultBool;
                     break;
                 case AnimatorParameterType.Int:
-                    _intValues[i] = _ints.Remove(p.Name, out int v) ? v : p.DefaultInt;
+                    _intValues[i] = _ints != null && _ints.Remove(p.Name, out int v) ? v : p.DefaultInt;
                     break;
                 default:
-                    _floatValues[i] = _floats.Remove(p.Name, out float f) ? f : p.DefaultFloat;
+                    _floatValues[i] = _floats != null && _floats.Remove(p.Name, out float f) ? f : p.DefaultFloat;
                     break;
             }
         }
@@ -63,24 +64,24 @@ internal sealed class AnimatorParameters
     public bool IsTriggerSet(string name)
     {
         int i = Find(name, AnimatorParameterType.Trigger);
-        return i >= 0 ? _flags[i] : i == NotInController && _triggers.Contains(name);
+        return i >= 0 ? _flags[i] : i == NotInController && _triggers != null && _triggers.Contains(name);
     }
 
     public bool ConsumeTrigger(string name)
     {
         int i = Find(name, AnimatorParameterType.Trigger);
         if (i < 0)
-            return i == NotInController && _triggers.Remove(name);
+            return i == NotInController && _triggers != null && _triggers.Remove(name);
         bool was = _flags[i];
         _flags[i] = false;
         return was;
     }
 
-    public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, _flags, _bools, value);
+    public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, _flags, ref _bools, value);
     public bool GetBool(string name) => Get(name, AnimatorParameterType.Bool, _flags, _bools);
-    public void SetInteger(string name, int value) => Set(name, AnimatorParameterType.Int, _intValues, _ints, value);
+    public void SetInteger(string name, int value) => Set(name, AnimatorParameterType.Int, _intValues, ref _ints, value);
     public int GetInteger(string name) => Get(name, AnimatorParameterType.Int, _intValues, _ints);
-    public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, _floatValues, _floats, value);
+    public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, _floatValues, ref _floats, value);
     public float GetFloat(string name) => Get(name, AnimatorParameterType.Float, _floatValues, _floats);
 
     // ---- by id: the controller's parameter index ----
@@ -133,26 +134,26 @@ internal sealed class AnimatorParameters
         if (i >= 0)
             _flags[i] = on;
         else if (i == NotInController && on)
-            _triggers.Add(name);
+            (_triggers ??= new HashSet<string>()).Add(name);
         else if (i == NotInController)
-            _triggers.Remove(name);
+            _triggers?.Remove(name);
     }
 
-    private void Set<T>(string name, AnimatorParameterType type, T[] values, Dictionary<string, T> byName, T value) where T : struct
+    private void Set<T>(string name, AnimatorParameterType type, T[] values, ref Dictionary<string, T>? byName, T value) where T : struct
     {
         int i = Find(name, type);
         if (i >= 0)
             values[i] = value;
         else if (i == NotInController)
-            byName[name] = value;
+            (byName ??= new Dictionary<string, T>())[name] = value;
     }
 
-    private T Get<T>(string name, AnimatorParameterType type, T[] values, Dictionary<string, T> byName) where T : struct
+    private T Get<T>(string name, AnimatorParameterType type, T[] values, Dictionary<string, T>? byName) where T : struct
     {
         int i = Find(name, type);
         if (i >= 0)
             return values[i];
-        return i == NotInController && byName.TryGetValue(name, out T v) ? v : default;
+        return i == NotInController && byName != null && byName.TryGetValue(name, out T v) ? v : default;
     }
 
     private int Find(string name, AnimatorParameterType type)
