@@ -9,7 +9,7 @@ public static class PieceCatalog
         ["ground"] = new[]
         {
             FieldRule.Number("z"), FieldRule.Number("length", 1f, 2000f),
-            FieldRule.Optional("x", 0f), FieldRule.Optional("width", 9f, 2f, 60f),
+            FieldRule.Optional("x", 0f, -30f, 30f), FieldRule.Optional("width", 9f, 2f, 60f),
         },
         // Where the unicorn stands when the level starts.
         ["player"] = new[] { FieldRule.Number("z"), FieldRule.Optional("x", 0f, -30f, 30f) },

@@ -91,7 +91,7 @@ internal sealed class PlayerAnimationWorld
     {
         Material[] tailMaterials = TailColors.CreateMaterials();
         scene.CreateObject("FxTemporaire", tag: "FxTemporaire").AddComponent<ParticleSystem>();
-        LevelFile level = LevelFile.Parse("anim.json", "{\"track\": [{\"piece\": \"ground\", \"z\": -5, \"length\": 60, \"width\": 10.5}]}");
+        LevelFile level = LevelFile.ParseFragment("anim.json", "{\"track\": [{\"piece\": \"ground\", \"z\": -5, \"length\": 60, \"width\": 10.5}]}");
         new TrackBuilder(scene, tailMaterials).Ground(level.Track[0]);
         GameObject player = PlayerBuilder.Build(scene, new Vector3(0f, 0f, 5f), tailMaterials[0]);
         LifebuoyBuilder.AddOrigin(scene, player);

@@ -38,7 +38,7 @@ internal sealed class FlightWorld : IDisposable
     {
         DataDir = Directory.CreateTempSubdirectory("sugartail-flight-").FullName;
         Log = new Log(_ => { }, keepLines: true);
-        LevelFile level = LevelFile.Parse("flight.json", $"{{\"track\": [{Track}]}}");
+        LevelFile level = LevelFile.ParseFragment("flight.json", $"{{\"track\": [{Track}]}}");
         Host = new GameHost(new HostOptions { DataDir = DataDir, Log = Log, RethrowErrors = true },
             [new SceneBuild("flight", scene => Build(scene, level))]);
         Host.Start(0);

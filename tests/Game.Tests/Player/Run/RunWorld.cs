@@ -35,7 +35,7 @@ internal sealed class RunWorld
     public RunWorld(string track, IEcsSystem[] systems, Configuration? config = null)
     {
         Log = new Log(_ => { }, keepLines: true);
-        LevelFile level = LevelFile.Parse("run.json", $"{{\"track\": [{track}]}}");
+        LevelFile level = LevelFile.ParseFragment("run.json", $"{{\"track\": [{track}]}}");
         Host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = Log, RethrowErrors = true },
             [new SceneBuild("run", scene => Build(scene, level))]);
         Host.Start(0);
