@@ -4,11 +4,13 @@ namespace Sugartail.Ecs;
 internal sealed class EcsSystemGroup
 {
     private readonly IEcsRunSystem[] _runners;
+    private readonly IEcsSystem[] _members;
 
     public EcsSystemGroup(string name, bool state, IEcsSystem[] members)
     {
         Name = name;
         IsOn = state;
+        _members = members;
         var runners = new List<IEcsRunSystem>();
         foreach (var member in members)
             if (member is IEcsRunSystem runner)
@@ -35,6 +37,17 @@ internal sealed class EcsSystemGroup
         if (!IsOn)
             return;
         foreach (var runner in _runners)
-            runner.Run(systems);
+        {
+            try
+            {
+                runner.Run(systems);
+            }
+            catch (Exception e)
+            {
+                throw new EcsSystemException(runner.GetType().Name, Name, "Run", e);
+            }
+        }
     }
+
+    public bool Contains(IEcsSystem system) => Array.IndexOf(_members, system) >= 0;
 }

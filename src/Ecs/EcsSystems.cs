@@ -14,10 +14,15 @@ namespace Sugartail.Ecs;
 /// unusable. Each registered system is a separate instance; registering one instance twice is refused.
 /// A warmed-up <see cref="Run"/> allocates nothing.
 /// </para>
+/// <para>
+/// A system that throws in its init or run step halts the schedule: the step's caller gets one
+/// <see cref="EcsSystemException"/> naming the system, later runs do nothing (<see cref="Fault"/> says
+/// why), and <see cref="Destroy"/> still runs every destroy step.
+/// </para>
 /// </summary>
 public sealed class EcsSystems
 {
-    private enum Phase { Registering, Running, Destroyed }
+    private enum Phase { Registering, Running, Faulted, Destroyed }
 
     private readonly EcsWorld _world;
     private readonly object? _shared;
@@ -43,6 +48,9 @@ public sealed class EcsSystems
     }
 
     public IReadOnlyList<ScheduleEntry> Entries { get; }
+
+    /// <summary>Why the schedule halted; null while it runs.</summary>
+    public EcsSystemException? Fault { get; private set; }
 
     /// <summary>Every system in schedule order, group members in their place.</summary>
     public IReadOnlyList<IEcsSystem> AllSystems { get; }
@@ -104,24 +112,44 @@ public sealed class EcsSystems
         _phase = Phase.Running;
         _frame = [.. _steps];
         foreach (var system in _allSystems)
-            if (system is IEcsInitSystem init)
+        {
+            if (system is not IEcsInitSystem init)
+                continue;
+            try
+            {
                 init.Init(this);
+            }
+            catch (Exception e)
+            {
+                throw Halt(new EcsSystemException(system.GetType().Name, GroupOf(system), "Init", e));
+            }
+        }
     }
 
     public void Run()
     {
+        if (_phase == Phase.Faulted)
+            return;
         if (_phase != Phase.Running)
             ThrowNotRunning();
         var frame = _frame;
-        for (int i = 0; i < frame.Length; i++)
+        int i = 0;
+        try
         {
-            ref readonly var step = ref frame[i];
-            if (step.Runner is not null)
-                step.Runner.Run(this);
-            else if (step.Group is not null)
-                step.Group.Run(this, _switches, _switchFilter);
-            else
-                step.CleanUp?.DelAll();
+            for (; i < frame.Length; i++)
+            {
+                ref readonly var step = ref frame[i];
+                if (step.Runner is not null)
+                    step.Runner.Run(this);
+                else if (step.Group is not null)
+                    step.Group.Run(this, _switches, _switchFilter);
+                else
+                    step.CleanUp?.DelAll();
+            }
+        }
+        catch (Exception e)
+        {
+            throw Halt(e as EcsSystemException ?? new EcsSystemException(NameOf(frame[i]), null, "Run", e));
         }
     }
 
@@ -129,7 +157,7 @@ public sealed class EcsSystems
     {
         if (_phase == Phase.Destroyed)
             return;
-        bool initialised = _phase == Phase.Running;
+        bool initialised = _phase is Phase.Running or Phase.Faulted;
         _phase = Phase.Destroyed;
         _frame = [];
         if (!initialised)
@@ -156,6 +184,24 @@ public sealed class EcsSystems
                 into.Add(group.Name);
     }
 
+    private EcsSystemException Halt(EcsSystemException fault)
+    {
+        _phase = Phase.Faulted;
+        Fault = fault;
+        return fault;
+    }
+
+    private string? GroupOf(IEcsSystem system)
+    {
+        foreach (var group in _groups)
+            if (group.Contains(system))
+                return group.Name;
+        return null;
+    }
+
+    private static string NameOf(in ScheduleStep step) =>
+        step.Runner?.GetType().Name ?? step.Group?.Name ?? $"DelHere<{step.CleanUp?.ComponentType.Name}>";
+
     private void Register(IEcsSystem system)
     {
         CheckNew(system);
@@ -177,7 +223,7 @@ public sealed class EcsSystems
     {
         if (_phase == Phase.Destroyed)
             throw new ObjectDisposedException(nameof(EcsSystems));
-        if (_phase == Phase.Running)
+        if (_phase is Phase.Running or Phase.Faulted)
             throw new InvalidOperationException("The schedule is already initialised.");
     }
 

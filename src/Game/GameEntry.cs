@@ -10,7 +10,34 @@ namespace Sugartail.Game;
 /// <summary>What a host needs from the game: the build list, its languages, the built-in player, and the summary and trace of a run.</summary>
 public static class GameEntry
 {
-    public static IReadOnlyList<SceneBuild> Builds() => Client.Content.Builds.Create();
+    /// <summary>The game's scenes; <paramref name="levelFile"/>, a level file from disk, is the last one when given.</summary>
+    public static IReadOnlyList<SceneBuild> Builds(string? levelFile = null) => Client.Content.Builds.Create(levelFile);
+
+    /// <summary>
+    /// How the level in <paramref name="scene"/> has ended: "won" once its win panel shows, "lost (GROUP)"
+    /// once a losing group is on, "failed: WHY" once the error panel shows; null while it plays and
+    /// for scenes that are not levels.
+    /// </summary>
+    public static string? LevelEnd(Scene scene)
+    {
+        EcsStartup? startup = scene.FindObjectOfType<EcsStartup>();
+        if (startup?.Failure != null)
+            return "failed: " + startup.Failure;
+        ErrorPanel? errors = scene.FindObjectOfType<ErrorPanel>();
+        if (errors != null && errors.IsShown)
+            return "failed: " + errors.Message?.Content;
+        EcsSystems? systems = startup?.Systems;
+        if (systems == null || systems.GetWorld().IsDestroyed)
+            return null;
+        if (scene.FindObjectOfType<CanvasController>()?.WinPanel is { ActiveSelf: true })
+            return "won";
+        foreach (string lose in LoseGroups)
+            if (systems.IsGroupOn(lose))
+                return $"lost ({lose})";
+        return null;
+    }
+
+    private static readonly string[] LoseGroups = [LevelSchedule.LoseLevel, LevelSchedule.LoseWaterLevel, LevelSchedule.LoseSmallTile];
 
     /// <summary>The language codes of the game's texts.</summary>
     public static IReadOnlyList<string> Languages => Client.Languages.All;
@@ -77,6 +104,7 @@ public static class GameEntry
     {
         ("SwipePanel", c.SwipePanel), ("MenuPanel", c.MenuPanel), ("OptionPanel", c.OptionPanel),
         ("WinPanel", c.WinPanel), ("LosePanel", c.LosePanel), ("HelperPanel", c.HelperPanel),
+        ("ErrorPanel", c.Scene.FindObjectOfType<ErrorPanel>()?.Panel),
     };
 
     private static void WritePlayer(GameState state, Utf8JsonWriter w)

@@ -200,4 +200,40 @@ public class SystemsTests
             _systems.GetGroupsOn(into);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_system_that_throws_halts_the_schedule_once_named_and_destroy_still_runs()
+    {
+        int runs = 0;
+        _systems
+            .Add(new LogSystem("a", _log))
+            .AddGroup("Play", true, new StepSystem(_ => { if (++runs == 2) throw new IndexOutOfRangeException("point 200"); }))
+            .Add(new LogSystem("z", _log));
+        _systems.Init();
+        _systems.Run();
+
+        var e = Assert.Throws<EcsSystemException>(_systems.Run);
+        _systems.Run();
+        _systems.Run();
+        _systems.Destroy();
+
+        Assert.Equal(("StepSystem", "Play", "Run"), (e.SystemName, e.GroupName, e.Step));
+        Assert.Equal("StepSystem (group Play).Run threw IndexOutOfRangeException: point 200", e.Message);
+        Assert.Same(e, _systems.Fault);
+        Assert.Equal(2, runs);
+        Assert.Equal(["init:a", "init:z", "run:a", "run:z", "run:a", "destroy:a", "destroy:z"], _log);
+    }
+
+    [Fact]
+    public void A_system_whose_init_throws_halts_the_schedule_before_its_first_run()
+    {
+        _systems.Add(new LogSystem("a", _log)).Add(new ThrowingInit()).Add(new LogSystem("z", _log));
+
+        var e = Assert.Throws<EcsSystemException>(_systems.Init);
+        _systems.Run();
+
+        Assert.Equal(("ThrowingInit", null, "Init"), (e.SystemName, e.GroupName, e.Step));
+        Assert.Equal(["init:a"], _log);
+        Assert.Throws<InvalidOperationException>(_systems.Init);
+    }
 }

@@ -46,8 +46,13 @@ public sealed class GameHost
         time.BeginFrame(unscaledDelta);
         Scene scene = Runtime.Scenes.Active ?? throw new InvalidOperationException("no scene is loaded");
 
+        // A stage that throws is reported and the frame goes on: one broken service must not end the game.
+        // Tests that ask for errors to be rethrown get them as they come.
         foreach (IFrameStage stage in Stages)
-            stage.BeforePhysics(scene);
+        {
+            try { stage.BeforePhysics(scene); }
+            catch (Exception e) when (!Runtime.Options.RethrowErrors) { Runtime.ReportError(stage.GetType().Name, nameof(IFrameStage.BeforePhysics), e); }
+        }
 
         _fixedAccumulator += time.DeltaTime;
         int steps = 0;
@@ -57,7 +62,10 @@ public sealed class GameHost
             steps++;
             time.InFixedStep = true;
             foreach (IFrameStage stage in Stages)
-                stage.FixedStep(scene, time.FixedDeltaTime);
+            {
+                try { stage.FixedStep(scene, time.FixedDeltaTime); }
+                catch (Exception e) when (!Runtime.Options.RethrowErrors) { Runtime.ReportError(stage.GetType().Name, nameof(IFrameStage.FixedStep), e); }
+            }
             time.InFixedStep = false;
         }
         if (steps == MaxFixedStepsPerFrame)
@@ -69,7 +77,10 @@ public sealed class GameHost
         scene.RunDelayedDestroys(time.DeltaTime);
 
         foreach (IFrameStage stage in Stages)
-            stage.AfterUpdate(scene, time.DeltaTime);
+        {
+            try { stage.AfterUpdate(scene, time.DeltaTime); }
+            catch (Exception e) when (!Runtime.Options.RethrowErrors) { Runtime.ReportError(stage.GetType().Name, nameof(IFrameStage.AfterUpdate), e); }
+        }
 
         Runtime.Scenes.EndOfFrame();
     }

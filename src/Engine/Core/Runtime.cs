@@ -36,14 +36,27 @@ public sealed class Runtime
     public Input Input { get; }
     public SceneManager Scenes { get; }
 
-    /// <summary>Errors thrown by behaviours and routines so far; each was logged once.</summary>
+    /// <summary>Errors thrown by behaviours, routines and frame stages so far.</summary>
     public int ErrorCount { get; private set; }
     public Exception? LastError { get; private set; }
+
+    /// <summary>
+    /// Raised for every error caught in a frame, with "Who.Step" and the exception, so the scene can
+    /// stop what the failure broke and tell the player.
+    /// </summary>
+    public event Action<string, Exception>? ErrorReported;
+
+    // The first failure of each "Who.Step" in a scene goes to the log; its repeats are only counted.
+    private readonly HashSet<string> _logged = new();
 
     /// <summary>Raised when a scene object is created, before its builder runs (services per scene hook in here).</summary>
     public event Action<Scene>? SceneCreated;
 
-    internal void OnSceneCreated(Scene scene) => SceneCreated?.Invoke(scene);
+    internal void OnSceneCreated(Scene scene)
+    {
+        _logged.Clear();
+        SceneCreated?.Invoke(scene);
+    }
 
     /// <summary>Runs a lifecycle step of a behaviour; a failure is logged and the game goes on.</summary>
     internal void Guard(Behaviour b, Action<Behaviour> step, string stage)
@@ -62,7 +75,17 @@ public sealed class Runtime
     {
         ErrorCount++;
         LastError = e;
-        Log.Write($"{who}.{stage} failed: {e.GetType().Name}: {e.Message}");
+        string where = $"{who}.{stage}";
+        if (_logged.Add(where))
+            Log.Write($"{where} failed: {e.GetType().Name}: {e.Message}");
+        try
+        {
+            ErrorReported?.Invoke(where, e);
+        }
+        catch (Exception inHandler)
+        {
+            Log.Write($"the report of {where} failed too: {inHandler.GetType().Name}: {inHandler.Message}");
+        }
         if (Options.RethrowErrors)
             throw new InvalidOperationException($"{who}.{stage} failed", e);
     }

@@ -38,8 +38,12 @@ public sealed class EcsStartup : Behaviour
     public EcsSystems? Systems => _systems;
     public GameState? State => _state;
 
+    /// <summary>Why the level stopped: the first failure caught in one of its frames; null while it plays.</summary>
+    public string? Failure { get; private set; }
+
     public override void Start()
     {
+        Runtime.ErrorReported += OnError;
         _thisSceneIndex = Runtime.Scenes.ActiveIndex;
         var world = new EcsWorld();
         _state = new GameState(
@@ -54,10 +58,16 @@ public sealed class EcsStartup : Behaviour
         _systems.Init();
     }
 
-    public override void Update() => _systems?.Run();
+    // A failed level runs no more of its schedule: its state is whatever the failure left.
+    public override void Update()
+    {
+        if (Failure == null)
+            _systems?.Run();
+    }
 
     public override void OnDestroy()
     {
+        Runtime.ErrorReported -= OnError;
         _fixedUpdateSystems?.Destroy();
         _fixedUpdateSystems = null;
         if (_systems != null)
@@ -67,5 +77,13 @@ public sealed class EcsStartup : Behaviour
             world.Destroy();
             _systems = null;
         }
+    }
+
+    private void OnError(string where, Exception e)
+    {
+        if (Failure != null)
+            return;
+        Failure = e is EcsSystemException failed ? failed.Message : $"{where} failed: {e.GetType().Name}: {e.Message}";
+        Scene.FindObjectOfType<ErrorPanel>()?.Show(Failure);
     }
 }

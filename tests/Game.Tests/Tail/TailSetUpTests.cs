@@ -103,8 +103,9 @@ public class TailSetUpTests
     [Fact]
     public void A_tail_object_without_two_ancestors_stops_the_level_start()
     {
-        var e = Assert.Throws<InvalidOperationException>(() => new TailWorld(TailWorld.Tuned(), [], s =>
+        var e = Assert.Throws<Sugartail.Ecs.EcsSystemException>(() => new TailWorld(TailWorld.Tuned(), [], s =>
             s.RequireWithTag("Tail").Transform.SetParent(s.RequireWithTag("Player").Transform)));
-        Assert.Contains("two levels", e.Message);
+        Assert.Equal(("TailInit", "Init"), (e.SystemName, e.Step));
+        Assert.Contains("two levels", Assert.IsType<InvalidOperationException>(e.InnerException).Message);
     }
 }

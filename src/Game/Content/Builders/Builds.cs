@@ -9,7 +9,8 @@ public static class Builds
     /// <summary>The level files in play order; the first one is where a new game starts.</summary>
     public static readonly string[] Levels = ["0LVL", "1LVL", "2LVL", "3LVL", "4LVL"];
 
-    public static IReadOnlyList<SceneBuild> Create()
+    /// <summary>The build list; a level file from disk, when given, is one more scene at its end.</summary>
+    public static IReadOnlyList<SceneBuild> Create(string? levelFile = null)
     {
         var builds = new List<SceneBuild>
         {
@@ -19,6 +20,15 @@ public static class Builds
         };
         foreach (string level in Levels)
             builds.Add(new SceneBuild(level, LevelScene.Builder(level)));
+        if (levelFile != null)
+            builds.Add(new SceneBuild(SceneName(levelFile), LevelScene.FileBuilder(levelFile)));
         return builds;
+    }
+
+    /// <summary>The scene name of a level file: its name without folder and extension, in characters that keep the summary line one word per field.</summary>
+    public static string SceneName(string levelFile)
+    {
+        string name = new(Path.GetFileNameWithoutExtension(levelFile).Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' ? c : '_').ToArray());
+        return name.Length > 0 ? name : "level";
     }
 }

@@ -6,8 +6,8 @@ namespace Client.Content;
 
 /// <summary>
 /// The level's canvas, tagged "Canvas", with its <see cref="CanvasController"/> wired up: the
-/// swipe hint, the helper banner, the pause button, and the pause, options, win and lose panels,
-/// all hidden at the start. Laid out on a 1080×1920 portrait reference, y downwards; widgets of a
+/// swipe hint, the helper banner, the pause button, and the pause, options, win, lose and error
+/// panels, all hidden at the start. Laid out on a 1080×1920 portrait reference, y downwards; widgets of a
 /// dialog are placed by their offset from the dialog's centre.
 /// </summary>
 public static class LevelCanvasBuilder
@@ -54,7 +54,36 @@ public static class LevelCanvasBuilder
 
         foreach (GameObject panel in (ReadOnlySpan<GameObject>)[c.SwipePanel, c.HelperPanel, c.MenuPanel, c.OptionPanel, c.WinPanel, c.LosePanel])
             panel.SetActive(false);
+        AddErrorPanel(scene, root, skin).Panel!.SetActive(false);
         return root;
+    }
+
+    /// <summary>A canvas that shows only the error panel with <paramref name="message"/>: the scene of a level that could not be built.</summary>
+    public static ErrorPanel BuildError(Scene scene, string message)
+    {
+        GameObject root = scene.CreateObject("Canvas", tag: "Canvas");
+        root.AddComponent<Canvas>();
+        root.AddComponent<RectTransform>().Stretch();
+        ErrorPanel errors = AddErrorPanel(scene, root, (Icons.Panel(), Icons.Pill(), Icons.RoundButton()));
+        errors.Show(message);
+        return errors;
+    }
+
+    /// <summary>The last child of the canvas, so it is drawn over everything and takes every press.</summary>
+    private static ErrorPanel AddErrorPanel(Scene scene, GameObject root, Skin skin)
+    {
+        ErrorPanel errors = root.AddComponent<ErrorPanel>();
+        GameObject panel = Widget(scene, "ErrorPanel", root.Transform);
+        panel.Require<RectTransform>().Stretch();
+        panel.AddComponent<Modal>().Shade = ModalShade;
+        Card(scene, panel.Transform, "Background", skin).Require<RectTransform>().Place(Center, Center, Vector2.Zero, new Vector2(900f, 1240f));
+        Title(scene, panel.Transform, "Oh no!", -470f);
+        Label(scene, panel.Transform, "Subtitle", "This level cannot go on", 60f, Plum, -340f, new Vector2(800f, 90f));
+        errors.Message = Label(scene, panel.Transform, "Message", "", 40f, Plum.WithAlpha(0.85f), -70f, new Vector2(780f, 420f));
+        PillButton(scene, panel.Transform, "ReplayButton", "Replay", skin, Palette.Mint, 260f).Pressed += errors.Replay;
+        PillButton(scene, panel.Transform, "MenuButton", "Menu", skin, Palette.Sky, 450f).Pressed += errors.BackToMenu;
+        errors.Panel = panel;
+        return errors;
     }
 
     private static GameObject SwipePanel(Scene scene, Transform parent, Skin skin)

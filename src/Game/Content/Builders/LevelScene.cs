@@ -3,10 +3,33 @@ using Sugartail.Engine;
 
 namespace Client.Content;
 
-/// <summary>Builds a level scene from its level file: the entry object, light and camera, and the track.</summary>
+/// <summary>
+/// Builds a level scene from its level file: the entry object, light and camera, and the track. A
+/// file that cannot be used makes a scene of only the error panel, with its message and a way back
+/// to the menu.
+/// </summary>
 public static class LevelScene
 {
-    public static Action<Scene> Builder(string levelName) => scene => Build(scene, LevelFile.LoadBundled(levelName));
+    public static Action<Scene> Builder(string levelName) => scene => Build(scene, () => LevelFile.LoadBundled(levelName));
+
+    /// <summary>A level from disk, read again each time the scene is built, so a replay plays the file as it is now.</summary>
+    public static Action<Scene> FileBuilder(string path) => scene => Build(scene, () => LevelFile.Load(path));
+
+    private static void Build(Scene scene, Func<LevelFile> load)
+    {
+        LevelFile level;
+        try
+        {
+            level = load();
+        }
+        catch (LevelFileException e)
+        {
+            scene.Runtime.Log.Write(e.Message);
+            LevelCanvasBuilder.BuildError(scene, e.Message);
+            return;
+        }
+        Build(scene, level);
+    }
 
     public static void Build(Scene scene, LevelFile level)
     {
