@@ -25,6 +25,8 @@ public static class Program
             return ExitCodes.BadArguments;
         }
         var log = new Log(stderr.WriteLine);
+        if (options.LevelFile != null)
+            return LevelLaunch.Run(options, log, stdout, stderr);
         return options.Headless
             ? HeadlessRun.Run(options, builds, log, stdout, stderr)
             : new WindowRun(options, builds, log, stderr).Run();

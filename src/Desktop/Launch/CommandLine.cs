@@ -32,6 +32,8 @@ internal sealed class CommandLine
     private readonly Option<int?> _width;
     private readonly Option<int?> _height;
     private readonly Option<string?> _language;
+    private readonly Option<string?> _level;
+    private readonly Option<string?> _checkLevel;
 
     public CommandLine(IReadOnlyList<SceneBuild> builds)
     {
@@ -81,6 +83,18 @@ internal sealed class CommandLine
             Description = $"Language of the helper messages: {LanguageList()} (default: from the system's language).",
             CustomParser = ParseLanguage,
         };
+        _level = new Option<string?>("--level")
+        {
+            HelpName = "FILE",
+            Description = "Play a level file from disk (the format is in docs/levels.md); it is read again at every replay.",
+        };
+        _checkLevel = new Option<string?>("--check-level")
+        {
+            HelpName = "FILE",
+            Description = "Check a level file: print what is wrong with it (code 2), or play it headless with the autoplayer and print whether it was won (code 0, else 3) and the summary line.",
+        };
+        _level.AcceptLegalFilePathsOnly();
+        _checkLevel.AcceptLegalFilePathsOnly();
         _input.AcceptLegalFilePathsOnly();
         _trace.AcceptLegalFilePathsOnly();
         _screenshot.AcceptLegalFilePathsOnly();
@@ -90,6 +104,8 @@ internal sealed class CommandLine
         {
             _scene, _headless, _frames, _input, _autoplay, _trace, _screenshot, _at, _dataDir, _seed, _width, _height, _language,
         };
+        _root.Options.Add(_level);
+        _root.Options.Add(_checkLevel);
     }
 
     /// <summary>Reads the arguments. Returns null when there are <paramref name="errors"/>, or when help or the version was shown.</summary>
@@ -133,6 +149,20 @@ internal sealed class CommandLine
         bool autoplay = result.GetValue(_autoplay);
         if (autoplay && input != null)
             errors.Add("--autoplay and --input both give the touches: choose one.");
+
+        // A level file from disk: whether it can be used is found out when the game starts with it.
+        string? level = result.GetValue(_level);
+        string? checkLevel = result.GetValue(_checkLevel);
+        string levelOption = level != null ? "--level" : "--check-level";
+        if (level != null && checkLevel != null)
+            errors.Add("--level and --check-level both name a level file: choose one.");
+        if ((level ?? checkLevel) != null && result.GetResult(_scene) != null)
+            errors.Add($"{levelOption} starts at the level of its file: leave out --scene.");
+        if (checkLevel != null && input != null)
+            errors.Add("--check-level plays with the autoplayer: leave out --input.");
+        if (checkLevel != null && screenshot != null)
+            errors.Add("--check-level plays headless: leave out --screenshot.");
+
         if (errors.Count > 0)
             return null;
 
@@ -152,6 +182,8 @@ internal sealed class CommandLine
             Width = result.GetValue(_width) ?? HostOptions.DefaultWidth,
             Height = result.GetValue(_height) ?? HostOptions.DefaultHeight,
             Language = result.GetValue(_language) ?? GameEntry.LanguageFor(CultureInfo.CurrentUICulture),
+            LevelFile = level ?? checkLevel,
+            CheckLevel = checkLevel != null,
         };
     }
 

@@ -14,7 +14,9 @@ internal static class HeadlessRun
     /// <summary>Ten minutes of play: a run without --frames stops here if the game never quits.</summary>
     public const int FrameCap = 36000;
 
-    public static int Run(LaunchOptions options, IReadOnlyList<SceneBuild> builds, Log log, TextWriter stdout, TextWriter stderr)
+    /// <param name="until">Asked after every frame; true ends the run there.</param>
+    public static int Run(LaunchOptions options, IReadOnlyList<SceneBuild> builds, Log log, TextWriter stdout, TextWriter stderr,
+        Func<Scene, bool>? until = null)
     {
         TraceWriter? trace = null;
         if (options.TracePath != null)
@@ -41,6 +43,8 @@ internal static class HeadlessRun
                 host.RunFrame(FrameDelta);
                 meter.End(host.Frame);
                 trace?.Write(host.Scene!, host.Frame);
+                if (until != null && until(host.Scene!))
+                    break;
             }
             stdout.WriteLine(RunSummary.Line(host, meter));
         }

@@ -29,4 +29,10 @@ internal sealed record LaunchOptions
     public string? Language { get; init; }
     public int Width { get; init; } = HostOptions.DefaultWidth;
     public int Height { get; init; } = HostOptions.DefaultHeight;
+
+    /// <summary>A level file from disk to start at (--level) or to check (--check-level); not yet read.</summary>
+    public string? LevelFile { get; init; }
+
+    /// <summary>Check <see cref="LevelFile"/> with the autoplayer instead of playing it.</summary>
+    public bool CheckLevel { get; init; }
 }

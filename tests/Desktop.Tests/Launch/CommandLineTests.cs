@@ -24,6 +24,10 @@ public class CommandLineTests
     [InlineData("--screenshot shot.jpg --at 3", "--screenshot", ".png")]
     [InlineData("--trace /no/such/folder/t.jsonl", "--trace", "does not exist")]
     [InlineData("--language DEU", "--language", "RUS, ENG, UKR")]
+    [InlineData("--level a.json --scene 3", "--level starts at the level of its file", "leave out --scene")]
+    [InlineData("--level a.json --check-level b.json", "--level and --check-level", "choose one")]
+    [InlineData("--check-level a.json --screenshot s.png --at 3", "--check-level plays headless", "leave out --screenshot")]
+    [InlineData("--level", "--level", "--check-level FILE")]
     public void A_bad_command_line_exits_with_2_and_says_what_is_wrong_and_what_is_valid(string args, string wrong, string valid)
     {
         Cli run = Cli.Run(args.Split(' '));
