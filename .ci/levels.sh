@@ -66,6 +66,7 @@ rows = [
     ("shallow-tower", 2, 'piece #28 "tower": field "depth" = 10 is less than the 30', piece("tower", lambda p: p.update(depth=10))),
     # How big a level may be.
     ("1000-gifts", 2, "the track has 1029 pieces; a level has at most 1000", add(*[gift] * 1000)),
+    ("201-blades", 2, 'piece #227 "cutter": one "cutter" piece more than the 200 a level may have', add(*[{"piece": "cutter", "z": 40}] * 201)),
     ("100000-gifts", 2, "bytes; a level file has at most 1048576", add(*[gift] * 100000)),
     # What a piece can get wrong.
     ("unknown-piece", 2, 'piece #29: unknown piece "volcano"', add({"piece": "volcano", "z": 3})),

@@ -10,12 +10,21 @@ public static class LevelRules
     /// <summary>The most pieces a track may have; every piece is a scene object with its collider.</summary>
     public const int MaxPieces = 1000;
 
+    /// <summary>The most pieces of a kind the tail is tested against at every point of every frame.</summary>
+    public static readonly IReadOnlyDictionary<string, int> MaxOfKind = new Dictionary<string, int> { ["barrier"] = 200, ["cutter"] = 200 };
+
     // Gaps narrower than this between two stretches of track are seams, not holes.
     private const float Seam = 0.01f;
 
     public static void Check(LevelFile level)
     {
         string file = level.FileName;
+        foreach ((string kind, int most) in MaxOfKind)
+        {
+            LevelPiece? over = level.Track.Where(p => p.Kind == kind).Skip(most).FirstOrDefault();
+            if (over != null)
+                throw new LevelFileException($"{Where(file, over)}: one \"{kind}\" piece more than the {most} a level may have; the tail is tested against each of them every frame");
+        }
         LevelPiece player = One(level, "player", "where the unicorn starts");
         LevelPiece finish = One(level, "finish", "the line that ends the free run");
         LevelPiece tower = One(level, "tower", "where the run ends and the flight starts");
