@@ -52,7 +52,22 @@ internal sealed class MouseTouchSource : IInputSource
 
         state.Horizontal = Axis(KeyboardKey.Right, KeyboardKey.D, KeyboardKey.Left, KeyboardKey.A);
         state.Vertical = Axis(KeyboardKey.Up, KeyboardKey.W, KeyboardKey.Down, KeyboardKey.S);
-        state.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        state.BackPresses = EscPresses();
+    }
+
+    /// <summary>
+    /// Every Esc press of the last poll, read from raylib's queue of pressed keys: a press let go
+    /// within the same poll leaves the key up at both ends, where IsKeyPressed sees nothing.
+    /// </summary>
+    private static int EscPresses()
+    {
+        int presses = 0;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (key == (int)KeyboardKey.Escape)
+                presses++;
+        }
+        return presses;
     }
 
     private static float Axis(KeyboardKey plus, KeyboardKey plusToo, KeyboardKey minus, KeyboardKey minusToo)

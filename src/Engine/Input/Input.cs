@@ -26,7 +26,10 @@ public sealed class Input
     public bool PointerHeld => _state.PointerHeld;
     public bool PointerDown => _state.PointerHeld && !_heldBefore;
     public bool PointerUp => !_state.PointerHeld && _heldBefore;
-    public bool BackPressed => _state.BackPressed;
+    public bool BackPressed => _state.BackPresses > 0;
+
+    /// <summary>The back key's presses since the last frame, each one to be acted on.</summary>
+    public int BackPresses => _state.BackPresses;
 
     public bool GetButtonDown(string name) => CheckButton(name) && PointerDown;
     public bool GetButton(string name) => CheckButton(name) && PointerHeld;

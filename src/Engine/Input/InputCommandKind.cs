@@ -7,4 +7,7 @@ public enum InputCommandKind
     Swipe,
     Hold,
     Touch,
+
+    /// <summary>A press of the back key; it never touches the screen.</summary>
+    Esc,
 }

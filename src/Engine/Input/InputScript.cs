@@ -11,35 +11,50 @@ namespace Sugartail.Engine;
 /// 200-260 swipe 40           began at 200, moved +40 px in x every frame 201-260, ended at 261
 /// 300-340 hold               began at 300, stationary 301-340, ended at 341
 /// 400 touch 270 480 began    the first touch at pixel (270, 480) in that phase
+/// 450 esc                    the back key (Esc) pressed once in that frame
 /// </code>
-/// Two commands may not have the finger down in the same frame. Parsing stops at the first bad line
-/// with an <see cref="InputScriptException"/> naming it.
+/// Two commands may not have the finger down in the same frame; the back key is not the finger, and
+/// each of its lines is one more press. Parsing stops at the first bad line with an
+/// <see cref="InputScriptException"/> naming it.
 /// </summary>
 public sealed class InputScript
 {
     /// <summary>Keeps the frame after a range representable.</summary>
     public const int MaxFrame = 1_000_000_000;
 
-    private const string Forms = "the commands are \"N tap\", \"A-B swipe DX\", \"A-B hold\" and \"N touch X Y PHASE\"";
+    private const string Forms = "the commands are \"N tap\", \"A-B swipe DX\", \"A-B hold\", \"N touch X Y PHASE\" and \"N esc\"";
     private const string Phases = "began, moved, stationary, ended or canceled";
 
-    private InputScript(List<InputCommand> commands) => Commands = commands;
+    private InputScript(List<InputCommand> commands, List<int> backPresses)
+    {
+        Commands = commands;
+        BackPresses = backPresses;
+    }
 
-    /// <summary>The commands in frame order.</summary>
+    /// <summary>The commands of the finger in frame order.</summary>
     public IReadOnlyList<InputCommand> Commands { get; }
+
+    /// <summary>The frames of the back key's presses in order, a frame once for each press in it.</summary>
+    public IReadOnlyList<int> BackPresses { get; }
 
     public static InputScript Load(string path) => Parse(File.ReadAllText(path));
 
     public static InputScript Parse(string text)
     {
         var commands = new List<InputCommand>();
+        var backPresses = new List<int>();
         string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             InputCommand? command = ParseLine(lines[i], i + 1);
-            if (command != null)
+            if (command == null)
+                continue;
+            if (command.Kind == InputCommandKind.Esc)
+                backPresses.Add(command.First);
+            else
                 commands.Add(command);
         }
+        backPresses.Sort();
         // Stable, so equal starts keep their line order and the later line is the one blamed.
         List<InputCommand> ordered = commands.OrderBy(c => c.First).ToList();
         for (int i = 1; i < ordered.Count; i++)
@@ -52,7 +67,7 @@ public sealed class InputScript
                     $"the {Name(later.Kind)} (frames {later.First}-{later.EndFrame}) overlaps the {Name(earlier.Kind)} of line {earlier.Line} (frames {earlier.First}-{earlier.EndFrame}); one finger does one thing at a time");
             }
         }
-        return new InputScript(ordered);
+        return new InputScript(ordered, backPresses);
     }
 
     private static InputCommand? ParseLine(string raw, int line)
@@ -87,6 +102,10 @@ public sealed class InputScript
                 Single(range, line, "touch", "N touch X Y PHASE");
                 var position = new Vector2(Number(words[2], line, "X"), Number(words[3], line, "Y"));
                 return new InputCommand(line, InputCommandKind.Touch, first, last, 0f, position, Phase(words[4], line));
+            case "esc":
+                Expect(words, 2, line, "N esc");
+                Single(range, line, "esc", "N esc");
+                return new InputCommand(line, InputCommandKind.Esc, first, last, 0f, Vector2.Zero, TouchPhase.Began);
             default:
                 throw new InputScriptException(line, $"there is no command \"{words[1]}\"; {Forms}");
         }

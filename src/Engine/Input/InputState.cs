@@ -21,8 +21,15 @@ public sealed class InputState
     /// <summary>The primary pointer button is down now; presses and releases are the changes of it.</summary>
     public bool PointerHeld { get; set; }
 
-    /// <summary>The back key went down this frame.</summary>
-    public bool BackPressed { get; set; }
+    /// <summary>How often the back key went down since the last frame; a press shorter than a frame counts too.</summary>
+    public int BackPresses { get; set; }
+
+    /// <summary>The back key went down at least once this frame; setting it reports one press or none.</summary>
+    public bool BackPressed
+    {
+        get => BackPresses > 0;
+        set => BackPresses = value ? 1 : 0;
+    }
 
     public float Horizontal { get; set; }
     public float Vertical { get; set; }
@@ -44,7 +51,7 @@ public sealed class InputState
     internal void BeginFrame()
     {
         TouchCount = 0;
-        BackPressed = false;
+        BackPresses = 0;
         Horizontal = 0f;
         Vertical = 0f;
     }

@@ -6,16 +6,23 @@ namespace Sugartail.Engine;
 /// Plays an <see cref="InputScript"/> as the first touch: the first frame it samples is frame 1.
 /// Unplaced touches sit at the screen centre; every touch's time delta is the frame's. The pointer
 /// follows the touch: down while the finger is, released in the frame the touch ends or is cancelled.
+/// The back key is pressed as often in a frame as the script says.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly IReadOnlyList<InputCommand> _commands;
+    private readonly IReadOnlyList<int> _backPresses;
     private int _frame;
     private int _next;
+    private int _nextBack;
     private bool _touchedLastFrame;
     private Vector2 _lastPosition;
 
-    public ScriptedInput(InputScript script) => _commands = script.Commands;
+    public ScriptedInput(InputScript script)
+    {
+        _commands = script.Commands;
+        _backPresses = script.BackPresses;
+    }
 
     /// <summary>The frame sampled last (0 before the first).</summary>
     public int Frame => _frame;
@@ -23,6 +30,12 @@ public sealed class ScriptedInput : IInputSource
     public void Sample(InputState state, float unscaledDelta, Screen screen)
     {
         _frame++;
+        while (_nextBack < _backPresses.Count && _backPresses[_nextBack] <= _frame)
+        {
+            if (_backPresses[_nextBack] == _frame)
+                state.BackPresses++;
+            _nextBack++;
+        }
         while (_next < _commands.Count && _commands[_next].EndFrame < _frame)
             _next++;
         if (_next >= _commands.Count || _commands[_next].First > _frame)

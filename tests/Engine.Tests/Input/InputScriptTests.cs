@@ -56,6 +56,8 @@ public class InputScriptTests
     [InlineData("5 touch 1 y began", 1, "Y must be a number")]
     [InlineData("5 touch 1 2 pressed", 1, "no touch phase \"pressed\"")]
     [InlineData("5-6 touch 1 2 moved", 1, "one frame, not a range")]
+    [InlineData("5-6 esc", 1, "one frame, not a range")]
+    [InlineData("5 esc twice", 1, "form \"N esc\"")]
     [InlineData("1 tap\n# a comment\n2 tap", 3, "overlaps the tap of line 1")]
     [InlineData("10-20 hold\n1-9 swipe 5", 2, "overlaps the hold of line 1 (frames 10-21)")]
     [InlineData("1-30 swipe 5\n\n15 touch 3 4 moved", 3, "overlaps the swipe of line 1")]
@@ -66,6 +68,15 @@ public class InputScriptTests
         Assert.Equal(line, e.LineNumber);
         Assert.StartsWith($"line {line}: ", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void Esc_lines_are_presses_of_the_back_key_beside_the_finger_each_one_counted()
+    {
+        InputScript script = InputScript.Parse("5 esc\n1-9 hold\n3 ESC\n5 esc");
+
+        Assert.Equal(new[] { 3, 5, 5 }, script.BackPresses);
+        Assert.Equal(InputCommandKind.Hold, Assert.Single(script.Commands).Kind);
     }
 
     [Fact]

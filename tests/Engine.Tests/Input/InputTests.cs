@@ -117,6 +117,20 @@ public class InputTests
     }
 
     [Fact]
+    public void Scripted_back_presses_fall_in_their_frames_as_often_as_written()
+    {
+        using TestHost host = Started("2 esc\n2 esc\n4 esc");
+        var seen = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            host.Host.RunFrame(Dt);
+            seen.Add(host.Runtime.Input.BackPresses);
+        }
+
+        Assert.Equal(new[] { 0, 2, 0, 1, 0 }, seen);
+    }
+
+    [Fact]
     public void Behaviours_see_the_input_of_their_own_frame()
     {
         Reader? reader = null;
