@@ -7,7 +7,8 @@ namespace Sugartail.Engine;
 /// A pointer that goes down on a button and comes up over the same button presses it; a pointer
 /// that goes down on a slider or scrollbar drags its value; one that goes down in a scroll view and
 /// travels <see cref="ScrollRect.DragThreshold"/> pixels drags the content (and no longer presses
-/// the button it started on). Scroll views coast after their drags here too.
+/// the button it started on). Scroll views coast after their drags here too. A pointer that goes
+/// down on any widget, or on the shade of a shown dialog, is the canvas's and not a touch of the game.
 /// </summary>
 public sealed class CanvasStage : IFrameStage
 {
@@ -50,6 +51,8 @@ public sealed class CanvasStage : IFrameStage
     {
         Release();
         GameObject? hit = CanvasRaycaster.Pick(scene, pointer);
+        if (hit != null)
+            scene.Runtime.Input.TakeTouches();
         _tracking = true;
         _downAt = pointer;
         _button = CanvasRaycaster.InParents<Button>(hit);

@@ -6,7 +6,9 @@ namespace Sugartail.Engine;
 /// The input of the current frame, sampled once at its start from the active source: touches, the
 /// primary pointer (also the button "Fire1"), the axes "Horizontal" and "Vertical" in [-1, 1] and
 /// the back key. Without a source there is no input at all. Unknown button and axis names throw,
-/// so a misspelt name fails where it is used.
+/// so a misspelt name fails where it is used. A pointer that goes down on a widget belongs to the
+/// canvas: until it is released the touches are left out, so pressing a button is never also a
+/// tap on the game behind it; the pointer and "Fire1" still report it.
 /// </summary>
 public sealed class Input
 {
@@ -17,10 +19,13 @@ public sealed class Input
     private readonly InputState _state = new();
     private IInputSource? _source;
     private bool _heldBefore;
+    private bool _touchesTaken;
 
-    public int TouchCount => _state.TouchCount;
+    public int TouchCount => _touchesTaken ? 0 : _state.TouchCount;
 
-    public Touch GetTouch(int index) => _state.GetTouch(index);
+    public Touch GetTouch(int index) => _touchesTaken
+        ? throw new ArgumentOutOfRangeException(nameof(index), $"touch {index} does not exist; the canvas has the pointer this frame")
+        : _state.GetTouch(index);
 
     public Vector2 PointerPosition => _state.PointerPosition;
     public bool PointerHeld => _state.PointerHeld;
@@ -48,12 +53,19 @@ public sealed class Input
         _source = source;
         // A button held by the old source would otherwise never be released.
         _state.ReleasePointer();
+        _touchesTaken = false;
     }
+
+    /// <summary>The canvas takes the pointer that went down on one of its widgets, until it is released.</summary>
+    internal void TakeTouches() => _touchesTaken = true;
 
     /// <summary>Starts a frame: the last frame's input is dropped and the source fills this one's.</summary>
     internal void Sample(float unscaledDelta, Screen screen)
     {
         _heldBefore = _state.PointerHeld;
+        // Kept through the frame the pointer comes up in: that frame's ended touch is the widget's too.
+        if (!_heldBefore)
+            _touchesTaken = false;
         _state.BeginFrame();
         _source?.Sample(_state, unscaledDelta, screen);
     }

@@ -140,6 +140,7 @@ public static class LevelSchedule
             .Add(new CloseAllPanelsSystem())
             .Add(new PauseMenuSystem())
             .Add(new OptionMenuSystem())
+            .Add(new ResumeSystem())
             .Add(new ShowWinPanelSystem())
             .Add(new PlaySceneSystem())
             .Add(new HelperMessageSystem())

@@ -9,7 +9,9 @@ namespace Client;
 /// The level canvas behaviour: holds the panels, toggles and texts the scene assigns, and turns
 /// button presses into events on the interface and player entities. It shows and hides nothing
 /// itself except the swipe hint and the win panel; the panel systems do the rest. The back key
-/// (Esc on the desktop) pauses and resumes like the pause and resume buttons.
+/// (Esc on the desktop) pauses and resumes like the pause and resume buttons, and leads back from
+/// the options to the pause menu; every press counts, however many come in one frame. A pause
+/// notes what it covers and stops, and the resume gives it back (<see cref="ResumeSystem"/>).
 /// </summary>
 public sealed class CanvasController : Behaviour
 {
@@ -50,6 +52,7 @@ public sealed class CanvasController : Behaviour
     public Text? sounds_text;
 
     private EcsPool<OpenMenuComponent>? _openPool;
+    private bool _inOptions;
 
     public EcsWorld? World { get => _world; set => _world = value; }
 
@@ -77,23 +80,50 @@ public sealed class CanvasController : Behaviour
 
     public void ShowSwipePanel() => SwipePanel?.SetActive(true);
 
+    /// <summary>The pause button: the pause menu over a stopped level.</summary>
+    public void Pause()
+    {
+        ShowPausePanel();
+        TimeScale(0);
+    }
+
+    /// <summary>The resume button: play goes on as it was before the pause.</summary>
+    public void Resume()
+    {
+        CloseAllPanel();
+        TimeScale(1);
+    }
+
     public void ShowPausePanel()
     {
-        Ready().World.GetPool<CloseAllEvent>().AddIfMissing(_interfaceEntity);
-        Ready().World.GetPool<ShowPauseEvent>().AddIfMissing(_interfaceEntity);
-        _openPool?.AddIfMissing(_playerEntity);
+        EcsWorld world = Ready().World;
+        world.GetPool<CloseAllEvent>().AddIfMissing(_interfaceEntity);
+        world.GetPool<ShowPauseEvent>().AddIfMissing(_interfaceEntity);
+        _inOptions = false;
+        if (_openPool != null && !_openPool.Has(_playerEntity))
+        {
+            _openPool.Add(_playerEntity);
+            NotePause();
+        }
     }
 
     public void ShowOptionPanel()
     {
-        Ready().World.GetPool<CloseAllEvent>().AddIfMissing(_interfaceEntity);
-        Ready().World.GetPool<ShowOptionEvent>().AddIfMissing(_interfaceEntity);
+        EcsWorld world = Ready().World;
+        world.GetPool<CloseAllEvent>().AddIfMissing(_interfaceEntity);
+        world.GetPool<ShowOptionEvent>().AddIfMissing(_interfaceEntity);
+        _inOptions = true;
     }
 
     public void CloseAllPanel()
     {
-        Ready().World.GetPool<CloseAllEvent>().AddIfMissing(_interfaceEntity);
+        EcsWorld world = Ready().World;
+        world.GetPool<CloseAllEvent>().AddIfMissing(_interfaceEntity);
+        // A show asked for earlier in the same frame would open its panel again after the close.
+        world.GetPool<ShowPauseEvent>().Del(_interfaceEntity);
+        world.GetPool<ShowOptionEvent>().Del(_interfaceEntity);
         _openPool?.Del(_playerEntity);
+        _inOptions = false;
     }
 
     /// <summary>Writes the level's coins into the win panel's child 2 and the saved total into child 3, then shows it.</summary>
@@ -200,21 +230,47 @@ public sealed class CanvasController : Behaviour
         }
     }
 
-    /// <summary>The back key: resumes from the pause menu; anywhere else pauses, unless the level is over.</summary>
     public override void Update()
     {
-        if (_world == null || !Runtime.Input.BackPressed)
+        if (_world == null)
             return;
-        if (MenuPanel != null && MenuPanel.ActiveSelf)
-        {
-            CloseAllPanel();
-            TimeScale(1);
-        }
-        else if (!(WinPanel?.ActiveSelf ?? false) && !(LosePanel?.ActiveSelf ?? false))
-        {
+        int presses = Runtime.Input.BackPresses;
+        for (int i = 0; i < presses; i++)
+            Back();
+    }
+
+    /// <summary>
+    /// One press of the back key: from the options back to the pause menu, from the pause menu
+    /// back to play, and in play to the pause menu. It goes by what was asked for last, not by the
+    /// panels shown, which change only when the schedule next runs. Over the win, lose or error
+    /// panel it does nothing: their own buttons lead on.
+    /// </summary>
+    private void Back()
+    {
+        if ((WinPanel?.ActiveSelf ?? false) || (LosePanel?.ActiveSelf ?? false) || (GetComponent<ErrorPanel>()?.IsShown ?? false))
+            return;
+        if (_openPool == null || !_openPool.Has(_playerEntity))
+            Pause();
+        else if (_inOptions)
             ShowPausePanel();
-            TimeScale(0);
-        }
+        else
+            Resume();
+    }
+
+    /// <summary>What the pause is about to hide and stop, for <see cref="ResumeSystem"/> to give back.</summary>
+    private void NotePause()
+    {
+        EcsWorld world = Ready().World;
+        EcsPool<PauseComponent> pauses = world.GetPool<PauseComponent>();
+        // Paused again before the last resume was given back: that pause's note still says what to give back.
+        if (pauses.Has(_playerEntity))
+            return;
+        EcsPool<Move> moves = world.GetPool<Move>();
+        ref PauseComponent pause = ref pauses.Add(_playerEntity);
+        pause.SwipeShown = SwipePanel?.ActiveSelf ?? false;
+        pause.HelperShown = HelperPanel?.ActiveSelf ?? false;
+        pause.Moving = moves.Has(_playerEntity);
+        pause.Move = pause.Moving ? moves.Get(_playerEntity) : default;
     }
 
     private GameState Ready() =>

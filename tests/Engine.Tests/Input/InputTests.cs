@@ -131,6 +131,39 @@ public class InputTests
     }
 
     [Fact]
+    public void A_touch_that_goes_down_on_a_widget_is_the_canvas_s_until_it_is_let_go()
+    {
+        var presses = new List<string>();
+        using var host = new TestHost(new SceneBuild("s", scene =>
+        {
+            GameObject canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            // The top fifth of the 540×960 screen.
+            GameObject go = scene.CreateObject("Button", canvas.Transform);
+            go.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(1080f, 384f));
+            go.AddComponent<Button>().Pressed += () => presses.Add("pressed");
+        }));
+        host.Host.Start(0);
+        host.Runtime.Input.SetSource(new ScriptedInput(InputScript.Parse(
+            "1 touch 270 100 began\n2 touch 270 600 moved\n3 touch 270 100 ended\n5 tap")));
+        Input input = host.Runtime.Input;
+        var pointer = new List<bool>();
+
+        // Down on the button, dragged off and back, let go on it: a press, and no touch of the game's;
+        // the next touch, below the button, is the game's again.
+        string phases = "";
+        for (int i = 0; i < 6; i++)
+        {
+            phases += Phases(host, 1);
+            pointer.Add(input.PointerHeld);
+        }
+
+        Assert.Equal("----BE", phases);
+        Assert.Equal(["pressed"], presses);
+        Assert.Equal(new[] { true, true, false, false, true, false }, pointer);
+    }
+
+    [Fact]
     public void Behaviours_see_the_input_of_their_own_frame()
     {
         Reader? reader = null;

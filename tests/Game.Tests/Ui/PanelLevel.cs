@@ -51,6 +51,7 @@ internal sealed class PanelLevel : IDisposable
             .Add(new CloseAllPanelsSystem())
             .Add(new PauseMenuSystem())
             .Add(new OptionMenuSystem())
+            .Add(new ResumeSystem())
             .Add(new ShowWinPanelSystem())
             .Add(new PlaySceneSystem())
             .DelHere<PressedPlaySceneEvent>()
@@ -87,11 +88,11 @@ internal sealed class PanelLevel : IDisposable
         return shown;
     }
 
-    /// <summary>The one shown object named <paramref name="name"/> inside <paramref name="panel"/>.</summary>
-    public static GameObject In(GameObject panel, string name)
+    /// <summary>The one shown button named <paramref name="name"/> inside <paramref name="panel"/> (or the hidden one too).</summary>
+    public static GameObject In(GameObject panel, string name, bool includeHidden = false)
     {
         var found = new List<Button>();
-        panel.GetComponentsInChildren(found);
+        panel.GetComponentsInChildren(found, includeHidden);
         return found.Single(b => b.Name == name).GameObject;
     }
 
@@ -106,11 +107,12 @@ internal sealed class PanelLevel : IDisposable
         Frames(1);
     }
 
-    public void Back()
+    /// <summary>The back key pressed <paramref name="presses"/> times within one frame, then a frame without.</summary>
+    public void Back(int presses = 1)
     {
-        _pointer.Back = true;
+        _pointer.Back = presses;
         Frames(1);
-        _pointer.Back = false;
+        _pointer.Back = 0;
         Frames(1);
     }
 
@@ -151,13 +153,13 @@ internal sealed class PanelLevel : IDisposable
     {
         public Vector2 Position;
         public bool Held;
-        public bool Back;
+        public int Back;
 
         public void Sample(InputState state, float unscaledDelta, Screen screen)
         {
             state.PointerPosition = Position;
             state.PointerHeld = Held;
-            state.BackPressed = Back;
+            state.BackPresses = Back;
         }
     }
 }

@@ -26,7 +26,37 @@ public class PanelMenuTests
         Assert.Equal(["MenuPanel"], level.Shown());
         Assert.Equal(0f, level.TimeScale);
 
+        // Resuming gives back the start hint the pause covered.
         level.Click(PanelLevel.In(level.Canvas.MenuPanel!, "ResumeButton"));
+        Assert.Equal(["SwipePanel"], level.Shown());
+        Assert.False(level.MenuOpen);
+        Assert.Equal(1f, level.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void Every_back_key_press_of_a_frame_counts(int presses, bool paused)
+    {
+        using var level = new PanelLevel();
+        level.Canvas.HelperPanel!.SetActive(true);
+        level.Back(presses);
+        Assert.Equal(paused ? ["MenuPanel"] : ["HelperPanel"], level.Shown());
+        Assert.Equal(paused, level.MenuOpen);
+        Assert.Equal(paused ? 0f : 1f, level.TimeScale);
+    }
+
+    [Fact]
+    public void The_back_key_leads_from_the_options_to_the_pause_menu_and_from_there_back_to_play()
+    {
+        using var level = new PanelLevel();
+        level.Click(level.Level.Require("PauseButton"));
+        level.Click(PanelLevel.In(level.Canvas.MenuPanel!, "OptionsButton"));
+        level.Back();
+        Assert.Equal(["MenuPanel"], level.Shown());
+        Assert.Equal(0f, level.TimeScale);
+        level.Back();
         Assert.Empty(level.Shown());
         Assert.False(level.MenuOpen);
         Assert.Equal(1f, level.TimeScale);

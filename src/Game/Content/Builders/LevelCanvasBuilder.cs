@@ -39,11 +39,7 @@ public static class LevelCanvasBuilder
 
         GameObject pause = RoundButton(scene, root.Transform, "PauseButton", skin, Palette.Pink, Icons.Pause());
         pause.Require<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(150f, 150f));
-        pause.Require<Button>().Pressed += () =>
-        {
-            c.ShowPausePanel();
-            c.TimeScale(0);
-        };
+        pause.Require<Button>().Pressed += c.Pause;
 
         c.MenuPanel = MenuPanel(scene, root.Transform, skin, c);
         c.OptionPanel = OptionPanel(scene, root.Transform, skin, c);
@@ -126,11 +122,7 @@ public static class LevelCanvasBuilder
     {
         GameObject panel = Dialog(scene, parent, "MenuPanel", skin, new Vector2(820f, 980f));
         Title(scene, panel.Transform, "Paused", -330f);
-        PillButton(scene, panel.Transform, "ResumeButton", "Resume", skin, Palette.Mint, -100f).Pressed += () =>
-        {
-            c.CloseAllPanel();
-            c.TimeScale(1);
-        };
+        PillButton(scene, panel.Transform, "ResumeButton", "Resume", skin, Palette.Mint, -100f).Pressed += c.Resume;
         PillButton(scene, panel.Transform, "OptionsButton", "Options", skin, Palette.Lilac, 90f).Pressed += c.ShowOptionPanel;
         SceneButton(scene, panel.Transform, "MenuButton", "Menu", skin, Palette.Sky, 280f, c);
         return panel;
