@@ -5,7 +5,7 @@ namespace Client;
 /// to a scene: a level fills it at start and the next level finds what the last one left, so a
 /// language that sets only some phrases keeps the others from an earlier level (or none at all).
 /// Language codes are matched exactly (see <see cref="Languages"/>); anything else gets the short
-/// fallback set.
+/// fallback set. The barrier phrase asks for one tap, since one tap jumps.
 /// </summary>
 public static class DictionaryPhrases
 {
@@ -22,14 +22,14 @@ public static class DictionaryPhrases
             case Languages.Russian:
                 move_message = "Проведи влево/вправо по экрану для движения";
                 candy_messege = "Когда ешь конфету хвост увеличивается";
-                barrier_messege = "Двойное нажатие по экрану для прыжка";
+                barrier_messege = "Нажми на экран, чтобы прыгнуть";
                 cutter_messege = "Карамельные лезвия отрезают хвост, аккуратнее!";
                 pre_finish_messege = "Если хвост достаточно большой ты полетишь";
                 break;
             case Languages.English:
                 move_message = "Swipe left / right to move";
                 candy_messege = "When you eat candy, the tail grows";
-                barrier_messege = "Double tap on the screen to jump";
+                barrier_messege = "Tap the screen to jump";
                 cutter_messege = "The blades cut the tail, be careful";
                 pre_finish_messege = "If the tail is long enough you will fly";
                 break;
@@ -41,7 +41,7 @@ public static class DictionaryPhrases
             default:
                 move_message = "Swipe left / right to move";
                 candy_messege = "When you eat candy, the tail grows";
-                barrier_messege = "Double click on the screen";
+                barrier_messege = "Tap to jump";
                 break;
         }
     }

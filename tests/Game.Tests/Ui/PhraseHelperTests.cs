@@ -93,7 +93,7 @@ public sealed class PhraseHelperTests : IDisposable
             TouchHelper(w);
             w.Step();
         }
-        Assert.Equal("Double click on the screen", w.Canvas.HelpMessage!.Content);
+        Assert.Equal("Tap to jump", w.Canvas.HelpMessage!.Content);
         w.Run(3.1f);
         TouchHelper(w);
         w.Step();

@@ -38,7 +38,7 @@ public sealed class PhraseLevelTests : IDisposable
         run.Frames(1);
 
         Assert.Equal(Languages.English, run.State.Language);
-        Assert.Equal("Double tap on the screen to jump", DictionaryPhrases.barrier_messege);
+        Assert.Equal("Tap the screen to jump", DictionaryPhrases.barrier_messege);
     }
 
     [Fact]

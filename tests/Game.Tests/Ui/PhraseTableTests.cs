@@ -9,7 +9,7 @@ public sealed class PhraseTableTests : IDisposable
     [
         "Проведи влево/вправо по экрану для движения",
         "Когда ешь конфету хвост увеличивается",
-        "Двойное нажатие по экрану для прыжка",
+        "Нажми на экран, чтобы прыгнуть",
         "Карамельные лезвия отрезают хвост, аккуратнее!",
         "Если хвост достаточно большой ты полетишь",
     ];
@@ -18,7 +18,7 @@ public sealed class PhraseTableTests : IDisposable
     [
         "Swipe left / right to move",
         "When you eat candy, the tail grows",
-        "Double tap on the screen to jump",
+        "Tap the screen to jump",
         "The blades cut the tail, be careful",
         "If the tail is long enough you will fly",
     ];
@@ -53,7 +53,7 @@ public sealed class PhraseTableTests : IDisposable
     public void Any_other_code_gets_the_short_fallback_and_a_first_level_leaves_the_last_two_empty(string? code)
     {
         DictionaryPhrases.GetPhrases(code);
-        string?[] fallback = ["Swipe left / right to move", "When you eat candy, the tail grows", "Double click on the screen", null, null];
+        string?[] fallback = ["Swipe left / right to move", "When you eat candy, the tail grows", "Tap to jump", null, null];
         Assert.Equal(fallback, Table());
     }
 
@@ -86,6 +86,21 @@ public sealed class PhraseTableTests : IDisposable
         Assert.Contains(string.Concat(ukrainian), c => c is 'і' or 'ї' or 'є' or 'ґ');
     }
 
+    [Theory]
+    [InlineData("RUS")]
+    [InlineData("ENG")]
+    [InlineData("UKR")]
+    [InlineData("xx")]
+    public void The_barrier_phrase_asks_for_the_single_tap_that_jumps(string code)
+    {
+        DictionaryPhrases.GetPhrases(code);
+        string phrase = DictionaryPhrases.barrier_messege!.ToLowerInvariant();
+        string[] twice = ["double", "twice", "двойн", "дважды", "двічі", "подвійн"];
+        Assert.DoesNotContain(twice, phrase.Contains);
+        string[] tap = ["tap", "нажми", "торкнися"];
+        Assert.Contains(tap, phrase.Contains);
+    }
+
     [Fact]
     public void Every_language_the_game_offers_has_its_own_phrases_and_not_the_fallback()
     {
@@ -93,7 +108,7 @@ public sealed class PhraseTableTests : IDisposable
         {
             DictionaryPhrases.Reset();
             DictionaryPhrases.GetPhrases(code);
-            Assert.NotEqual("Double click on the screen", DictionaryPhrases.barrier_messege);
+            Assert.NotEqual("Tap to jump", DictionaryPhrases.barrier_messege);
             Assert.False(string.IsNullOrWhiteSpace(DictionaryPhrases.barrier_messege), code);
         }
     }
