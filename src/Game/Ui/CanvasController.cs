@@ -50,6 +50,8 @@ public sealed class CanvasController : Behaviour
     public Image? music_Button;
     public Image? vibro_Button;
     public Text? sounds_text;
+    public Text? music_text;
+    public Text? vibro_text;
 
     private EcsPool<OpenMenuComponent>? _openPool;
     private bool _inOptions;
@@ -71,11 +73,9 @@ public sealed class CanvasController : Behaviour
         OptionSave? os = _gameState?.Os;
         if (os == null)
             return;
-        Show(sounds_Button, os.Volume == 1 ? on_sounds_sprite : off_sounds_sprite);
-        if (sounds_text != null)
-            sounds_text.Content = os.Volume == 1 ? On : Off;
-        Show(music_Button, os.Music == 1 ? _on_music_sprite : _off_music_sprite);
-        Show(vibro_Button, os.Vibration == 1 ? _on_vibro_sprite : _off_vibro_sprite);
+        ShowSwitch(sounds_Button, sounds_text, os.Volume == 1, on_sounds_sprite, off_sounds_sprite);
+        ShowSwitch(music_Button, music_text, os.Music == 1, _on_music_sprite, _off_music_sprite);
+        ShowSwitch(vibro_Button, vibro_text, os.Vibration == 1, _on_vibro_sprite, _off_vibro_sprite);
     }
 
     public void ShowSwipePanel() => SwipePanel?.SetActive(true);
@@ -185,16 +185,12 @@ public sealed class CanvasController : Behaviour
         if (os.Volume == 0)
         {
             os.SaveVolume(1);
-            Show(sounds_Button, on_sounds_sprite);
-            if (sounds_text != null)
-                sounds_text.Content = On;
+            ShowSwitch(sounds_Button, sounds_text, true, on_sounds_sprite, off_sounds_sprite);
         }
         else if (os.Volume == 1)
         {
             os.SaveVolume(0);
-            Show(sounds_Button, off_sounds_sprite);
-            if (sounds_text != null)
-                sounds_text.Content = Off;
+            ShowSwitch(sounds_Button, sounds_text, false, on_sounds_sprite, off_sounds_sprite);
         }
     }
 
@@ -205,12 +201,12 @@ public sealed class CanvasController : Behaviour
         if (os.Music == 0)
         {
             os.SaveMusic(1);
-            Show(music_Button, _on_music_sprite);
+            ShowSwitch(music_Button, music_text, true, _on_music_sprite, _off_music_sprite);
         }
         else if (os.Music == 1)
         {
             os.SaveMusic(0);
-            Show(music_Button, _off_music_sprite);
+            ShowSwitch(music_Button, music_text, false, _on_music_sprite, _off_music_sprite);
         }
     }
 
@@ -221,12 +217,12 @@ public sealed class CanvasController : Behaviour
         if (os.Vibration == 0)
         {
             os.SaveVibration(1);
-            Show(vibro_Button, _on_vibro_sprite);
+            ShowSwitch(vibro_Button, vibro_text, true, _on_vibro_sprite, _off_vibro_sprite);
         }
         else if (os.Vibration == 1)
         {
             os.SaveVibration(0);
-            Show(vibro_Button, _off_vibro_sprite);
+            ShowSwitch(vibro_Button, vibro_text, false, _on_vibro_sprite, _off_vibro_sprite);
         }
     }
 
@@ -289,9 +285,11 @@ public sealed class CanvasController : Behaviour
             pool.Add(_playerEntity);
     }
 
-    private static void Show(Image? image, Sprite? sprite)
+    private static void ShowSwitch(Image? button, Text? caption, bool on, Sprite? onSprite, Sprite? offSprite)
     {
-        if (image != null)
-            image.Sprite = sprite;
+        if (button != null)
+            button.Sprite = on ? onSprite : offSprite;
+        if (caption != null)
+            caption.Content = on ? On : Off;
     }
 }

@@ -11,7 +11,6 @@ public class PanelSceneTests
         { 6, 3, "WinPanel", "PlayButton", 4, 4 },
         { 6, 3, "WinPanel", "MenuButton", 0, 0 },
         { 6, 3, "LosePanel", "ReplayButton", 3, 0 },
-        { 6, 3, "LosePanel", "SecondChanceButton", 3, 0 },
         { 6, 3, "LosePanel", "MenuButton", 0, 0 },
         // On the last scene of the list the next level is build index 5, whatever the list holds.
         { 6, 5, "WinPanel", "PlayButton", 5, 0 },
@@ -82,5 +81,39 @@ public class PanelSceneTests
         level.Add<CloseAllEvent>(level.Interface);
         level.Frames(1);
         Assert.Empty(level.Shown());
+    }
+
+    [Fact]
+    public void The_lose_panel_offers_replay_and_menu_and_leaves_no_empty_line_where_no_cause_is_named()
+    {
+        using var level = new PanelLevel();
+        level.Add<ShowLoseEvent>(level.Interface);
+        level.Frames(1);
+        Transform panel = level.Canvas.LosePanel!.Transform;
+        var buttons = new List<Button>();
+        panel.GameObject.GetComponentsInChildren(buttons);
+        Assert.Equal(["ReplayButton", "MenuButton"], buttons.Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.Name));
+        Rect Box(int child) => panel.GetChild(child).GameObject.Require<RectTransform>().ScreenRect;
+        Rect Replay() => buttons[0].GameObject.Require<RectTransform>().ScreenRect;
+        float line = Box(3).Height;
+
+        // No cause (a barrier, the water): the buttons follow the subtitle closer than a line of text.
+        Assert.False(panel.GetChild(3).GameObject.ActiveSelf);
+        Assert.InRange(Replay().Y - Box(2).YMax, 0f, line * 0.5f);
+        AssertInside(Box(0), Box(1), Replay(), buttons[1].GameObject.Require<RectTransform>().ScreenRect);
+
+        // A named cause opens its line between the subtitle and the buttons, overlapping neither.
+        panel.GetChild(3).GameObject.Require<Text>().Content = LoseSmallTileEnable.ShortTailText;
+        level.Frames(1);
+        Rect reason = Box(3);
+        Assert.True(panel.GetChild(3).GameObject.ActiveInHierarchy);
+        Assert.True(Box(2).YMax <= reason.Y && reason.YMax <= Replay().Y, $"subtitle {Box(2)}, reason {reason}, replay {Replay()}");
+        AssertInside(Box(0), Box(1), reason, buttons[1].GameObject.Require<RectTransform>().ScreenRect);
+    }
+
+    private static void AssertInside(Rect card, params Rect[] widgets)
+    {
+        foreach (Rect w in widgets)
+            Assert.True(w.X >= card.X && w.Y >= card.Y && w.XMax <= card.XMax && w.YMax <= card.YMax, $"{w} sticks out of the card {card}");
     }
 }

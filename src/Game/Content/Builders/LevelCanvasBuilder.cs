@@ -132,16 +132,9 @@ public static class LevelCanvasBuilder
     {
         GameObject panel = Dialog(scene, parent, "OptionPanel", skin, new Vector2(820f, 1180f));
         Title(scene, panel.Transform, "Options", -430f);
-        GameObject sounds = Toggle(scene, panel.Transform, "SoundsButton", "Sound", skin, Palette.Sky, -230f, c.PressedVolumeButton);
-        GameObject music = Toggle(scene, panel.Transform, "MusicButton", "Music", skin, Palette.Lilac, 0f, c.PressedMusicButton);
-        GameObject vibro = Toggle(scene, panel.Transform, "VibroButton", "Vibration", skin, Palette.Pink, 230f, c.PressedVibrationButton);
-        c.sounds_Button = sounds.Transform.GetChild(0).GameObject.Require<Image>();
-        c.music_Button = music.Transform.GetChild(0).GameObject.Require<Image>();
-        c.vibro_Button = vibro.Transform.GetChild(0).GameObject.Require<Image>();
-
-        // The sound switch alone carries a caption, on its right edge.
-        c.sounds_text = Label(scene, sounds.Transform.Parent!, "SoundsText", "ON", 60f, Color.FromHex("#2f7fd0"), 0f, new Vector2(150f, 90f));
-        c.sounds_text.GameObject.Require<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 90f));
+        (c.sounds_Button, c.sounds_text) = Toggle(scene, panel.Transform, "SoundsButton", "Sound", skin, Palette.Sky, -230f, c.PressedVolumeButton);
+        (c.music_Button, c.music_text) = Toggle(scene, panel.Transform, "MusicButton", "Music", skin, Palette.Lilac, 0f, c.PressedMusicButton);
+        (c.vibro_Button, c.vibro_text) = Toggle(scene, panel.Transform, "VibroButton", "Vibration", skin, Palette.Pink, 230f, c.PressedVibrationButton);
 
         PillButton(scene, panel.Transform, "BackButton", "Back", skin, Palette.Mint, 440f).Pressed += c.ShowPausePanel;
         return panel;
@@ -160,20 +153,33 @@ public static class LevelCanvasBuilder
         return panel;
     }
 
-    /// <summary>Children 0 to 3 are the card behind, the title, subtitle and the line that names the cause of a loss.</summary>
+    /// <summary>
+    /// Children 0 to 3 are the card behind, the title, subtitle and the line that names the cause of
+    /// a loss; then Replay and Menu. Only some losses name a cause, so the card is laid out with
+    /// that line folded away and opens up when it gets a text (<see cref="LosePanelLayout"/>).
+    /// </summary>
     private static GameObject LosePanel(Scene scene, Transform parent, Skin skin, CanvasController c)
     {
+        const float ReasonHeight = 150f;
         GameObject panel = Widget(scene, "LosePanel", parent);
         panel.Require<RectTransform>().Stretch();
         panel.AddComponent<Modal>().Shade = ModalShade;
-        Card(scene, panel.Transform, "Background", skin).Require<RectTransform>().Place(Center, Center, Vector2.Zero, new Vector2(860f, 1240f));
-        Title(scene, panel.Transform, "Oops!", -470f);
-        Label(scene, panel.Transform, "Subtitle", "The run is over", 60f, Plum, -340f, new Vector2(760f, 90f));
-        Text reason = Label(scene, panel.Transform, "Reason", "", 80f, Palette.Pink, -190f, new Vector2(780f, 150f));
+        GameObject card = Card(scene, panel.Transform, "Background", skin);
+        card.Require<RectTransform>().Place(Center, Center, Vector2.Zero, new Vector2(860f, 870f));
+        Text title = Title(scene, panel.Transform, "Oops!", -280f);
+        Text subtitle = Label(scene, panel.Transform, "Subtitle", "The run is over", 60f, Plum, -150f, new Vector2(760f, 90f));
+        Text reason = Label(scene, panel.Transform, "Reason", "", 80f, Palette.Pink, -85f, new Vector2(780f, ReasonHeight));
         reason.ShadowColor = Shadow.WithAlpha(0.2f);
-        SceneButton(scene, panel.Transform, "ReplayButton", "Replay", skin, Palette.Mint, 30f, c);
-        SceneButton(scene, panel.Transform, "SecondChanceButton", "Second chance", skin, Palette.Lemon, 230f, c);
-        SceneButton(scene, panel.Transform, "MenuButton", "Menu", skin, Palette.Sky, 430f, c);
+        Button replay = SceneButton(scene, panel.Transform, "ReplayButton", "Replay", skin, Palette.Mint, 30f, c);
+        Button menu = SceneButton(scene, panel.Transform, "MenuButton", "Menu", skin, Palette.Sky, 220f, c);
+
+        LosePanelLayout layout = panel.AddComponent<LosePanelLayout>();
+        layout.Reason = reason;
+        layout.Card = card.Require<RectTransform>();
+        layout.Above = [title.GameObject.Require<RectTransform>(), subtitle.GameObject.Require<RectTransform>()];
+        layout.Below = [replay.GameObject.Require<RectTransform>(), menu.GameObject.Require<RectTransform>()];
+        layout.LineHeight = ReasonHeight;
+        reason.GameObject.SetActive(false);
         return panel;
     }
 
@@ -194,8 +200,12 @@ public static class LevelCanvasBuilder
         return card;
     }
 
-    private static void Title(Scene scene, Transform parent, string content, float y) =>
-        Label(scene, parent, "Title", content, 124f, Palette.Pink, y, new Vector2(760f, 170f)).ShadowColor = TitleShadow;
+    private static Text Title(Scene scene, Transform parent, string content, float y)
+    {
+        Text title = Label(scene, parent, "Title", content, 124f, Palette.Pink, y, new Vector2(760f, 170f));
+        title.ShadowColor = TitleShadow;
+        return title;
+    }
 
     /// <summary>A number of the win panel: the number is this object's own text; a coin and a caption sit inside it.</summary>
     private static void CoinLine(Scene scene, Transform parent, string name, string caption, float size, float y)
@@ -209,11 +219,12 @@ public static class LevelCanvasBuilder
     }
 
     /// <summary>A button that passes its own object to <see cref="CanvasController.PlayScene"/>, which goes by its name.</summary>
-    private static void SceneButton(Scene scene, Transform parent, string name, string label, Skin skin, Color color, float y, CanvasController c)
+    private static Button SceneButton(Scene scene, Transform parent, string name, string label, Skin skin, Color color, float y, CanvasController c)
     {
         Button button = PillButton(scene, parent, name, label, skin, color, y);
         GameObject self = button.GameObject;
         button.Pressed += () => c.PlayScene(self);
+        return button;
     }
 
     private static Button PillButton(Scene scene, Transform parent, string name, string label, Skin skin, Color color, float y)
@@ -230,8 +241,8 @@ public static class LevelCanvasBuilder
         return go.AddComponent<Button>();
     }
 
-    /// <summary>A row of the options panel: a round switch showing its picture (its child 0), and its name beside it.</summary>
-    private static GameObject Toggle(Scene scene, Transform parent, string name, string label, Skin skin, Color color, float y, Action pressed)
+    /// <summary>A row of the options panel: a round switch showing its picture, its name beside it and "ON" or "OFF" at the right edge.</summary>
+    private static (Image Picture, Text Caption) Toggle(Scene scene, Transform parent, string name, string label, Skin skin, Color color, float y, Action pressed)
     {
         GameObject row = Widget(scene, name + "Row", parent);
         row.Require<RectTransform>().Place(Center, Center, new Vector2(0f, y), new Vector2(660f, 200f));
@@ -241,7 +252,9 @@ public static class LevelCanvasBuilder
         Text text = Label(scene, row.Transform, "Label", label, 72f, Plum, 0f, Vector2.Zero);
         text.Alignment = TextAlign.Left;
         text.GameObject.Require<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(240f, 0f), new Vector2(300f, 120f));
-        return button;
+        Text caption = Label(scene, row.Transform, name + "Text", "ON", 60f, Color.FromHex("#2f7fd0"), 0f, new Vector2(150f, 90f));
+        caption.GameObject.Require<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 90f));
+        return (button.Transform.GetChild(0).GameObject.Require<Image>(), caption);
     }
 
     private static GameObject RoundButton(Scene scene, Transform parent, string name, Skin skin, Color color, Sprite? icon)
