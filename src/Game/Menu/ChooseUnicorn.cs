@@ -29,6 +29,9 @@ public sealed class ChooseUnicorn : Behaviour
     public IReadOnlyList<GameObject> Tails => _tails;
     public IReadOnlyList<GameObject> Unicorns => _unicorns;
 
+    /// <summary>The start button was pressed: the level is loading and no unicorn is on show any more.</summary>
+    public bool LevelStarted { get; private set; }
+
     public override void Awake() => _save = new OptionSave(Runtime.Storage, Runtime.Log);
 
     public override void Start()
@@ -65,6 +68,7 @@ public sealed class ChooseUnicorn : Behaviour
     public void StartLevel()
     {
         _loadingPanel!.SetActive(true);
+        LevelStarted = true;
         for (int i = 0; i < _unicorns.Count; i++)
             _unicorns[i].SetActive(false);
         StartRoutine(LoadingRoutine.AsyncLoad(Runtime.Scenes, FirstLevel, _scrollbar));

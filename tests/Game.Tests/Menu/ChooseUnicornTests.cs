@@ -1,3 +1,4 @@
+using Client;
 using Client.Content;
 using MainMenu;
 using Sugartail.Engine;
@@ -68,27 +69,46 @@ public class ChooseUnicornTests
     }
 
     [Fact]
-    public void Start_hides_the_unicorns_behind_the_loading_bar_and_the_first_level_shows_the_chosen_one()
+    public void Start_hides_unicorns_and_statues_behind_the_loading_bar_and_every_level_after_shows_the_chosen_one()
     {
         using var run = new MenuRun().Start("ChooseUnicorn");
         ChooseUnicorn choice = run.Find<ChooseUnicorn>();
         run.Click(run.Button("UnicornButton4"));
+        Assert.Equal(3, Statues(run));
         Scrollbar bar = run.Scene.RequireWithTag("Canvas").GetComponentInChildren<Scrollbar>(includeInactive: true)!;
 
         run.Click(run.Button("StartButton"));
 
         Assert.Empty(Shown(choice));
+        Assert.Equal(0, Statues(run));
         Assert.True(bar.GameObject.ActiveInHierarchy, "the loading panel is up");
         float lastSize = 0f;
         run.FramesUntil(() =>
         {
             if (run.Scene.Name == "ChooseUnicorn")
+            {
                 lastSize = bar.Size;
+                Assert.Equal(0, Statues(run));
+            }
             return run.Scene.Name == "0LVL";
         }, 30, "the first level");
         Assert.True(lastSize > 0.5f, $"the bar filled up to {lastSize}");
-        run.Frames(1);
-        SkinnedMeshRenderer unicorn = run.Scene.RequireWithTag("UnicornMesh").Require<SkinnedMeshRenderer>();
-        Assert.Equal(UnicornTemplates.CoatOf(4), unicorn.Materials[0].Color);
+
+        // On through the levels by their win panels' next-level button.
+        foreach (string next in new[] { "1LVL", "2LVL", "3LVL", "4LVL", "" })
+        {
+            string level = run.Scene.Name;
+            run.Frames(1);
+            SkinnedMeshRenderer unicorn = run.Scene.RequireWithTag("UnicornMesh").Require<SkinnedMeshRenderer>();
+            Assert.True(UnicornTemplates.CoatOf(4) == unicorn.Materials[0].Color, $"{level} shows a unicorn coated {unicorn.Materials[0].Color}");
+            if (next == "")
+                break;
+            CanvasController canvas = run.Find<CanvasController>();
+            canvas.PlayScene(run.Button("PlayButton", canvas.WinPanel));
+            run.FramesUntil(() => run.Scene.Name == next, 5, next);
+        }
     }
+
+    private static int Statues(MenuRun run) =>
+        run.Scene.Components.Count(c => c is SkinnedMeshRenderer && c.GameObject.Name == "Statue" && c.GameObject.ActiveInHierarchy);
 }

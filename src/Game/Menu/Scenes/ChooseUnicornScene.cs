@@ -59,12 +59,15 @@ public static class ChooseUnicornScene
 
         TailConfiguration tailConfig = PreviewTail();
         Material podium = new("podium", Color.White);
+        var stands = new ChoiceStand[Stands.Length];
         for (int i = 0; i < Stands.Length; i++)
-            Stand(scene, i + 1, Stands[i], podium);
+            stands[i] = Stand(scene, i + 1, Stands[i], podium);
 
         var kit = new MenuWidgets(scene);
         GameObject canvas = kit.Canvas("Canvas", Reference, tag: "Canvas");
         ChooseUnicorn choose = canvas.AddComponent<ChooseUnicorn>();
+        foreach (ChoiceStand stand in stands)
+            stand.Choice = choose;
         kit.Title(canvas.Transform, "Choose your unicorn", 110f, new Vector2(0f, -800f), new Vector2(1000f, 160f));
 
         choose.DefautButtonSprite = MenuIcons.PlainRound();
@@ -96,7 +99,7 @@ public static class ChooseUnicornScene
         choose._createTails = create;
     }
 
-    private static void Stand(Scene scene, int number, Vector3 position, Material podiumMaterial)
+    private static ChoiceStand Stand(Scene scene, int number, Vector3 position, Material podiumMaterial)
     {
         GameObject stand = scene.CreateObject("Stand_" + number);
         stand.Transform.Position = position;
@@ -132,5 +135,6 @@ public static class ChooseUnicornScene
         line.EndWidthFactor = 0.5f;
         line.Material = new Material("tail_" + number, mane) { Emission = 0.15f };
         tail.AddComponent<TailParametrs>();
+        return choice;
     }
 }
