@@ -27,6 +27,7 @@ internal sealed class CommandLine
     private readonly Option<string?> _trace;
     private readonly Option<string?> _screenshot;
     private readonly Option<int?> _at;
+    private readonly Option<int?> _every;
     private readonly Option<string?> _dataDir;
     private readonly Option<int?> _seed;
     private readonly Option<int?> _width;
@@ -69,6 +70,7 @@ internal sealed class CommandLine
             Description = "Save a PNG of the frame given by --at (needs the window).",
         };
         _at = WholeNumber("--at", "FRAME", 1, int.MaxValue, "The frame --screenshot saves; without --frames the game quits right after it.");
+        _every = WholeNumber("--every", "N", 1, int.MaxValue, "In place of --at: --screenshot saves every Nth frame, its number added to the file name (shot-000030.png).");
         _dataDir = new Option<string?>("--data-dir")
         {
             HelpName = "DIR",
@@ -102,7 +104,7 @@ internal sealed class CommandLine
 
         _root = new RootCommand("Sugartail: steer a unicorn down a candy track and grow its tail.")
         {
-            _scene, _headless, _frames, _input, _autoplay, _trace, _screenshot, _at, _dataDir, _seed, _width, _height, _language,
+            _scene, _headless, _frames, _input, _autoplay, _trace, _screenshot, _at, _every, _dataDir, _seed, _width, _height, _language,
         };
         _root.Options.Add(_level);
         _root.Options.Add(_checkLevel);
@@ -129,10 +131,15 @@ internal sealed class CommandLine
         int? frames = result.GetValue(_frames);
         string? screenshot = result.GetValue(_screenshot);
         int? at = result.GetValue(_at);
+        int? every = result.GetValue(_every);
         if (at != null && screenshot == null)
             errors.Add("--at names the frame of a screenshot: give --screenshot FILE with it.");
-        if (screenshot != null && at == null)
-            errors.Add("--screenshot needs the frame to save: add --at FRAME (1 or more).");
+        if (every != null && screenshot == null)
+            errors.Add("--every names how often a screenshot is saved: give --screenshot FILE with it.");
+        if (at != null && every != null)
+            errors.Add("--at saves one frame and --every a series: choose one.");
+        if (screenshot != null && at == null && every == null)
+            errors.Add("--screenshot needs the frame to save: add --at FRAME, or --every N for a series (1 or more).");
         if (screenshot != null && headless)
             errors.Add("--screenshot needs the window and cannot be used with --headless; without a display, run it under xvfb-run.");
         if (at != null && frames != null && at > frames)
@@ -177,6 +184,7 @@ internal sealed class CommandLine
             TracePath = trace == null ? null : Path.GetFullPath(trace),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             ScreenshotFrame = at ?? 0,
+            ScreenshotEvery = every ?? 0,
             DataDir = result.GetValue(_dataDir),
             Seed = result.GetValue(_seed) ?? HostOptions.DefaultSeed,
             Width = result.GetValue(_width) ?? HostOptions.DefaultWidth,

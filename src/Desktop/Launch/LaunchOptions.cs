@@ -22,6 +22,9 @@ internal sealed record LaunchOptions
 
     /// <summary>The frame whose picture is saved to <see cref="ScreenshotPath"/>.</summary>
     public int ScreenshotFrame { get; init; }
+
+    /// <summary>When above 0, every such frame is saved instead, numbered (see <see cref="ScreenshotPathOf"/>).</summary>
+    public int ScreenshotEvery { get; init; }
     public string? DataDir { get; init; }
     public int Seed { get; init; } = HostOptions.DefaultSeed;
 
@@ -35,4 +38,17 @@ internal sealed record LaunchOptions
 
     /// <summary>Check <see cref="LevelFile"/> with the autoplayer instead of playing it.</summary>
     public bool CheckLevel { get; init; }
+
+    /// <summary>Where the picture of <paramref name="frame"/> goes, or null when that frame is not saved.</summary>
+    public string? ScreenshotPathOf(int frame)
+    {
+        if (ScreenshotPath == null)
+            return null;
+        if (ScreenshotEvery <= 0)
+            return frame == ScreenshotFrame ? ScreenshotPath : null;
+        if (frame % ScreenshotEvery != 0)
+            return null;
+        string stem = Path.Combine(Path.GetDirectoryName(ScreenshotPath) ?? "", Path.GetFileNameWithoutExtension(ScreenshotPath));
+        return $"{stem}-{frame:D6}{Path.GetExtension(ScreenshotPath)}";
+    }
 }

@@ -70,7 +70,7 @@ internal sealed class WindowRun
             : _options.Autoplay ? GameEntry.AutoPlayer(host.Runtime)
             : new MouseTouchSource());
         var shake = new CameraShake(host.Runtime.Device);
-        int last = _options.Frames ?? (_options.ScreenshotPath != null ? _options.ScreenshotFrame : int.MaxValue);
+        int last = _options.Frames ?? (_options.ScreenshotPath != null && _options.ScreenshotEvery == 0 ? _options.ScreenshotFrame : int.MaxValue);
         while (host.Frame < last && !host.QuitRequested && !window.CloseRequested)
         {
             float delta = window.FrameTime;
@@ -88,10 +88,11 @@ internal sealed class WindowRun
             for (int i = 0; i < Overlays.Count; i++)
                 Overlays[i].Draw(scene, width, height);
             DrawMeter.End(host.Frame);
-            if (_options.ScreenshotPath != null && host.Frame == _options.ScreenshotFrame && !DesktopWindow.SaveScreenshot(_options.ScreenshotPath))
+            string? shot = _options.ScreenshotPathOf(host.Frame);
+            if (shot != null && !DesktopWindow.SaveScreenshot(shot))
             {
                 window.EndFrame();
-                _stderr.WriteLine($"could not save the screenshot to \"{_options.ScreenshotPath}\"");
+                _stderr.WriteLine($"could not save the screenshot to \"{shot}\"");
                 return ExitCodes.CannotRun;
             }
             window.EndFrame();

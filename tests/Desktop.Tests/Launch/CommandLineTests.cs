@@ -22,6 +22,9 @@ public class CommandLineTests
     [InlineData("--headless --screenshot shot.png --at 3", "--headless", "xvfb-run")]
     [InlineData("--frames 10 --screenshot shot.png --at 20", "--at 20", "from 1 to 10")]
     [InlineData("--screenshot shot.jpg --at 3", "--screenshot", ".png")]
+    [InlineData("--every 30", "--every", "--screenshot FILE")]
+    [InlineData("--screenshot shot.png --at 3 --every 30", "--at saves one frame", "choose one")]
+    [InlineData("--screenshot shot.png --every 0", "--every", "1 or more")]
     [InlineData("--trace /no/such/folder/t.jsonl", "--trace", "does not exist")]
     [InlineData("--language DEU", "--language", "RUS, ENG, UKR")]
     [InlineData("--level a.json --scene 3", "--level starts at the level of its file", "leave out --scene")]
@@ -58,7 +61,7 @@ public class CommandLineTests
         Cli run = Cli.Run("--help");
 
         Assert.Equal(0, run.ExitCode);
-        foreach (string option in new[] { "--scene", "--headless", "--frames", "--trace", "--screenshot", "--at", "--data-dir", "--seed", "--width", "--height" })
+        foreach (string option in new[] { "--scene", "--headless", "--frames", "--trace", "--screenshot", "--at", "--every", "--data-dir", "--seed", "--width", "--height" })
             Assert.Contains(option, run.Stdout);
     }
 }

@@ -62,6 +62,21 @@ public class WindowTests
         Assert.True(p.Count(0, 0.67, 1, 1, Yellow) > 100, "the line's tube is not drawn at the bottom");
     }
 
+    [WindowFact]
+    public void A_screenshot_series_saves_every_nth_frame_numbered_and_runs_to_the_last_frame()
+    {
+        using var dir = new TempDir();
+        var run = new WindowRun(
+            new LaunchOptions { SceneIndex = 0, Width = 320, Height = 480, Frames = 10, ScreenshotPath = dir.File("shot.png"), ScreenshotEvery = 4, DataDir = dir.Path },
+            [new SceneBuild("Axes", AxesScene)], new Log(_ => { }), new StringWriter());
+
+        Assert.Equal(0, run.Run());
+
+        Assert.Equal(10, run.Frames);
+        Assert.Equal(["shot-000004.png", "shot-000008.png"], Directory.GetFiles(dir.Path, "shot*").Select(Path.GetFileName).Order());
+        Assert.Equal((320, 480), (Picture.Load(dir.File("shot-000008.png")).Width, Picture.Load(dir.File("shot-000008.png")).Height));
+    }
+
     [Fact]
     public void Without_a_display_the_play_command_says_so_in_one_line()
     {
