@@ -46,6 +46,7 @@ public static class PlayerBuilder
         shadowRenderer.Mesh = Primitives.Cylinder(0.75f, 0.01f, 24);
         shadowRenderer.Material = new Material("shadow", new Color(0.25f, 0.15f, 0.3f, 0.35f));
         shadowRenderer.Unlit = true;
+        shadow.AddComponent<BlobShadow>();
 
         scene.CreateObject("LookAt", player.Transform).Transform.LocalPosition = new Vector3(0f, 1.6f, 0.8f);
         scene.CreateObject("RunDust", player.Transform).AddComponent<ParticleSystem>();
