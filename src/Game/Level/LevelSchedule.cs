@@ -29,6 +29,7 @@ public static class LevelSchedule
             .Add(new CameraInit())
             .Add(new TailInit())
             .Add(new CutterRotateSystem())
+            .Add(new TailFloorSystem())
             .Add(new TailMoveSystem())
             .Add(new InitInterface())
             .Add(new VolumeSettingsInit())
@@ -158,7 +159,10 @@ public static class LevelSchedule
             .Add(new JumpSoundSystem())
             .Add(new WaterSoundSystem())
             .Add(new VibroBarierSystem())
-            .Add(new VibroWaterSystem());
+            .Add(new VibroWaterSystem())
+
+            // every phase, last: the drawn tail kept out of what moved this frame
+            .Add(new TailClearanceSystem());
 
         // one-frame events
         systems

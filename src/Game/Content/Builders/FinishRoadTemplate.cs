@@ -41,6 +41,8 @@ public static class FinishRoadTemplate
             GameObject road = scene.CreateObject("FinishRoad");
 
             GameObject deckObject = Part(scene, road, "Deck", new Vector3(0f, 0f, -DeckBack), deck, white);
+            // Ground like the track: the tail lies on it.
+            deckObject.Tag = SurfaceProbe.GroundTag;
             BoxCollider floor = deckObject.AddComponent<BoxCollider>();
             floor.Size = new Vector3(Width, 1f, length);
             floor.Center = new Vector3(0f, -0.5f, length / 2f);
