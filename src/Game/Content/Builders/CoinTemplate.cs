@@ -5,8 +5,8 @@ namespace Client.Content;
 
 /// <summary>
 /// The flight's coin: a gold coin standing across the flight path, spinning and bobbing, with a
-/// trigger box tagged "Coin" and <see cref="CoinServiceAnimation"/>. Touched, it shoots up, spins
-/// fast and shrinks away; the end of that clip calls <see cref="CoinServiceAnimation.DestroyCoin"/>.
+/// trigger box tagged "Coin" and <see cref="CoinServiceAnimation"/>. Touched, it pops up over the
+/// unicorn, spins fast and shrinks away; the end of that clip calls <see cref="CoinServiceAnimation.DestroyCoin"/>.
 /// </summary>
 public static class CoinTemplate
 {
@@ -15,6 +15,13 @@ public static class CoinTemplate
     public const float SpinSeconds = 1.2f;
     public const float VanishSeconds = 0.35f;
     public const float Radius = 0.42f;
+
+    /// <summary>
+    /// How high a taken coin pops at once: the unicorn touches a coin at its chest and flies on
+    /// through the spot, so the coin leaves for over its mane and back instead of rising through it.
+    /// </summary>
+    public const float PopHeight = 2.2f;
+    private const float Rise = 0.8f;
     public static readonly Vector3 TriggerSize = new(1f, 1f, 0.5f);
 
     private static readonly Color Gold = Color.FromHex("#ffc93c");
@@ -72,7 +79,7 @@ public static class CoinTemplate
             {
                 float k = Math.Clamp(time / VanishSeconds, 0f, 1f);
                 pose[0].Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * 3f * MathF.Tau);
-                pose[0].Offset = new Vector3(0f, 1.1f * k * (2f - k), 0f);
+                pose[0].Offset = new Vector3(0f, PopHeight + Rise * k * (2f - k), 0f);
                 pose[0].Scale = Vector3.One * (1f - k * k);
             },
         };
