@@ -57,7 +57,7 @@ public static class LevelScene
         GameObject fx = scene.CreateObject("FxTemporaire", tag: "FxTemporaire");
         EffectsBuilder.ConfigureGiftBurst(fx.AddComponent<ParticleSystem>());
 
-        var track = new TrackBuilder(scene, entry._tailConfig.TailMaterials);
+        var track = new TrackBuilder(scene, entry._tailConfig.TailMaterials) { CameraHeight = entry._cameraConfig.PlayFollowOffset.Y };
         Vector3 start = Vector3.Zero;
         foreach (LevelPiece piece in level.Track)
         {

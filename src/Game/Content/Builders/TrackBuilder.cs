@@ -6,6 +6,10 @@ namespace Client.Content;
 /// <summary>Puts the level file's track pieces into the scene, each with the tags and colliders the game looks up.</summary>
 public sealed class TrackBuilder
 {
+    // From the camera's height to the crossbar's underside.
+    private const float ArchClearance = 1.5f;
+    private const float BannerHeight = 0.6f;
+
     private readonly Scene _scene;
     private readonly Dictionary<string, Material> _tailMaterials;
     private readonly Material _barMaterial = new("bar", Color.White);
@@ -14,6 +18,9 @@ public sealed class TrackBuilder
     private readonly Material _boostMaterial = new("boost", Color.White) { Emission = 0.25f };
     private readonly Mesh _sweet = CandyModels.WrappedSweet();
     private readonly Mesh _blade = CandyModels.Blade(1.1f);
+
+    /// <summary>How high over the unicorn's feet the follow camera runs (the level's follow offset).</summary>
+    public float CameraHeight { get; init; } = 5.5f;
 
     public TrackBuilder(Scene scene, IEnumerable<Material> tailMaterials)
     {
@@ -182,10 +189,15 @@ public sealed class TrackBuilder
         c.IsTrigger = true;
     }
 
-    /// <summary>A candy arch over the track whose trigger, tagged "FinishRound", ends the free run.</summary>
+    /// <summary>
+    /// A candy arch over the track whose trigger, tagged "FinishRound", ends the free run. Its
+    /// crossbar stands clear over the follow camera, which runs under it: lower, it would come
+    /// between the camera and the unicorn and fill the view as the camera passed it.
+    /// </summary>
     public void Finish(LevelPiece piece)
     {
         float width = piece["width"];
+        float crossbar = CameraHeight + ArchClearance;
         GameObject finish = _scene.CreateObject("FinishRound", tag: "FinishRound");
         finish.Transform.Position = new Vector3(0f, 0f, piece["z"]);
         BoxCollider c = finish.AddComponent<BoxCollider>();
@@ -200,13 +212,13 @@ public sealed class TrackBuilder
             GameObject post = _scene.CreateObject("Post", finish.Transform);
             post.Transform.LocalPosition = new Vector3(side * (width / 2f + 0.3f), 0f, 0f);
             MeshRenderer r = post.AddComponent<MeshRenderer>();
-            r.Mesh = CandyModels.Column(0.25f, 4.2f, Palette.Pink, Palette.Cream);
+            r.Mesh = CandyModels.Column(0.25f, crossbar + BannerHeight, Palette.Pink, Palette.Cream);
             r.Material = _barMaterial;
         }
         GameObject banner = _scene.CreateObject("Banner", finish.Transform);
-        banner.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
+        banner.Transform.LocalPosition = new Vector3(0f, crossbar + BannerHeight / 2f, 0f);
         MeshRenderer br = banner.AddComponent<MeshRenderer>();
-        br.Mesh = CandyModels.StripedBar(width + 0.6f, 0.6f, 0.3f, Palette.Mint, Palette.Lemon);
+        br.Mesh = CandyModels.StripedBar(width + 0.6f, BannerHeight, 0.3f, Palette.Mint, Palette.Lemon);
         br.Material = _barMaterial;
     }
 }
