@@ -61,6 +61,11 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Colliders simulated in the last step.</summary>
     public int SimulatedCount { get; private set; }
 
+    /// <summary>Colliders in the world, in the order they came; with <see cref="ColliderAt"/> a walk that allocates nothing.</summary>
+    public int ColliderCount => _bodies.Count;
+
+    public Collider ColliderAt(int index) => _bodies[index].Collider;
+
     /// <summary>
     /// One step of <paramref name="dt"/> seconds followed by its contact callbacks. A callback may
     /// destroy objects or change colliders; those changes reach the solver at the next step.

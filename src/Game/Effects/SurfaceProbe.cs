@@ -7,7 +7,7 @@ namespace Client;
 /// What lies straight under a point: a ray down against the scene's colliders, the first surface
 /// it meets. Solid colliders count, and of the triggers only those that stand for something
 /// solid-looking: a barrier (its box is the bar) and a pond, whose water lies level with the
-/// pond's own object. Walks the scene's components without allocating.
+/// pond's own object. Walks the physics world's colliders without allocating.
 /// </summary>
 public static class SurfaceProbe
 {
@@ -28,18 +28,16 @@ public static class SurfaceProbe
         surfaceY = float.NegativeInfinity;
         float nearest = maxDistance;
         bool found = false;
-        IReadOnlyList<Component> components = scene.Components;
-        for (int i = 0; i < components.Count; i++)
+        PhysicsWorld physics = scene.Physics;
+        for (int i = 0; i < physics.ColliderCount; i++)
         {
-            if (components[i] is not Collider collider || !collider.Enabled)
-                continue;
+            Collider collider = physics.ColliderAt(i);
             GameObject owner = collider.GameObject;
-            if (!owner.ActiveInHierarchy || !Counts(collider, owner, groundOnly))
-                continue;
-            if (owner == ignore)
+            if (!collider.Enabled || owner == ignore || !Counts(collider, owner, groundOnly) || !owner.ActiveInHierarchy)
                 continue;
             Bounds box = collider.Bounds;
-            if (from.X < box.Min.X || from.X > box.Max.X || from.Z < box.Min.Z || from.Z > box.Max.Z || box.Min.Y > from.Y)
+            Vector3 min = box.Min, max = box.Max;
+            if (from.X < min.X || from.X > max.X || from.Z < min.Z || from.Z > max.Z || min.Y > from.Y)
                 continue;
             if (!collider.Raycast(from, Down, nearest, out float distance))
                 continue;

@@ -23,6 +23,8 @@ public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
     private UnicornRig? _rig;
     private float _bodyRadius;
     private float _chestRadius;
+    // The solids' world boxes, taken once a frame rather than once a point.
+    private Bounds[] _boxes = [];
 
     public void Init(EcsSystems systems)
     {
@@ -42,23 +44,20 @@ public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
             int n = line.PositionCount;
             if (n < 2)
                 continue;
-            bool body = TakeBody(out Matrix4x4 bodyToWorld, out Matrix4x4 bodyToLocal, out bool chest, out Matrix4x4 chestToWorld, out Matrix4x4 chestToLocal);
-            List<Collider> solids = tail.Landscapes!;
+            TakeBody(out bool body, out RoundSolid bodySolid, out bool chest, out RoundSolid chestSolid);
+            int boxes = TakeBoxes(tail.Landscapes!);
             float halfWidth = line.Width * 0.5f;
             // Point 0 is the tail's root on the rump: it stays where the unicorn holds it.
             for (int i = 1; i < n; i++)
             {
                 Vector3 p = line.GetPosition(i);
                 float thickness = halfWidth * (1f + (line.EndWidthFactor - 1f) * i / (n - 1));
-                for (int s = 0; s < solids.Count; s++)
-                    if (!solids[s].GameObject.IsDestroyed)
-                        p = Over(p, solids[s].Bounds, thickness, tail.TargetDist);
+                for (int s = 0; s < boxes; s++)
+                    p = Over(p, _boxes[s], thickness, tail.TargetDist);
                 if (body)
-                {
-                    p = OutOf(p, bodyToWorld, bodyToLocal, _bodyRadius, thickness);
-                    if (chest)
-                        p = OutOf(p, chestToWorld, chestToLocal, _chestRadius, thickness);
-                }
+                    p = bodySolid.PushOut(p, thickness);
+                if (chest)
+                    p = chestSolid.PushOut(p, thickness);
                 line.SetPosition(i, p);
             }
         }
@@ -80,45 +79,33 @@ public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
         return new Vector3(p.X, top, p.Z);
     }
 
-    /// <summary>
-    /// <paramref name="p"/> moved out of a sphere of <paramref name="radius"/> in the space
-    /// <paramref name="toWorld"/> maps into the world (an ellipsoid there) until it is
-    /// <paramref name="clearance"/> off the surface, along the surface's normal.
-    /// </summary>
-    public static Vector3 OutOf(Vector3 p, in Matrix4x4 toWorld, in Matrix4x4 toLocal, float radius, float clearance)
+    /// <summary>Fills the boxes of the solids still in the scene; returns how many.</summary>
+    private int TakeBoxes(List<Collider> solids)
     {
-        Vector3 q = Vector3.Transform(p, toLocal);
-        float length = q.Length();
-        Vector3 direction = length > 1e-5f ? q / length : Vector3.UnitY;
-        Vector3 surface = Vector3.Transform(direction * radius, toWorld);
-        // Normals go through the inverse transpose.
-        Vector3 normal = Vec.Normalized(Vector3.TransformNormal(direction, Matrix4x4.Transpose(toLocal)));
-        float off = Vector3.Dot(p - surface, normal);
-        return off >= clearance ? p : p + normal * (clearance - off);
+        if (_boxes.Length < solids.Count)
+            _boxes = new Bounds[solids.Count];
+        int count = 0;
+        for (int i = 0; i < solids.Count; i++)
+            if (!solids[i].GameObject.IsDestroyed)
+                _boxes[count++] = solids[i].Bounds;
+        return count;
     }
 
-    private bool TakeBody(out Matrix4x4 bodyToWorld, out Matrix4x4 bodyToLocal, out bool chest, out Matrix4x4 chestToWorld, out Matrix4x4 chestToLocal)
+    private void TakeBody(out bool body, out RoundSolid bodySolid, out bool chest, out RoundSolid chestSolid)
     {
-        bodyToWorld = bodyToLocal = chestToWorld = chestToLocal = Matrix4x4.Identity;
-        chest = false;
+        body = chest = false;
+        bodySolid = chestSolid = default;
         SkinnedMeshRenderer? unicorn = _unicorn;
         if (unicorn == null || !unicorn.IsVisible || unicorn.SharedMesh == null)
-            return false;
+            return;
         if (unicorn.SharedMesh != _model)
             TakeModel(unicorn.SharedMesh);
-        if (_rig!.Body < 0)
-            return false;
         ReadOnlySpan<Matrix4x4> parts = unicorn.PartMatrices();
         Matrix4x4 objectToWorld = unicorn.Transform.LocalToWorld;
-        bodyToWorld = parts[_rig.Body] * objectToWorld;
-        if (!Matrix4x4.Invert(bodyToWorld, out bodyToLocal))
-            return false;
+        if (_rig!.Body >= 0)
+            body = RoundSolid.TryTake(parts[_rig.Body] * objectToWorld, _bodyRadius, out bodySolid);
         if (_rig.Chest >= 0)
-        {
-            chestToWorld = parts[_rig.Chest] * objectToWorld;
-            chest = Matrix4x4.Invert(chestToWorld, out chestToLocal);
-        }
-        return true;
+            chest = RoundSolid.TryTake(parts[_rig.Chest] * objectToWorld, _chestRadius, out chestSolid);
     }
 
     private void TakeModel(Model model)
