@@ -67,7 +67,7 @@ public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
     /// <paramref name="p"/> lifted to <paramref name="clearance"/> over the box's top when it lies in the
     /// box, or beside it within <paramref name="margin"/>, no higher than the top plus clearance.
     /// </summary>
-    public static Vector3 Over(Vector3 p, in Bounds box, float clearance, float margin)
+    private static Vector3 Over(Vector3 p, in Bounds box, float clearance, float margin)
     {
         Vector3 min = box.Min, max = box.Max;
         float reach = clearance + margin;
@@ -100,6 +100,8 @@ public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
             return;
         if (unicorn.SharedMesh != _model)
             TakeModel(unicorn.SharedMesh);
+        // The pose is the one the animator left at the end of the last frame; the clearance of the
+        // tube's thickness covers what a frame's move of the body adds.
         ReadOnlySpan<Matrix4x4> parts = unicorn.PartMatrices();
         Matrix4x4 objectToWorld = unicorn.Transform.LocalToWorld;
         if (_rig!.Body >= 0)
