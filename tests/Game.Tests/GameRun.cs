@@ -13,11 +13,11 @@ internal sealed class GameRun : IDisposable
 {
     /// <param name="rethrowErrors">False to let a failure take the path it takes in the game (logged, the error panel) instead of failing the test.</param>
     /// <param name="levelFile">A level file from disk, added as the last scene.</param>
-    public GameRun(int width = 540, int height = 960, string? dataDir = null, bool rethrowErrors = true, string? levelFile = null)
+    public GameRun(int width = 540, int height = 960, string? dataDir = null, bool rethrowErrors = true, string? levelFile = null, string? language = null)
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("sugartail-game-").FullName;
         Log = new Log(_ => { }, keepLines: true);
-        Host = new GameHost(new HostOptions { DataDir = DataDir, Log = Log, Width = width, Height = height, RethrowErrors = rethrowErrors },
+        Host = new GameHost(new HostOptions { DataDir = DataDir, Log = Log, Width = width, Height = height, RethrowErrors = rethrowErrors, Language = language },
             GameEntry.Builds(levelFile));
     }
 

@@ -137,7 +137,7 @@ public static class LevelSchedule
             // every phase: the unicorn's animation on the ground
             .Add(new PlayerAnimationSystem())
 
-            // every phase: panels, sound and music
+            // every phase: panels, the HUD, sound and music
             .Add(new CloseAllPanelsSystem())
             .Add(new PauseMenuSystem())
             .Add(new OptionMenuSystem())
@@ -145,6 +145,11 @@ public static class LevelSchedule
             .Add(new ShowWinPanelSystem())
             .Add(new PlaySceneSystem())
             .Add(new HelperMessageSystem())
+            .Add(new HudInit())
+            .Add(new HudShowSystem())
+            .Add(new HudProgressSystem())
+            .Add(new HudTailSystem())
+            .Add(new HudCoinSystem())
             .Add(new ChangeVolumeSystem())
             .Add(new ChangeVibroSystem())
             .Add(new ChangeMusicSystem())

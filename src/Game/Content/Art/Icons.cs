@@ -5,7 +5,8 @@ namespace Client.Content;
 
 /// <summary>
 /// The canvas pictures, painted by code: the on and off icons of the three switches, the pause
-/// and swipe hints, the coin, and the candy backgrounds of panels and buttons. Icons are white on
+/// and swipe hints, the coin, the marks of the HUD and the level list (flag, tower, goal, tail,
+/// lock), and the candy backgrounds of panels and buttons. Icons are white on
 /// a clear ground, to sit on a coloured button; backgrounds are white-based so that an image's
 /// colour tints them, except the panel, which carries its own candy colours.
 /// </summary>
@@ -16,6 +17,7 @@ public static class Icons
     private static readonly Color Ink = Color.White;
     private static readonly Color Lip = new(0.72f, 0.72f, 0.76f);
     private static readonly Color Shine = new(1f, 1f, 1f, 0.5f);
+    private static readonly Color Outline = Color.FromHex("#6b2f7a");
 
     public static Sprite SoundOn() => Speaker("sound_on", waves: true);
     public static Sprite SoundOff() => Crossed(Speaker("sound_off", waves: false));
@@ -106,6 +108,77 @@ public static class Icons
             points[i] = center + r * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         }
         return points;
+    }
+
+    /// <summary>A finish flag with a chequered cloth on its pole, white with a plum outline.</summary>
+    public static Sprite Flag()
+    {
+        var s = new Sprite("flag", IconSize, IconSize);
+        s.Line(new Vector2(44f, 26f), new Vector2(44f, 140f), 24f, Outline);
+        s.RoundedRect(new Rect(40f, 20f, 98f, 74f), 14f, Outline);
+        s.Line(new Vector2(44f, 26f), new Vector2(44f, 140f), 10f, Ink);
+        s.RoundedRect(new Rect(48f, 28f, 82f, 58f), 8f, Ink);
+        for (int row = 0; row < 3; row++)
+            for (int col = row % 2; col < 4; col += 2)
+                s.RoundedRect(new Rect(48f + col * 20.5f, 28f + row * 19.33f, 20.5f, 19.33f), 2f, Outline);
+        return s;
+    }
+
+    /// <summary>The candy tower: a banded column under a round crown, white with a plum outline.</summary>
+    public static Sprite Tower()
+    {
+        var s = new Sprite("tower", IconSize, IconSize);
+        s.RoundedRect(new Rect(46f, 44f, 68f, 104f), 12f, Outline);
+        s.RoundedRect(new Rect(30f, 20f, 100f, 40f), 20f, Outline);
+        s.RoundedRect(new Rect(54f, 52f, 52f, 88f), 6f, Ink);
+        s.RoundedRect(new Rect(38f, 28f, 84f, 24f), 12f, Ink);
+        foreach (float y in (ReadOnlySpan<float>)[70f, 100f, 128f])
+            s.RoundedRect(new Rect(54f, y, 52f, 9f), 3f, Palette.Lilac);
+        return s;
+    }
+
+    /// <summary>A star to mark the end of the course, lemon with a plum outline.</summary>
+    public static Sprite Goal()
+    {
+        var s = new Sprite("goal", IconSize, IconSize);
+        s.Polygon(Outline, Star(new Vector2(80f, 84f), 76f, 36f));
+        s.Polygon(Palette.Lemon, Star(new Vector2(80f, 84f), 60f, 27f));
+        return s;
+    }
+
+    /// <summary>A candy tail swinging up from its root, a chain of rounds that thins to the tip, white with a plum outline.</summary>
+    public static Sprite Tail()
+    {
+        var s = new Sprite("tail", IconSize, IconSize);
+        const int Beads = 12;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < Beads; i++)
+            {
+                float t = i / (Beads - 1f);
+                var at = new Vector2(30f + 104f * t, 118f - 84f * t + 26f * MathF.Sin(MathF.PI * 2f * t));
+                float radius = 20f - 11f * t + (pass == 0 ? 6f : 0f);
+                s.Circle(at, radius, pass == 0 ? Outline : Ink);
+            }
+        }
+        return s;
+    }
+
+    /// <summary>A padlock with its keyhole cut out, white with a plum outline.</summary>
+    public static Sprite Lock()
+    {
+        var s = new Sprite("lock", IconSize, IconSize);
+        s.Arc(new Vector2(80f, 70f), 30f, 30f, 180f, 360f, Outline);
+        s.Line(new Vector2(50f, 70f), new Vector2(50f, 84f), 30f, Outline);
+        s.Line(new Vector2(110f, 70f), new Vector2(110f, 84f), 30f, Outline);
+        s.RoundedRect(new Rect(28f, 66f, 104f, 84f), 20f, Outline);
+        s.Arc(new Vector2(80f, 70f), 30f, 14f, 180f, 360f, Ink);
+        s.Line(new Vector2(50f, 70f), new Vector2(50f, 84f), 14f, Ink);
+        s.Line(new Vector2(110f, 70f), new Vector2(110f, 84f), 14f, Ink);
+        s.RoundedRect(new Rect(36f, 74f, 88f, 68f), 14f, Ink);
+        s.Circle(new Vector2(80f, 100f), 10f, Outline);
+        s.Line(new Vector2(80f, 102f), new Vector2(80f, 124f), 9f, Outline);
+        return s;
     }
 
     private static Sprite Speaker(string name, bool waves)

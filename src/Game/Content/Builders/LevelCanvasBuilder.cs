@@ -6,8 +6,8 @@ namespace Client.Content;
 
 /// <summary>
 /// The level's canvas, tagged "Canvas", with its <see cref="CanvasController"/> wired up: the
-/// swipe hint, the helper banner, the pause button, and the pause, options, win, lose and error
-/// panels, all hidden at the start. Laid out on a 1080×1920 portrait reference, y downwards; widgets of a
+/// HUD, the swipe hint, the helper banner, the pause button, and the pause, options, win, lose and
+/// error panels, all hidden at the start. Laid out on a 1080×1920 portrait reference, y downwards; widgets of a
 /// dialog are placed by their offset from the dialog's centre.
 /// </summary>
 public static class LevelCanvasBuilder
@@ -34,6 +34,7 @@ public static class LevelCanvasBuilder
         c._on_vibro_sprite = Icons.VibrationOn();
         c._off_vibro_sprite = Icons.VibrationOff();
 
+        HudBuilder.Build(scene, root.Transform);
         c.SwipePanel = SwipePanel(scene, root.Transform, skin);
         c.HelperPanel = HelperPanel(scene, root.Transform, skin, out c.HelpMessage);
 
@@ -107,14 +108,12 @@ public static class LevelCanvasBuilder
     {
         GameObject panel = Card(scene, parent, "HelperPanel", skin);
         panel.Require<Image>().RaycastTarget = false;
-        RectTransform area = panel.Require<RectTransform>();
-        area.AnchorMin = Vector2.Zero;
-        area.AnchorMax = new Vector2(1f, 0f);
-        area.Pivot = new Vector2(0.5f, 0f);
-        area.SizeDelta = new Vector2(-120f, 240f);
-        area.AnchoredPosition = new Vector2(0f, 250f);
-        message = Label(scene, panel.Transform, "HelpMessage", "", 56f, Plum, 0f, Vector2.Zero);
-        message.GameObject.Require<RectTransform>().Stretch(44f);
+        // The camera keeps the unicorn's hooves about 70% of the way down any window, so the banner
+        // hangs just below them, over the track behind, and never hides what is coming. Tall windows
+        // leave it above the HUD's bottom counters, wide ones between them.
+        panel.Require<RectTransform>().Place(new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(960f, 180f));
+        message = Label(scene, panel.Transform, "HelpMessage", "", 52f, Plum, 0f, Vector2.Zero);
+        message.GameObject.Require<RectTransform>().Stretch(30f);
         return panel;
     }
 
