@@ -16,7 +16,7 @@ public sealed class MainMenuController : Behaviour
     public const int NewGameScene = 1;
 
     /// <summary>The first level's build index, where a new game's progress starts.</summary>
-    public const int FirstLevel = 3;
+    public const int FirstLevel = LevelProgress.FirstLevel;
 
     // Assigned by the scene builder, as a designer would in the scene.
     internal GameObject? _panel;
@@ -37,6 +37,8 @@ public sealed class MainMenuController : Behaviour
     public Sprite? DefautButtonSprite;
     public AudioSource? music;
     internal GameObject[] _unicorns = [];
+    internal LevelButton[] _levelButtons = [];
+    public Text? CoinTotal;
 
     private MainMenuGameState? _gameState;
 
@@ -54,6 +56,21 @@ public sealed class MainMenuController : Behaviour
         EcsSystems systems = Systems ?? throw new InvalidOperationException("the menu canvas started before the menu schedule handed itself over");
         _gameState = systems.GetShared<MainMenuGameState>();
         InitSettingsButton();
+        ShowProgress();
+    }
+
+    /// <summary>Locks the level buttons beyond the saved progress (a locked one cannot be pressed) and shows the coin total.</summary>
+    public void ShowProgress()
+    {
+        foreach (LevelButton level in _levelButtons)
+        {
+            bool open = LevelProgress.IsOpen(level.BuildIndex, Os.Save.LVL);
+            if (level.Button != null)
+                level.Button.Interactable = open;
+            level.Lock?.SetActive(!open);
+        }
+        if (CoinTotal != null)
+            CoinTotal.Content = Os.Save.AllCoin.ToString(CultureInfo.InvariantCulture);
     }
 
     public void InitSettingsButton()
@@ -128,8 +145,9 @@ public sealed class MainMenuController : Behaviour
         ResetProgress();
     }
 
+    /// <summary>A level button, whose text is the level's number as the player counts them.</summary>
     public void LoadLevel(Text label) =>
-        Event<PressedLevelButton>().Level = int.Parse(label.Content, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        Event<PressedLevelButton>().Level = LevelProgress.BuildIndexOf(int.Parse(label.Content, NumberStyles.Integer, CultureInfo.InvariantCulture));
 
     public void ChooseUnicorn(string id) => Event<ChangeUnicornEvent>().Id = id;
 

@@ -9,7 +9,8 @@ namespace MainMenu;
 /// <summary>
 /// Carries out the menu's button presses: shows and hides panels (bringing the unicorn previews
 /// into view with their panel and sending them away again), starts scene loads behind the loading
-/// panel, and shows the unicorn picked in the unicorn panel.
+/// panel (a level only if the saved progress has opened it), and shows the unicorn picked in the
+/// unicorn panel.
 /// </summary>
 public sealed class MenuControllerSystem : IEcsInitSystem, IEcsRunSystem
 {
@@ -84,8 +85,12 @@ public sealed class MenuControllerSystem : IEcsInitSystem, IEcsRunSystem
 
         foreach (int entity in _level)
         {
+            // However the press came, a level the saved progress has not opened does not start.
+            int level = _levels.Get(entity).Level;
+            if (!LevelProgress.IsOpen(level, _state.Os.Save.LVL))
+                continue;
             MainMenuController controller = _canvases.Get(entity).MenuController!;
-            controller.Coroutine(_levels.Get(entity).Level, controller.Scrollbar);
+            controller.Coroutine(level, controller.Scrollbar);
         }
 
         foreach (int entity in _unicorn)

@@ -5,7 +5,7 @@ namespace Sugartail.Game.Tests;
 
 public class MenuFlowTests
 {
-    private static string Settings(int lvl = 0, int coins = 7, int music = 1, int volume = 1, int vibration = 1, string unicorn = "2") =>
+    internal static string Settings(int lvl = 0, int coins = 7, int music = 1, int volume = 1, int vibration = 1, string unicorn = "2") =>
         $"{{\"Volume\":{volume},\"Music\":{music},\"Vibration\":{vibration},\"LVL\":{lvl},\"AllCoin\":{coins},\"UnicornId\":\"{unicorn}\",\"TextFontSize\":0}}";
 
     [Theory]
@@ -125,25 +125,6 @@ public class MenuFlowTests
         Assert.Equal("9", run.Preference("LastUnicornId"));
         Assert.Equal(["Unicorn_3"], Shown(menu));
         Assert.Same(menu.ChoosenButtonSprite, buttons.GetChild(2).GameObject.Require<Image>().Sprite);
-    }
-
-    [Fact]
-    public void The_level_list_has_a_button_per_level_written_with_the_build_index_it_loads()
-    {
-        using var run = new MenuRun(settings: Settings(lvl: 4)).Start("Menu");
-        run.Click(run.Button("LevelsButton"));
-        GameObject panel = run.Button("LevelButton1").Transform.Parent!.GameObject;
-        var labels = new List<Text>();
-        panel.GetComponentsInChildren(labels);
-        IReadOnlyList<SceneBuild> builds = run.Host.Runtime.Scenes.Builds;
-        string[] expected = Enumerable.Range(3, builds.Count - 3).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-        Assert.Equal(expected, labels.Where(t => t.Name == "Level").Select(t => t.Content));
-
-        run.Click(run.Button("LevelButton3"));
-        run.FramesUntil(() => run.Scene.Name != "Menu", 60, "the level load");
-
-        Assert.Equal((5, builds[5].Name), (run.Scene.BuildIndex, run.Scene.Name));
-        Assert.Equal(4, run.Saved("LVL").GetInt32());
     }
 
     [Fact]

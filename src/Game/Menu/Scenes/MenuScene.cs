@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Client;
 using Client.Content;
 using Sugartail.Engine;
 
@@ -8,8 +9,9 @@ namespace MainMenu.Content;
 /// <summary>
 /// The menu scene: the entry object first, a sunny meadow with two candy kites trailing ribbons,
 /// the unicorn previews on their podium out of sight behind the camera, the menu music, and the
-/// canvas tagged "Canvas" with its <see cref="MainMenuController"/>: the main menu (play, new game,
-/// unicorns, levels, the three switches, quit), the unicorn panel, the level list and the loading panel.
+/// canvas tagged "Canvas" with its <see cref="MainMenuController"/>: the main menu (the coin total,
+/// play, new game, unicorns, levels, the three switches, quit), the unicorn panel, the level list
+/// and the loading panel.
 /// </summary>
 public static class MenuScene
 {
@@ -48,6 +50,8 @@ public static class MenuScene
         c._menu = menu;
         c._unicornPanel = unicornPanel;
         c._panel = kit.LoadingPanel(root.Transform, 80f, out c.Scrollbar);
+
+        HudBuilder.CoinBadge(kit, menu.Transform, Vector2.Zero, new Vector2(40f, 60f), out _, out c.CoinTotal).Name = "CoinTotal";
 
         Button quit = kit.RoundButton(menu.Transform, "QuitButton", Palette.Pink, MenuIcons.Power(), Vector2.Zero, 150f);
         quit.GameObject.Require<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(150f, 150f));
@@ -179,26 +183,39 @@ public static class MenuScene
         return panel;
     }
 
-    /// <summary>One round button per level of the build list; each one's text is the build index it loads.</summary>
+    /// <summary>
+    /// One round button per level of the build list, its text the level's number as the player
+    /// counts them (1 for the first), with a lock that the controller shows on the levels the saved
+    /// progress has not opened.
+    /// </summary>
     private static GameObject LevelPanel(MenuWidgets kit, Transform parent, MainMenuController c, GameObject menu, Button opener, int sceneCount)
     {
         GameObject panel = kit.Group("LevelPanel", parent);
         panel.AddComponent<Modal>().Shade = new Color(0.25f, 0.08f, 0.3f, 0.45f);
         GameObject card = kit.Card("Card", panel.Transform, Vector2.Zero, new Vector2(880f, 1160f));
         kit.Title(card.Transform, "Levels", 124f, new Vector2(0f, -420f), new Vector2(760f, 170f));
-        int count = Math.Max(0, sceneCount - MainMenuController.FirstLevel);
+        int count = Math.Max(0, sceneCount - LevelProgress.FirstLevel);
         const int Columns = 3;
+        Sprite lockIcon = Icons.Lock();
+        var levels = new LevelButton[count];
         for (int i = 0; i < count; i++)
         {
             // Rows of three, the last one centred.
             int row = i / Columns;
             int inRow = Math.Min(Columns, count - row * Columns);
             var at = new Vector2((i % Columns - (inRow - 1) / 2f) * 240f, -160f + row * 250f);
-            Button button = kit.RoundButton(card.Transform, "LevelButton" + (i + 1), TailColors.ColorOf(TailColors.Keys[i % TailColors.Keys.Length]), null, at, 190f);
-            Text number = kit.Label(button.Transform, "Level", (MainMenuController.FirstLevel + i).ToString(CultureInfo.InvariantCulture), 86f, Color.White, new Vector2(0f, -8f), new Vector2(190f, 190f));
-            number.ShadowColor = MenuWidgets.Shadow;
-            button.Pressed += () => c.LoadLevel(number);
+            int number = i + 1;
+            Button button = kit.RoundButton(card.Transform, "LevelButton" + number, TailColors.ColorOf(TailColors.Keys[i % TailColors.Keys.Length]), null, at, 190f);
+            Text label = kit.Label(button.Transform, "Level", number.ToString(CultureInfo.InvariantCulture), 86f, Color.White, new Vector2(0f, -8f), new Vector2(190f, 190f));
+            label.ShadowColor = MenuWidgets.Shadow;
+            GameObject padlock = kit.Picture(button.Transform, "Lock", lockIcon, new Vector2(62f, 58f), new Vector2(100f, 100f));
+            padlock.SetActive(false);
+            button.Pressed += () => c.LoadLevel(label);
+
+            levels[i] = button.GameObject.AddComponent<LevelButton>();
+            (levels[i].BuildIndex, levels[i].Button, levels[i].Lock) = (LevelProgress.BuildIndexOf(number), button, padlock);
         }
+        c._levelButtons = levels;
         kit.PillButton(card.Transform, "BackButton", "Back", Palette.Mint, new Vector2(0f, 440f), new Vector2(560f, 150f)).Pressed += () =>
         {
             c.Close(panel);
