@@ -43,11 +43,10 @@ public sealed class HudCoinSystem : IEcsInitSystem, IEcsRunSystem
             if (!_pulses.Has(entity))
                 continue;
             ref CoinPulse pulse = ref _pulses.Get(entity);
-            pulse.TimeLeft = MathF.Max(0f, pulse.TimeLeft - dt);
-            bool over = pulse.TimeLeft == 0f;
+            pulse.TimeLeft = HudPulse.Advance(pulse.TimeLeft, dt);
             if (widgets.CoinIcon != null)
-                widgets.CoinIcon.SizeDelta = over ? widgets.CoinIconSize : widgets.CoinIconSize * (1f + HudPulse.Swell * HudPulse.Bump(pulse.TimeLeft));
-            if (over)
+                widgets.CoinIcon.SizeDelta = HudPulse.Size(widgets.CoinIconSize, pulse.TimeLeft);
+            if (pulse.TimeLeft == 0f)
                 _pulses.Del(entity);
         }
     }

@@ -1,5 +1,4 @@
 using Sugartail.Ecs;
-using Sugartail.Engine;
 
 namespace Client;
 
@@ -59,13 +58,12 @@ public sealed class HudTailSystem : IEcsInitSystem, IEcsRunSystem
             if (!_pulses.Has(entity))
                 continue;
             ref TailPulse pulse = ref _pulses.Get(entity);
-            pulse.TimeLeft = MathF.Max(0f, pulse.TimeLeft - dt);
-            bool over = pulse.TimeLeft == 0f;
+            pulse.TimeLeft = HudPulse.Advance(pulse.TimeLeft, dt);
             if (widgets.TailBadge != null)
-                widgets.TailBadge.SizeDelta = over ? widgets.TailBadgeSize : widgets.TailBadgeSize * (1f + HudPulse.Swell * HudPulse.Bump(pulse.TimeLeft));
+                widgets.TailBadge.SizeDelta = HudPulse.Size(widgets.TailBadgeSize, pulse.TimeLeft);
             if (widgets.TailBacking != null)
-                widgets.TailBacking.Color = over ? widgets.TailColor : Color.Lerp(pulse.Cut ? widgets.CutColor : widgets.GrowColor, widgets.TailColor, HudPulse.Elapsed(pulse.TimeLeft));
-            if (over)
+                widgets.TailBacking.Color = HudPulse.Tint(pulse.Cut ? widgets.CutColor : widgets.GrowColor, widgets.TailColor, pulse.TimeLeft);
+            if (pulse.TimeLeft == 0f)
                 _pulses.Del(entity);
         }
     }
