@@ -15,7 +15,7 @@ public sealed class Runtime
         Random = new GameRandom(options.Seed);
         Screen = new Screen(options.Width, options.Height);
         Device = new Device(Log);
-        Storage = new Storage(options.DataDir ?? Storage.DefaultDataPath());
+        Storage = new Storage(options.DataDir ?? Storage.DefaultDataPath(), Log);
         Preferences = new Preferences(Storage, Log);
         Routines = new Routines(Time);
         Audio = options.Audio ?? new HeadlessAudio();

@@ -5,21 +5,17 @@ namespace Sugartail.Engine;
 
 /// <summary>
 /// A small key–value store kept as a JSON object in the data folder; every change is written at once.
-/// An unreadable file is set aside and the store starts empty.
+/// An unreadable file is kept aside and the store starts empty; a write that fails keeps the
+/// values in memory and is tried again at the next change.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "Preferences.json";
 
-    private readonly Storage _storage;
-    private readonly Log _log;
+    private readonly DataFile _file;
     private JsonObject? _values;
 
-    public Preferences(Storage storage, Log log)
-    {
-        _storage = storage;
-        _log = log;
-    }
+    public Preferences(Storage storage, Log log) => _file = new DataFile(storage, log, FileName, "preferences file");
 
     private JsonObject Values => _values ??= Load();
 
@@ -49,23 +45,23 @@ public sealed class Preferences
             Save();
     }
 
-    private void Save() => _storage.WriteAllText(_storage.PathOf(FileName), Values.ToJsonString());
+    private void Save() => _file.Write(Values.ToJsonString());
 
-    private JsonObject Load()
+    private JsonObject Load() => _file.Load<JsonObject>(Parse, "starting empty") ?? new JsonObject();
+
+    private static JsonObject? Parse(string text, out string? problem)
     {
-        string path = _storage.PathOf(FileName);
-        if (!_storage.Exists(path))
-            return new JsonObject();
+        problem = null;
         try
         {
-            return JsonNode.Parse(_storage.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("not a JSON object");
+            if (JsonNode.Parse(text) is JsonObject values)
+                return values;
+            problem = "not a JSON object";
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            _storage.MoveAside(path, path + ".bad");
-            _log.Write($"preferences file {path} could not be read ({e.Message}); kept as {FileName}.bad, starting empty");
-            return new JsonObject();
+            problem = e.Message;
         }
+        return null;
     }
 }

@@ -1,17 +1,34 @@
+using System.Text;
+
 namespace Sugartail.Engine;
 
 /// <summary>
 /// Files in the persistent data folder. Writes go to a temporary file that then replaces the
-/// target, so a crash mid-write leaves either the old content or the new, never half of it.
+/// target, so a crash mid-write leaves either the old content or the new, never half of it, and a
+/// write that fails leaves the file that is there untouched. Only regular files of a modest size
+/// are read, so a pipe or a device put in a file's place cannot stall or exhaust the game.
 /// </summary>
 public sealed class Storage
 {
-    public Storage(string persistentDataPath)
+    /// <summary>The largest file read: the game's own files are a few hundred bytes.</summary>
+    public const int MaxReadBytes = 1 << 20;
+
+    /// <summary>How many unreadable copies of one file are kept beside it: .bad, .bad.1, … .bad.4.</summary>
+    public const int MaxKeptAside = 5;
+
+    private readonly Log? _log;
+    private bool _writeProblemTold;
+
+    public Storage(string persistentDataPath, Log? log = null)
     {
         PersistentDataPath = Path.GetFullPath(persistentDataPath);
+        _log = log;
     }
 
     public string PersistentDataPath { get; }
+
+    /// <summary>Why the last write failed: the file and the reason; null when it succeeded or none was made.</summary>
+    public string? WriteProblem { get; private set; }
 
     /// <summary>The user's data folder of this operating system, with a folder for the game.</summary>
     public static string DefaultDataPath() =>
@@ -19,26 +36,146 @@ public sealed class Storage
 
     public string PathOf(string fileName) => Path.Combine(PersistentDataPath, fileName);
 
+    /// <summary>True when something other than a folder is at <paramref name="path"/> (a file, or a pipe or link in its place).</summary>
     public bool Exists(string path) => File.Exists(path);
 
-    public string ReadAllText(string path) => File.ReadAllText(path);
-
-    public void WriteAllText(string path, string content)
+    /// <summary>
+    /// The whole text of the regular file at <paramref name="path"/>, or null with the reason when
+    /// it is something else (a pipe, a device, a folder), larger than <see cref="MaxReadBytes"/>, or
+    /// cannot be read. A link is followed to what it points at.
+    /// </summary>
+    public string? TryReadAllText(string path, out string? problem)
     {
-        string? dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir))
-            Directory.CreateDirectory(dir);
-        string temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false)))
+        problem = null;
+        try
         {
-            writer.Write(content);
-            writer.Flush();
-            stream.Flush(flushToDisk: true);
+            if (!FileType.IsRegular(path))
+            {
+                problem = "not a regular file";
+                return null;
+            }
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Read one byte past the cap, so a file that grew since it was looked at is still caught.
+            var bytes = new byte[MaxReadBytes + 1];
+            int length = 0, read;
+            while (length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0)
+                length += read;
+            if (length > MaxReadBytes)
+            {
+                problem = $"larger than {MaxReadBytes / 1024} KB";
+                return null;
+            }
+            using var reader = new StreamReader(new MemoryStream(bytes, 0, length), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
         }
-        File.Move(temp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
     }
 
-    /// <summary>Moves a file aside, replacing any earlier file of that name.</summary>
-    public void MoveAside(string path, string newPath) => File.Move(path, newPath, overwrite: true);
+    /// <summary>
+    /// Replaces the file's content, making the data folder if it is missing. On failure returns
+    /// false and keeps the reason in <see cref="WriteProblem"/>; the first failure after a success
+    /// is logged, and the first success after failures too, so a failing folder is one log line.
+    /// </summary>
+    public bool TryWriteAllText(string path, string content)
+    {
+        string temp = path + ".tmp";
+        bool tempMade = false;
+        try
+        {
+            string? dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                tempMade = true;
+                byte[] bytes = new UTF8Encoding(false).GetBytes(content);
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (tempMade)
+                TryDelete(temp);
+            ReportWriteProblem(path, e.Message);
+            return false;
+        }
+        if (WriteProblem != null)
+            _log?.Write($"saving works again: {path}");
+        WriteProblem = null;
+        return true;
+    }
+
+    /// <summary>Records a write to <paramref name="path"/> that could not be made; logged when it starts a stretch of failures.</summary>
+    public void ReportWriteProblem(string path, string reason)
+    {
+        if (WriteProblem == null)
+        {
+            _writeProblemTold = false;
+            _log?.Write($"cannot save {path}: {reason}; the game goes on with what it has and tries again at the next save");
+        }
+        WriteProblem = $"{path}: {reason}";
+    }
+
+    /// <summary>
+    /// The current write problem if the player has not been told of it yet, else null: each
+    /// stretch of failing writes is told once, wherever the game is when it starts.
+    /// </summary>
+    public string? TakeUntoldWriteProblem()
+    {
+        if (WriteProblem == null || _writeProblemTold)
+            return null;
+        _writeProblemTold = true;
+        return WriteProblem;
+    }
+
+    /// <summary>
+    /// Moves an unreadable file out of the way to the first free name of <c>.bad</c>,
+    /// <c>.bad.1</c> … so earlier ones stay; when all <see cref="MaxKeptAside"/> are taken the
+    /// last is replaced. Returns the file name it was kept under, or null with the reason when it
+    /// could not be moved (then it is still where it was).
+    /// </summary>
+    public string? KeepAside(string path, out string? problem)
+    {
+        problem = null;
+        string last = AsideName(path, MaxKeptAside - 1);
+        try
+        {
+            for (int i = 0; i < MaxKeptAside; i++)
+            {
+                string aside = AsideName(path, i);
+                if (Path.Exists(aside))
+                    continue;
+                File.Move(path, aside, overwrite: false);
+                return Path.GetFileName(aside);
+            }
+            File.Move(path, last, overwrite: true);
+            _log?.Write($"{last} replaced: only {MaxKeptAside} unreadable copies of a file are kept");
+            return Path.GetFileName(last);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    private static string AsideName(string path, int index) => index == 0 ? path + ".bad" : $"{path}.bad.{index}";
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The failed write's leftover is overwritten by the next attempt anyway.
+        }
+    }
 }

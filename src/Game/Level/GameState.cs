@@ -63,7 +63,7 @@ public sealed class GameState
         Scene scene)
     {
         Scene = scene;
-        Os = new OptionSave(scene.Runtime.Storage, scene.Runtime.Log);
+        Os = new OptionSave(scene.Runtime.Storage, scene.Runtime.Log, scene.Runtime.Scenes.SceneCount);
         TailMaterials = new Dictionary<string, Material>();
         Unicorns = new Dictionary<string, Prefab>();
 

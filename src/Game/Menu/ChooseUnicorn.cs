@@ -32,7 +32,7 @@ public sealed class ChooseUnicorn : Behaviour
     /// <summary>The start button was pressed: the level is loading and no unicorn is on show any more.</summary>
     public bool LevelStarted { get; private set; }
 
-    public override void Awake() => _save = new OptionSave(Runtime.Storage, Runtime.Log);
+    public override void Awake() => _save = new OptionSave(Runtime.Storage, Runtime.Log, Runtime.Scenes.SceneCount);
 
     public override void Start()
     {

@@ -15,7 +15,7 @@ public sealed class MainMenuGameState
     {
         World = world;
         Scene = scene;
-        Os = new OptionSave(scene.Runtime.Storage, scene.Runtime.Log);
+        Os = new OptionSave(scene.Runtime.Storage, scene.Runtime.Log, scene.Runtime.Scenes.SceneCount);
     }
 
     public Scene Scene { get; }

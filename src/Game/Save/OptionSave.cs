@@ -5,8 +5,10 @@ namespace Client;
 
 /// <summary>
 /// The player's switches, progress and chosen unicorn, mirrored from <see cref="Save"/> and written
-/// through to "SaveSettings.json" on every change. A file that cannot be read is kept beside it as
-/// "SaveSettings.json.bad" and the defaults take its place, so nothing is silently lost.
+/// through to "SaveSettings.json" on every change. A file that cannot be read is kept beside it
+/// ("SaveSettings.json.bad", ".bad.1", …) and the defaults take its place, so nothing is silently
+/// lost. Progress out of range reads as the nearest valid value. A write that fails leaves the
+/// game on what it holds in memory; the next change tries again.
 /// </summary>
 public sealed class OptionSave
 {
@@ -14,8 +16,9 @@ public sealed class OptionSave
 
     private static readonly JsonSerializerOptions Compact = new() { WriteIndented = false };
 
-    private readonly Storage _storage;
+    private readonly DataFile _file;
     private readonly Log _log;
+    private readonly int _lastScene;
 
     public int Volume;
     public int Music;
@@ -27,26 +30,24 @@ public sealed class OptionSave
     public SaveSettings Save = new();
     public string path = "";
 
-    public OptionSave(Storage storage, Log log)
+    /// <param name="sceneCount">Scenes in the build list: "LVL" names one of them, or 0.</param>
+    public OptionSave(Storage storage, Log log, int sceneCount)
     {
-        _storage = storage;
+        _file = new DataFile(storage, log, FileName, "settings file");
         _log = log;
+        _lastScene = Math.Max(0, sceneCount - 1);
     }
 
     public void InitSave()
     {
-        path = _storage.PathOf(FileName);
-        if (_storage.Exists(path))
+        path = _file.Path;
+        SaveSettings? loaded = _file.Load<SaveSettings>(Parse, "starting from the defaults");
+        if (loaded != null)
         {
-            SaveSettings? loaded = TryRead(out string? problem);
-            if (loaded != null)
-            {
-                Save = loaded;
-                CopyToMirrors();
-                return;
-            }
-            _storage.MoveAside(path, path + ".bad");
-            _log.Write($"settings file {path} could not be read ({problem}); kept as {FileName}.bad, starting from the defaults");
+            Save = loaded;
+            KeepInRange();
+            CopyToMirrors();
+            return;
         }
         Save = new SaveSettings { AllCoin = 0, Volume = 1, Music = 1, Vibration = 1, LVL = 0 };
         CopyToMirrors();
@@ -61,10 +62,28 @@ public sealed class OptionSave
     public void SaveTextFontSize(int value) { TextFontSize = value; Save.TextFontSize = value; Write(); }
     public void SaveUnicornId(string value) { UnicornId = value; Save.UnicornId = value; Write(); }
 
+    /// <summary>Adds a won level's coins to the total; a total that would pass int's range stays at its top.</summary>
+    public void AddCoins(int coins) => SaveCoin((int)Math.Clamp((long)AllCoin + coins, 0, int.MaxValue));
+
     /// <summary>The file's text for <paramref name="settings"/>: one compact JSON object, keys in record order.</summary>
     public static string Serialize(SaveSettings settings) => JsonSerializer.Serialize(settings, Compact);
 
-    private void Write() => _storage.WriteAllText(path, Serialize(Save));
+    private void Write() => _file.Write(Serialize(Save));
+
+    // Progress only: a switch holding another value than 0 or 1 is read as off, as every reader does.
+    private void KeepInRange()
+    {
+        Save.LVL = InRange(nameof(SaveSettings.LVL), Save.LVL, 0, _lastScene);
+        Save.AllCoin = InRange(nameof(SaveSettings.AllCoin), Save.AllCoin, 0, int.MaxValue);
+    }
+
+    private int InRange(string key, int value, int min, int max)
+    {
+        int near = Math.Clamp(value, min, max);
+        if (near != value)
+            _log.Write($"settings file {path}: \"{key}\" {value} is outside {min}..{max}; reading it as {near}");
+        return near;
+    }
 
     private void CopyToMirrors()
     {
@@ -75,19 +94,6 @@ public sealed class OptionSave
         AllCoin = Save.AllCoin;
         UnicornId = Save.UnicornId;
         TextFontSize = Save.TextFontSize;
-    }
-
-    private SaveSettings? TryRead(out string? problem)
-    {
-        try
-        {
-            return Parse(_storage.ReadAllText(path), out problem);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
-        }
     }
 
     /// <summary>

@@ -26,7 +26,7 @@ public sealed class ShowWinPanelSystem : IEcsInitSystem, IEcsRunSystem
     {
         foreach (int entity in _filter)
         {
-            _state.Os.SaveCoin(_state.CoinCount + _state.Os.AllCoin);
+            _state.Os.AddCoins(_state.CoinCount);
             if (!_sounds.Has(_state.PlayerEntity))
                 _sounds.Add(_state.PlayerEntity);
             _interfaces.Get(entity).CanvasController!.ShowWinPanel();

@@ -13,6 +13,7 @@ public class MenuFlowTests
     [InlineData("NewGameButton", 0, "Comic", 3, 0)]
     [InlineData("NewGameButton", 6, "Comic", 3, 0)]
     [InlineData("PlayButton", 5, "2LVL", 5, 7)]
+    [InlineData("PlayButton", 999, "4LVL", 7, 7)]
     public void Play_and_new_game_load_behind_the_loading_bar_and_keep_or_reset_the_progress(string button, int savedLevel, string scene, int level, int coins)
     {
         using var run = new MenuRun(settings: Settings(lvl: savedLevel)).Start("Menu");

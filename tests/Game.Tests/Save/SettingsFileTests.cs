@@ -5,6 +5,7 @@ namespace Sugartail.Game.Tests;
 
 public class SettingsFileTests : IDisposable
 {
+    private const int SceneCount = 8;
     private const string Defaults = "{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"LVL\":0,\"AllCoin\":0,\"UnicornId\":\"\",\"TextFontSize\":0}";
 
     private readonly string _dir = Directory.CreateTempSubdirectory("sugartail-save-").FullName;
@@ -14,7 +15,7 @@ public class SettingsFileTests : IDisposable
 
     private OptionSave Load()
     {
-        var os = new OptionSave(new Storage(_dir), _log);
+        var os = new OptionSave(new Storage(_dir), _log, SceneCount);
         os.InitSave();
         return os;
     }
@@ -71,7 +72,6 @@ public class SettingsFileTests : IDisposable
         Assert.Equal(Defaults, File.ReadAllText(FilePath));
         Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
         Assert.Equal(1, os.Volume);
-        Assert.Single(_log.Lines);
-        Assert.Contains(".bad", _log.Lines[0]);
+        Assert.Contains("kept as SaveSettings.json.bad,", Assert.Single(_log.Lines));
     }
 }

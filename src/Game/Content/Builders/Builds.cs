@@ -22,8 +22,18 @@ public static class Builds
             builds.Add(new SceneBuild(level, LevelScene.Builder(level)));
         if (levelFile != null)
             builds.Add(new SceneBuild(SceneName(levelFile), LevelScene.FileBuilder(levelFile)));
+        for (int i = 0; i < builds.Count; i++)
+            if (builds[i].Builder is { } build)
+                builds[i] = builds[i] with { Builder = WithSaveNotice(build) };
         return builds;
     }
+
+    /// <summary>Every scene can tell the player that progress cannot be saved, whichever one it happens in.</summary>
+    private static Action<Scene> WithSaveNotice(Action<Scene> build) => scene =>
+    {
+        SaveNotice.AddTo(scene);
+        build(scene);
+    };
 
     /// <summary>The scene name of a level file: its name without folder and extension, in characters that keep the summary line one word per field.</summary>
     public static string SceneName(string levelFile)

@@ -52,7 +52,7 @@ public class FlightPhaseTests
         Assert.True(w.State.CoinCount > 0, "coins were taken on the way");
         Assert.Equal(w.State.CoinCount, w.State.Os.AllCoin);
         w.Steps(120);
-        var saved = new OptionSave(w.Host.Runtime.Storage, w.Log);
+        var saved = new OptionSave(w.Host.Runtime.Storage, w.Log, w.Host.Runtime.Scenes.SceneCount);
         saved.InitSave();
         Assert.Equal(w.State.CoinCount, saved.AllCoin);
     }
