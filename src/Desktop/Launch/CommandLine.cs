@@ -17,6 +17,9 @@ internal sealed class CommandLine
     private const int MinSide = 64;
     private const int MaxSide = 8192;
 
+    // Far above any recorded run (ten minutes of frames is under 1 MB), far below what hurts to load.
+    private const int MaxScriptBytes = 16 << 20;
+
     private readonly IReadOnlyList<SceneBuild> _builds;
     private readonly RootCommand _root;
     private readonly Option<int?> _scene;
@@ -101,6 +104,8 @@ internal sealed class CommandLine
         _trace.AcceptLegalFilePathsOnly();
         _screenshot.AcceptLegalFilePathsOnly();
         _dataDir.AcceptLegalFilePathsOnly();
+        foreach (Option<string?> path in new[] { _input, _trace, _screenshot, _dataDir })
+            path.Validators.Add(NotEmpty);
 
         _root = new RootCommand("Sugartail: steer a unicorn down a candy track and grow its tail.")
         {
@@ -146,11 +151,14 @@ internal sealed class CommandLine
             errors.Add($"--at {at} comes after the last frame (--frames {frames}); choose a frame from 1 to {frames}.");
         if (screenshot != null && !screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             errors.Add($"--screenshot saves a PNG: give a file name ending in .png, not \"{screenshot}\".");
-        if (screenshot != null && !DirectoryOf(screenshot, out string? shotDir))
-            errors.Add($"--screenshot: the folder \"{shotDir}\" does not exist.");
+        if (screenshot != null)
+            CheckOutputFile("--screenshot", screenshot, errors);
         string? trace = result.GetValue(_trace);
-        if (trace != null && !DirectoryOf(trace, out string? traceDir))
-            errors.Add($"--trace: the folder \"{traceDir}\" does not exist.");
+        if (trace != null)
+            CheckOutputFile("--trace", trace, errors);
+        string? dataDir = result.GetValue(_dataDir);
+        if (dataDir != null)
+            CheckDataDir(dataDir, errors);
         string? input = result.GetValue(_input);
         InputScript? script = input == null ? null : ReadScript(input, errors);
         bool autoplay = result.GetValue(_autoplay);
@@ -185,7 +193,7 @@ internal sealed class CommandLine
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             ScreenshotFrame = at ?? 0,
             ScreenshotEvery = every ?? 0,
-            DataDir = result.GetValue(_dataDir),
+            DataDir = dataDir,
             Seed = result.GetValue(_seed) ?? HostOptions.DefaultSeed,
             Width = result.GetValue(_width) ?? HostOptions.DefaultWidth,
             Height = result.GetValue(_height) ?? HostOptions.DefaultHeight,
@@ -295,30 +303,61 @@ internal sealed class CommandLine
         },
     };
 
+    private static void NotEmpty(OptionResult result)
+    {
+        if (result.Tokens.Count > 0 && result.Tokens[0].Value.Length == 0)
+            result.AddError($"{result.Option.Name} needs a path, not an empty string.");
+    }
+
     private static InputScript? ReadScript(string path, List<string> errors)
     {
+        if (!Path.Exists(path))
+        {
+            errors.Add($"--input: there is no file \"{path}\".");
+            return null;
+        }
+        string? text = Storage.ReadRegularFile(path, MaxScriptBytes, out string? problem);
+        if (text == null)
+        {
+            errors.Add($"--input: cannot read \"{path}\": {problem}.");
+            return null;
+        }
         try
         {
-            return InputScript.Load(path);
+            return InputScript.Parse(text);
         }
         catch (InputScriptException e)
         {
             errors.Add($"--input \"{path}\": {e.Message}");
+            return null;
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+    }
+
+    private static void CheckOutputFile(string option, string file, List<string> errors)
+    {
+        string full = Path.GetFullPath(file);
+        string? directory = Path.GetDirectoryName(full);
+        if (Directory.Exists(full))
+            errors.Add($"{option}: \"{file}\" is a folder; give the name of a file.");
+        else if (!string.IsNullOrEmpty(directory) && !Directory.Exists(directory))
+            errors.Add($"{option}: the folder \"{directory}\" does not exist.");
+    }
+
+    /// <summary>The data folder must be a folder that exists or can be made; one that is only read-only still runs, without saving.</summary>
+    private static void CheckDataDir(string dir, List<string> errors)
+    {
+        if (Path.Exists(dir) && !Directory.Exists(dir))
         {
-            errors.Add($"--input: there is no file \"{path}\".");
+            errors.Add($"--data-dir: \"{dir}\" is not a folder; give a folder for the settings file.");
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(dir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.Add($"--input: cannot read \"{path}\": {e.Message}");
+            errors.Add($"--data-dir: cannot use \"{dir}\" as the data folder: {e.Message}");
         }
-        return null;
-    }
-
-    private static bool DirectoryOf(string file, out string? directory)
-    {
-        directory = Path.GetDirectoryName(Path.GetFullPath(file));
-        return string.IsNullOrEmpty(directory) || Directory.Exists(directory);
     }
 }

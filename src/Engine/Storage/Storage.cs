@@ -39,33 +39,40 @@ public sealed class Storage
     /// <summary>True when something other than a folder is at <paramref name="path"/> (a file, or a pipe or link in its place).</summary>
     public bool Exists(string path) => File.Exists(path);
 
+    /// <summary>The whole text of a file of the data folder: <see cref="ReadRegularFile"/> within <see cref="MaxReadBytes"/>.</summary>
+    public string? TryReadAllText(string path, out string? problem) => ReadRegularFile(path, MaxReadBytes, out problem);
+
     /// <summary>
     /// The whole text of the regular file at <paramref name="path"/>, or null with the reason when
-    /// it is something else (a pipe, a device, a folder), larger than <see cref="MaxReadBytes"/>, or
-    /// cannot be read. A link is followed to what it points at.
+    /// it is something else (a pipe, a device, a folder), larger than <paramref name="maxBytes"/>,
+    /// or cannot be read. A link is followed to what it points at.
     /// </summary>
-    public string? TryReadAllText(string path, out string? problem)
+    public static string? ReadRegularFile(string path, int maxBytes, out string? problem)
     {
         problem = null;
         try
         {
             if (!FileType.IsRegular(path))
             {
-                problem = "not a regular file";
+                problem = Path.Exists(path) ? "not a regular file" : "there is no such file";
                 return null;
             }
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            // Read one byte past the cap, so a file that grew since it was looked at is still caught.
-            var bytes = new byte[MaxReadBytes + 1];
-            int length = 0, read;
-            while (length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0)
-                length += read;
-            if (length > MaxReadBytes)
+            var bytes = new MemoryStream();
+            var chunk = new byte[16 * 1024];
+            int read;
+            // Counted as read rather than trusted from the length, so a file that grows meanwhile is still caught.
+            while ((read = stream.Read(chunk)) > 0)
             {
-                problem = $"larger than {MaxReadBytes / 1024} KB";
-                return null;
+                if (bytes.Length + read > maxBytes)
+                {
+                    problem = $"larger than {maxBytes / 1024} KB";
+                    return null;
+                }
+                bytes.Write(chunk, 0, read);
             }
-            using var reader = new StreamReader(new MemoryStream(bytes, 0, length), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            bytes.Position = 0;
+            using var reader = new StreamReader(bytes, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             return reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

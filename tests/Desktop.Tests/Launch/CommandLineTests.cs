@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Sugartail.Engine;
 using Sugartail.Game;
 
@@ -53,6 +54,53 @@ public class CommandLineTests
         Assert.Empty(errors);
         Assert.Equal(language, options!.Language);
         Assert.Equal((HostOptions.DefaultWidth, HostOptions.DefaultHeight, HostOptions.DefaultSeed), (options.Width, options.Height, options.Seed));
+    }
+
+    [Theory]
+    [InlineData("--input", "", "needs a path")]
+    [InlineData("--trace", "", "needs a path")]
+    [InlineData("--data-dir", "", "needs a path")]
+    [InlineData("--input", "{dir}/pipe", "not a regular file")]
+    [InlineData("--input", "{dir}/zero", "not a regular file")]
+    [InlineData("--input", "{dir}", "not a regular file")]
+    [InlineData("--trace", "{dir}", "is a folder")]
+    [InlineData("--data-dir", "{dir}/file", "is not a folder")]
+    [InlineData("--data-dir", "{dir}/zero", "is not a folder")]
+    [InlineData("--data-dir", "{dir}/file/below", "cannot use")]
+    [InlineData("--data-dir", "/proc/nosuch", "cannot use")]
+    [InlineData("--data-dir", "{dir}/{long}", "cannot use")]
+    public void A_path_that_cannot_serve_exits_with_2_and_one_line_saying_why_before_anything_runs(string option, string value, string why)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var dir = new TempDir();
+        Process.Start("mkfifo", dir.File("pipe")).WaitForExit();
+        File.CreateSymbolicLink(dir.File("zero"), "/dev/zero");
+        File.WriteAllText(dir.File("file"), "x");
+        string path = value.Replace("{dir}", dir.Path).Replace("{long}", new string('a', 300));
+
+        Cli run = Cli.Run("--headless", "--frames", "1", option, path);
+
+        Assert.Equal(2, run.ExitCode);
+        string[] lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith(option, lines[0]);
+        Assert.Contains(why, lines[0]);
+        Assert.StartsWith("valid options:", lines[1]);
+        Assert.Equal("", run.Stdout);
+        Assert.Equal(new[] { "file", "pipe", "zero" }, Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_missing_is_made()
+    {
+        using var dir = new TempDir();
+        string data = dir.File("new/deeper");
+
+        Cli run = Cli.Run("--headless", "--frames", "1", "--scene", "0LVL", "--data-dir", data);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(File.Exists(Path.Combine(data, "SaveSettings.json")));
     }
 
     [Fact]
