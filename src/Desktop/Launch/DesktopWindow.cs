@@ -11,35 +11,45 @@ internal sealed class DesktopWindow : IDisposable
     public const string NoDisplay =
         "Sugartail needs a display to open its window and found none: run with --headless, or give it a virtual display with xvfb-run -a dotnet run --project src/Desktop";
 
+    /// <summary>Start attempts before giving up: a display that drops a connection now and then gets a few more.</summary>
+    public const int StartAttempts = 4;
+
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(250);
+
     private bool _open = true;
 
     private DesktopWindow()
     {
     }
 
-    /// <summary>Opens the window, or returns null with the one-line reason when there is no display.</summary>
-    public static DesktopWindow? Open(int width, int height, out string? problem)
+    /// <summary>Opens the window, or returns null with the one-line reason when there is no display or it never gave a working window.</summary>
+    public static DesktopWindow? Open(int width, int height, out string? problem) => Open(width, height, HasX11Display, out problem);
+
+    /// <param name="displayCheck">Whether the display takes connections; tests stand one in to reach raylib's own failure.</param>
+    internal static DesktopWindow? Open(int width, int height, Func<bool> displayCheck, out string? problem)
     {
         problem = null;
-        if (OperatingSystem.IsLinux() && !HasX11Display())
+        if (OperatingSystem.IsLinux() && !displayCheck())
         {
             problem = NoDisplay;
             return null;
         }
-        // raylib logs every step of start-up on standard output, which carries the game's own lines.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // No multisampling: with software OpenGL it halves the frame rate.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Sugartail");
-        if (!Raylib.IsWindowReady())
+        string? reason = null;
+        for (int attempt = 1; attempt <= StartAttempts; attempt++)
         {
-            problem = NoDisplay;
-            return null;
+            if (attempt > 1)
+                Thread.Sleep(RetryPause);
+            // No multisampling: with software OpenGL it halves the frame rate.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            if (!WindowStart.TryInit(width, height, "Sugartail", out reason))
+                continue;
+            Raylib.SetWindowMinSize(160, 160);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            return new DesktopWindow();
         }
-        Raylib.SetWindowMinSize(160, 160);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-        return new DesktopWindow();
+        problem = $"Sugartail could not open its window in {StartAttempts} attempts ({reason}): run with --headless, or check the display";
+        return null;
     }
 
     /// <summary>True once the user asked the window to close with its close button (Esc is the game's back key).</summary>
@@ -84,6 +94,15 @@ internal sealed class DesktopWindow : IDisposable
     private static bool HasX11Display()
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        return !string.IsNullOrEmpty(display) && X11Display.CanOpen(display);
+        if (string.IsNullOrEmpty(display))
+            return false;
+        for (int attempt = 1; attempt <= StartAttempts; attempt++)
+        {
+            if (attempt > 1)
+                Thread.Sleep(RetryPause);
+            if (X11Display.CanOpen(display))
+                return true;
+        }
+        return false;
     }
 }

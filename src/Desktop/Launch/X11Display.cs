@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Sugartail.Desktop;
 
 /// <summary>
-/// Asks the X server named by DISPLAY whether it takes connections. raylib's window library on
-/// Linux speaks X11 only, and crashes the process when it cannot reach the display, so the game
-/// asks first.
+/// Asks the X server named by DISPLAY whether it takes connections, so that a machine without a
+/// display hears so in one line. raylib's window library on Linux speaks X11 only; a connection
+/// it then fails to make anyway is <see cref="WindowStart"/>'s to survive.
 /// </summary>
 internal static partial class X11Display
 {

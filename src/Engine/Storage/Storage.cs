@@ -124,7 +124,7 @@ public sealed class Storage
         if (WriteProblem == null)
         {
             _writeProblemTold = false;
-            _log?.Write($"cannot save {path}: {reason}; the game goes on with what it has and tries again at the next save");
+            _log?.Write($"cannot save {path}: {reason.TrimEnd('.')}; the game goes on with what it has and tries again at the next save");
         }
         WriteProblem = $"{path}: {reason}";
     }

@@ -77,6 +77,40 @@ public class WindowTests
         Assert.Equal((320, 480), (Picture.Load(dir.File("shot-000008.png")).Width, Picture.Load(dir.File("shot-000008.png")).Height));
     }
 
+    [WindowFact]
+    public void A_display_that_refuses_raylib_is_tried_again_then_told_in_one_line_and_a_later_window_still_opens()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        DesktopWindow? refused;
+        string? problem;
+        try
+        {
+            // The game's own check is told yes, so raylib meets the missing server itself: without
+            // the start-up guard this ends the test process.
+            NativeEnvironment.Set("DISPLAY", ":9753");
+            refused = DesktopWindow.Open(320, 240, () => true, out problem);
+        }
+        finally
+        {
+            NativeEnvironment.Set("DISPLAY", display);
+        }
+
+        Assert.Null(refused);
+        Assert.Contains($"{DesktopWindow.StartAttempts} attempts", problem);
+        Assert.Contains("Failed to open display :9753", problem);
+        Assert.DoesNotContain('\n', problem!);
+
+        using DesktopWindow? window = DesktopWindow.Open(320, 240, out problem);
+        Assert.NotNull(window);
+        Assert.Null(problem);
+        window.BeginFrame();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Red);
+        window.EndFrame();
+        Assert.Equal((320, 240), (window.Width, window.Height));
+    }
+
     [Fact]
     public void Without_a_display_the_play_command_says_so_in_one_line()
     {
