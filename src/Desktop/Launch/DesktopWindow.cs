@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Log = Sugartail.Engine.Log;
 
 namespace Sugartail.Desktop;
 
@@ -23,10 +24,11 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Opens the window, or returns null with the one-line reason when there is no display or it never gave a working window.</summary>
-    public static DesktopWindow? Open(int width, int height, out string? problem) => Open(width, height, HasX11Display, out problem);
+    public static DesktopWindow? Open(int width, int height, Log? log, out string? problem) => Open(width, height, log, HasX11Display, out problem);
 
+    /// <param name="log">Where a failed attempt that is tried again is told.</param>
     /// <param name="displayCheck">Whether the display takes connections; tests stand one in to reach raylib's own failure.</param>
-    internal static DesktopWindow? Open(int width, int height, Func<bool> displayCheck, out string? problem)
+    internal static DesktopWindow? Open(int width, int height, Log? log, Func<bool> displayCheck, out string? problem)
     {
         problem = null;
         if (OperatingSystem.IsLinux() && !displayCheck())
@@ -38,7 +40,10 @@ internal sealed class DesktopWindow : IDisposable
         for (int attempt = 1; attempt <= StartAttempts; attempt++)
         {
             if (attempt > 1)
+            {
+                log?.Write($"the window did not open ({reason}); trying again, attempt {attempt} of {StartAttempts}");
                 Thread.Sleep(RetryPause);
+            }
             // No multisampling: with software OpenGL it halves the frame rate.
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             if (!WindowStart.TryInit(width, height, "Sugartail", out reason))

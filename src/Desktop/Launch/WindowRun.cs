@@ -33,7 +33,7 @@ internal sealed class WindowRun
 
     public int Run()
     {
-        DesktopWindow? window = DesktopWindow.Open(_options.Width, _options.Height, out string? problem);
+        DesktopWindow? window = DesktopWindow.Open(_options.Width, _options.Height, _log, out string? problem);
         if (window == null)
         {
             _stderr.WriteLine(problem);

@@ -83,6 +83,7 @@ public class WindowTests
         if (!OperatingSystem.IsLinux())
             return;
         string display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        var log = new Log(_ => { }, keepLines: true);
         DesktopWindow? refused;
         string? problem;
         try
@@ -90,7 +91,7 @@ public class WindowTests
             // The game's own check is told yes, so raylib meets the missing server itself: without
             // the start-up guard this ends the test process.
             NativeEnvironment.Set("DISPLAY", ":9753");
-            refused = DesktopWindow.Open(320, 240, () => true, out problem);
+            refused = DesktopWindow.Open(320, 240, log, () => true, out problem);
         }
         finally
         {
@@ -101,8 +102,9 @@ public class WindowTests
         Assert.Contains($"{DesktopWindow.StartAttempts} attempts", problem);
         Assert.Contains("Failed to open display :9753", problem);
         Assert.DoesNotContain('\n', problem!);
+        Assert.Equal(DesktopWindow.StartAttempts - 1, log.Lines.Count(l => l.Contains("trying again")));
 
-        using DesktopWindow? window = DesktopWindow.Open(320, 240, out problem);
+        using DesktopWindow? window = DesktopWindow.Open(320, 240, log, out problem);
         Assert.NotNull(window);
         Assert.Null(problem);
         window.BeginFrame();
