@@ -7,25 +7,15 @@ namespace Sugartail.Game.Tests;
 /// <summary>What a failing folder or a hostile file does to the settings: the game plays on and nothing the player had is lost.</summary>
 public class SettingsFileAttackTests : IDisposable
 {
-    private const int SceneCount = 8;
     private const string Valid = "{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"LVL\":4,\"AllCoin\":50,\"UnicornId\":\"2\",\"TextFontSize\":41}";
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("sugartail-save-").FullName;
-    private readonly Log _log = new(_ => { }, keepLines: true);
-    private readonly Storage _storage;
+    private readonly SettingsFolder _folder = new();
 
-    public SettingsFileAttackTests() => _storage = new Storage(_dir, _log);
+    private string FilePath => _folder.FilePath;
 
-    private string FilePath => Path.Combine(_dir, OptionSave.FileName);
+    private OptionSave Load() => _folder.Load();
 
-    private OptionSave Load()
-    {
-        var os = new OptionSave(_storage, _log, SceneCount);
-        os.InitSave();
-        return os;
-    }
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void A_write_that_fails_keeps_the_values_in_memory_and_the_file_there_then_succeeds_at_a_later_save()
@@ -40,14 +30,14 @@ public class SettingsFileAttackTests : IDisposable
 
         Assert.Equal((0, 75, 4), (os.Music, os.AllCoin, os.LVL));
         Assert.Equal(Valid, File.ReadAllText(FilePath));
-        string told = Assert.Single(_log.Lines);
+        string told = Assert.Single(_folder.Log.Lines);
         Assert.Contains(FilePath, told);
         Assert.Contains("cannot save", told);
 
         Directory.Delete(FilePath + ".tmp");
         os.SaveVibration(0);
         Assert.Equal("{\"Volume\":1,\"Music\":0,\"Vibration\":0,\"LVL\":4,\"AllCoin\":75,\"UnicornId\":\"2\",\"TextFontSize\":41}", File.ReadAllText(FilePath));
-        Assert.Null(_storage.WriteProblem);
+        Assert.Null(_folder.Storage.WriteProblem);
     }
 
     [Fact]
@@ -57,7 +47,7 @@ public class SettingsFileAttackTests : IDisposable
         OptionSave os = Load();
         Assert.Equal((1, 0), (os.Volume, os.LVL));
         Assert.True(Directory.Exists(FilePath));
-        Assert.NotNull(_storage.WriteProblem);
+        Assert.NotNull(_folder.Storage.WriteProblem);
     }
 
     public static TheoryData<string> NotRegular => new() { "pipe", "link to /dev/zero", "over 1 MB" };
@@ -81,7 +71,7 @@ public class SettingsFileAttackTests : IDisposable
         Assert.Equal(0, os.LVL);
         Assert.Equal(OptionSave.Serialize(os.Save), File.ReadAllText(FilePath));
         Assert.True(Path.Exists(FilePath + ".bad"));
-        Assert.Contains("kept as SaveSettings.json.bad", Assert.Single(_log.Lines));
+        Assert.Contains("kept as SaveSettings.json.bad", Assert.Single(_folder.Log.Lines));
     }
 
     [Fact]
@@ -108,13 +98,13 @@ public class SettingsFileAttackTests : IDisposable
 
         Assert.Equal((1, 0), (os.Volume, os.Music));
         Assert.Equal("{broken", File.ReadAllText(FilePath));
-        Assert.NotNull(_storage.WriteProblem);
+        Assert.NotNull(_folder.Storage.WriteProblem);
 
         Directory.Delete(FilePath + ".bad.3");
         os.SaveMusic(1);
         Assert.Equal("{broken", File.ReadAllText(FilePath + ".bad.3"));
         Assert.Equal(OptionSave.Serialize(os.Save), File.ReadAllText(FilePath));
-        Assert.Null(_storage.WriteProblem);
+        Assert.Null(_folder.Storage.WriteProblem);
     }
 
     [Theory]
@@ -130,7 +120,7 @@ public class SettingsFileAttackTests : IDisposable
 
         Assert.Equal((near, near), key == "LVL" ? (os.LVL, os.Save.LVL) : (os.AllCoin, os.Save.AllCoin));
         Assert.Equal(text, File.ReadAllText(FilePath));
-        Assert.Contains(key, Assert.Single(_log.Lines));
+        Assert.Contains(key, Assert.Single(_folder.Log.Lines));
     }
 
     [Theory]

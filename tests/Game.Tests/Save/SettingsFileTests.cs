@@ -5,22 +5,15 @@ namespace Sugartail.Game.Tests;
 
 public class SettingsFileTests : IDisposable
 {
-    private const int SceneCount = 8;
     private const string Defaults = "{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"LVL\":0,\"AllCoin\":0,\"UnicornId\":\"\",\"TextFontSize\":0}";
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("sugartail-save-").FullName;
-    private readonly Log _log = new(_ => { }, keepLines: true);
+    private readonly SettingsFolder _folder = new();
 
-    private string FilePath => Path.Combine(_dir, OptionSave.FileName);
+    private string FilePath => _folder.FilePath;
 
-    private OptionSave Load()
-    {
-        var os = new OptionSave(new Storage(_dir), _log, SceneCount);
-        os.InitSave();
-        return os;
-    }
+    private OptionSave Load() => _folder.Load();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void A_first_start_writes_the_defaults_compactly_in_key_order()
@@ -28,7 +21,7 @@ public class SettingsFileTests : IDisposable
         OptionSave os = Load();
         Assert.Equal(Defaults, File.ReadAllText(FilePath));
         Assert.Equal((1, 1, 1, 0, 0, "", 0), (os.Volume, os.Music, os.Vibration, os.LVL, os.AllCoin, os.UnicornId, os.TextFontSize));
-        Assert.Empty(_log.Lines);
+        Assert.Empty(_folder.Log.Lines);
     }
 
     [Fact]
@@ -72,6 +65,6 @@ public class SettingsFileTests : IDisposable
         Assert.Equal(Defaults, File.ReadAllText(FilePath));
         Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
         Assert.Equal(1, os.Volume);
-        Assert.Contains("kept as SaveSettings.json.bad,", Assert.Single(_log.Lines));
+        Assert.Contains("kept as SaveSettings.json.bad,", Assert.Single(_folder.Log.Lines));
     }
 }
