@@ -24,18 +24,31 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Opens the window, or returns null with the one-line reason when there is no display or it never gave a working window.</summary>
-    public static DesktopWindow? Open(int width, int height, Log? log, out string? problem) => Open(width, height, log, HasX11Display, out problem);
-
     /// <param name="log">Where a failed attempt that is tried again is told.</param>
-    /// <param name="displayCheck">Whether the display takes connections; tests stand one in to reach raylib's own failure.</param>
-    internal static DesktopWindow? Open(int width, int height, Log? log, Func<bool> displayCheck, out string? problem)
+    public static DesktopWindow? Open(int width, int height, Log? log, out string? problem)
     {
-        problem = null;
-        if (OperatingSystem.IsLinux() && !displayCheck())
+        if (!OperatingSystem.IsLinux())
+            return Start(width, height, log, out problem);
+        IntPtr held = ConnectToDisplay();
+        if (held == IntPtr.Zero)
         {
             problem = NoDisplay;
             return null;
         }
+        try
+        {
+            return Start(width, height, log, out problem);
+        }
+        finally
+        {
+            X11Display.Disconnect(held);
+        }
+    }
+
+    /// <summary>The start after the display check: raylib's own attempts; tests call it to meet raylib's failure.</summary>
+    internal static DesktopWindow? Start(int width, int height, Log? log, out string? problem)
+    {
+        problem = null;
         string? reason = null;
         for (int attempt = 1; attempt <= StartAttempts; attempt++)
         {
@@ -96,18 +109,18 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static bool HasX11Display()
+    private static IntPtr ConnectToDisplay()
     {
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
-            return false;
-        for (int attempt = 1; attempt <= StartAttempts; attempt++)
+            return IntPtr.Zero;
+        IntPtr connection = IntPtr.Zero;
+        for (int attempt = 1; attempt <= StartAttempts && connection == IntPtr.Zero; attempt++)
         {
             if (attempt > 1)
                 Thread.Sleep(RetryPause);
-            if (X11Display.CanOpen(display))
-                return true;
+            connection = X11Display.Connect(display);
         }
-        return false;
+        return connection;
     }
 }

@@ -3,28 +3,33 @@ using System.Runtime.InteropServices;
 namespace Sugartail.Desktop;
 
 /// <summary>
-/// Asks the X server named by DISPLAY whether it takes connections, so that a machine without a
-/// display hears so in one line. raylib's window library on Linux speaks X11 only; a connection
-/// it then fails to make anyway is <see cref="WindowStart"/>'s to survive.
+/// A connection to the X server named by DISPLAY, so that a machine without a display hears so in
+/// one line, held while raylib makes its own: an X server that starts over when its last client
+/// leaves (Xvfb by default) refuses connections while it does, and closing the only one just
+/// before raylib connects would bring that about. A connection raylib fails to make anyway is
+/// <see cref="WindowStart"/>'s to survive.
 /// </summary>
 internal static partial class X11Display
 {
     private const string Library = "libX11.so.6";
 
-    public static bool CanOpen(string display)
+    /// <summary>The open connection, or <see cref="IntPtr.Zero"/> when the server takes none (or there is no X library).</summary>
+    public static IntPtr Connect(string display)
     {
         try
         {
-            IntPtr connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero)
-                return false;
-            _ = XCloseDisplay(connection);
-            return true;
+            return XOpenDisplay(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return IntPtr.Zero;
         }
+    }
+
+    public static void Disconnect(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero)
+            _ = XCloseDisplay(connection);
     }
 
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]

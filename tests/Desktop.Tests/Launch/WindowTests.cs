@@ -88,10 +88,10 @@ public class WindowTests
         string? problem;
         try
         {
-            // The game's own check is told yes, so raylib meets the missing server itself: without
+            // Past the game's own display check, raylib meets the missing server itself: without
             // the start-up guard this ends the test process.
             NativeEnvironment.Set("DISPLAY", ":9753");
-            refused = DesktopWindow.Open(320, 240, log, () => true, out problem);
+            refused = DesktopWindow.Start(320, 240, log, out problem);
         }
         finally
         {
