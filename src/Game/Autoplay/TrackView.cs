@@ -8,19 +8,26 @@ internal sealed class TrackView
 {
     // A coin this close ahead is as good as taken or missed: look on to the next.
     private const float CoinPassed = 0.3f;
+    // A blade the unicorn has passed still cuts the tail trailing behind it, which swings into the
+    // blade if the unicorn steers towards it too soon.
+    private const float TailBehind = 3f;
+    // How far the unicorn's middle keeps from a blade's edge: its body's half width and a little more.
+    private const float BladeClearance = 0.75f;
 
     private readonly List<Collider> _gifts = new();
-    private readonly List<Collider> _dangers = new();
+    private readonly List<Collider> _water = new();
+    private readonly List<Collider> _blades = new();
     private readonly List<Collider> _bars = new();
 
     public void Read(Scene scene)
     {
         _gifts.Clear();
-        _dangers.Clear();
+        _water.Clear();
+        _blades.Clear();
         _bars.Clear();
         Collect(scene, "Gift", _gifts);
-        Collect(scene, "Cutter", _dangers);
-        Collect(scene, "Water", _dangers);
+        Collect(scene, "Cutter", _blades);
+        Collect(scene, "Water", _water);
         Collect(scene, "Barier", _bars);
     }
 
@@ -87,16 +94,19 @@ internal sealed class TrackView
 
     private bool IsClear(float x, Vector3 p, float maxX) => Math.Abs(x) <= maxX && !IsDangerous(x, p.Z, p.Z + 10f);
 
-    private bool IsDangerous(float x, float fromZ, float toZ)
+    private bool IsDangerous(float x, float fromZ, float toZ) =>
+        IsDangerous(_water, x, fromZ, toZ, 1f, 1.1f) || IsDangerous(_blades, x, fromZ, toZ, TailBehind, BladeClearance);
+
+    private static bool IsDangerous(List<Collider> dangers, float x, float fromZ, float toZ, float behind, float clearance)
     {
-        foreach (Collider danger in _dangers)
+        foreach (Collider danger in dangers)
         {
             if (danger.GameObject.IsDestroyed)
                 continue;
             Bounds b = danger.Bounds;
-            if (b.Max.Z < fromZ - 1f || b.Min.Z > toZ + 1.5f)
+            if (b.Max.Z < fromZ - behind || b.Min.Z > toZ + 1.5f)
                 continue;
-            if (x > b.Min.X - 1.1f && x < b.Max.X + 1.1f)
+            if (x > b.Min.X - clearance && x < b.Max.X + clearance)
                 return true;
         }
         return false;

@@ -6,6 +6,16 @@ namespace Client.Content;
 /// <summary>Puts the level file's track pieces into the scene, each with the tags and colliders the game looks up.</summary>
 public sealed class TrackBuilder
 {
+    /// <summary>
+    /// Across the track, a blade is as wide as the unicorn: a unicorn that runs into it with its middle,
+    /// where the tail hangs, has its tail pass through the blade and cut. A thin blade could cut the
+    /// unicorn's body in two on screen and miss the tail beside it.
+    /// </summary>
+    public const float BladeWidth = 0.9f;
+
+    // Along the track; the blade turns about its axis across the track, in this depth.
+    private const float BladeDepth = 0.5f;
+
     // From the camera's height to the crossbar's underside.
     private const float ArchClearance = 1.5f;
     private const float BannerHeight = 0.6f;
@@ -17,7 +27,7 @@ public sealed class TrackBuilder
     private readonly Material _axisMaterial = new("axis", Color.FromHex("#fff4f8"));
     private readonly Material _boostMaterial = new("boost", Color.White) { Emission = 0.25f };
     private readonly Mesh _sweet = CandyModels.WrappedSweet();
-    private readonly Mesh _blade = CandyModels.Blade(1.1f);
+    private readonly Dictionary<float, Mesh> _blades = new();
 
     /// <summary>How high over the unicorn's feet the follow camera runs (the level's follow offset).</summary>
     public float CameraHeight { get; init; } = 5.5f;
@@ -103,23 +113,26 @@ public sealed class TrackBuilder
         float height = piece["height"];
         GameObject axis = _scene.CreateObject("CutterAxis", tag: "CutterAxis");
         axis.Transform.Position = new Vector3(piece["x"], height, piece["z"]);
-        // The hub's cylinder lies along X, the axis the blades turn about.
+        // The hub's cylinder lies along X, the axis the blades turn about, and carries them across their width.
         GameObject hubShape = _scene.CreateObject("Hub", axis.Transform);
         hubShape.Transform.LocalRotation = Vec.Euler(0f, 0f, 90f);
         MeshRenderer hub = hubShape.AddComponent<MeshRenderer>();
-        hub.Mesh = Primitives.Cylinder(0.25f, 0.4f, 16);
+        hub.Mesh = Primitives.Cylinder(0.25f, BladeWidth + 0.1f, 16);
         hub.Material = _axisMaterial;
-        float length = piece["blade"];
+        // The collider is the blade's own box: what cuts is what is drawn.
+        var size = new Vector3(BladeWidth, piece["blade"], BladeDepth);
+        if (!_blades.TryGetValue(size.Y, out Mesh? mesh))
+            _blades[size.Y] = mesh = CandyModels.Blade(size);
         for (int i = 0; i < 2; i++)
         {
             GameObject blade = _scene.CreateObject("Cutter", axis.Transform, tag: "Cutter");
             blade.Transform.LocalRotation = Vec.Euler(i * 180f, 0f, 0f);
             MeshRenderer br = blade.AddComponent<MeshRenderer>();
-            br.Mesh = _blade;
+            br.Mesh = mesh;
             br.Material = _bladeMaterial;
             BoxCollider c = blade.AddComponent<BoxCollider>();
-            c.Size = new Vector3(0.12f, length, 0.5f);
-            c.Center = new Vector3(0f, length / 2f, 0f);
+            c.Size = size;
+            c.Center = new Vector3(0f, size.Y / 2f, 0f);
             c.IsTrigger = true;
         }
     }

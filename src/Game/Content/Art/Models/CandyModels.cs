@@ -24,10 +24,21 @@ public static class CandyModels
         return Primitives.Combine("bar", pieces);
     }
 
-    /// <summary>One candy blade sticking out from its axis along +Y.</summary>
-    public static Mesh Blade(float length) => Primitives.Combine("blade",
-        (Primitives.Box(new Vector3(0.12f, length, 0.5f)), Primitives.Place(new Vector3(0f, length / 2f, 0f)), null),
-        (Primitives.Cone(0.25f, 0f, 0.35f, 4), Primitives.Place(new Vector3(0f, length + 0.15f, 0f), scale: new Vector3(0.5f, 1f, 1f)), null));
+    /// <summary>
+    /// One candy blade sticking out from its axis along +Y, ending in a point: it fills the box of
+    /// <paramref name="size"/> from the axis out, and no more, so that box can be its collider.
+    /// </summary>
+    public static Mesh Blade(Vector3 size)
+    {
+        float tip = MathF.Min(0.35f, size.Y / 2f);
+        float shaft = size.Y - tip;
+        // A four-sided cone turned to square with the axes, its corners then stretched onto the shaft's.
+        Matrix4x4 point = Matrix4x4.CreateRotationY(MathF.PI / 4f) * Matrix4x4.CreateScale(size.X, 1f, size.Z)
+            * Matrix4x4.CreateTranslation(0f, shaft + tip / 2f, 0f);
+        return Primitives.Combine("blade",
+            (Primitives.Box(new Vector3(size.X, shaft, size.Z)), Primitives.Place(new Vector3(0f, shaft / 2f, 0f)), null),
+            (Primitives.Cone(MathF.Sqrt(0.5f), 0f, tip, 4), point, null));
+    }
 
     /// <summary>A flat pad with three arrow chevrons pointing forward.</summary>
     public static Mesh BoostPad(float width, float length, Color pad, Color arrow)
