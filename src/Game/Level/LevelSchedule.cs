@@ -60,6 +60,7 @@ public static class LevelSchedule
                 new BoostSoundSystem(),
                 new BarrierHit(),
                 new FallWatter(),
+                new FallBelowTrackSystem(),
                 new SinkSystem(),
                 new FinishReachedSystem(),
                 new TailParticleSystem(),

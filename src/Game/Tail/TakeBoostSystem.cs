@@ -7,7 +7,8 @@ namespace Client;
 /// <summary>
 /// A boost pad shoots the unicorn forward, weightless and passing through things, until it reaches
 /// the end of the boost; there it stops, falls again and turns solid. The end is fixed by the level's
-/// first boost.
+/// first boost. While boosted it goes straight ahead at the height it had: passing through the track
+/// with gravity off, any speed down or sideways it kept would carry it out of the world.
 /// </summary>
 public sealed class TakeBoostSystem : IEcsInitSystem, IEcsRunSystem
 {
@@ -45,6 +46,7 @@ public sealed class TakeBoostSystem : IEcsInitSystem, IEcsRunSystem
             {
                 body.UseGravity = false;
                 view.Collider!.IsTrigger = true;
+                body.Velocity = new Vector3(0f, 0f, body.Velocity.Z);
                 body.AddImpulse(new Vector3(0f, 0f, config.BoostForce));
             }
             else

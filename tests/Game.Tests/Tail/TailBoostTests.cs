@@ -29,8 +29,11 @@ public class TailBoostTests
         Rigidbody body = w.View.Rigidbody!;
         Collider collider = w.View.Collider!;
         Boost(w, 5f);
+        // Still falling and steering from before: nothing of that may carry it through the track.
+        body.Velocity = new Vector3(-15f, -3.4f, 5f);
 
         w.Systems.Run();
+        Assert.Equal(new Vector3(0f, 0f, 5f), body.Velocity);
         w.View.Transform!.Position = new Vector3(0f, 0f, 16.9f);
         w.Systems.Run();
 
@@ -63,6 +66,39 @@ public class TailBoostTests
 
         AssertLanded(w);
         Assert.Equal(impulses, w.View.Rigidbody.PendingImpulse);
+    }
+
+    public static TheoryData<string, string> IntoTheBoost => new()
+    {
+        // 0LVL's pad lies at z = 80: a jump that comes down on it, and a swipe as it is reached.
+        { "jump onto the pad", "53-233 hold\n572 tap\n1103 tap" },
+        { "swipe into the pad", "207-230 swipe 10\n610 tap\n1157-1181 swipe -5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(IntoTheBoost))]
+    public void A_boost_taken_in_the_air_or_steering_keeps_the_unicorn_on_the_track_and_the_level_ends(string how, string script)
+    {
+        using var run = new GameRun().StartScene("0LVL");
+        run.Host.Runtime.Input.SetSource(new ScriptedInput(InputScript.Parse(script)));
+        run.Frames(1); // the level starts in its first frame
+        int player = run.State.PlayerEntity;
+        Transform unicorn = run.Scene.RequireWithTag("Player").Transform;
+        float maxX = run.State.SceneConfig.MaxX;
+        bool boosted = false;
+        float lowest = 0f, widest = 0f;
+
+        run.FramesUntil(() =>
+        {
+            boosted |= run.World.GetPool<TakeBoostEvent>().Has(player);
+            lowest = MathF.Min(lowest, unicorn.Position.Y);
+            widest = MathF.Max(widest, MathF.Abs(unicorn.Position.X));
+            return run.GroupsOn().Exists(g => g.StartsWith("Lose") || g == LevelSchedule.OnEndPointStay);
+        }, 3000, $"the end of the level ({how})");
+
+        Assert.True(boosted, "the run went over the boost pad");
+        Assert.True(lowest > -0.1f, $"{how}: sank to y = {lowest}");
+        Assert.True(widest < maxX + 0.31f, $"{how}: carried out to x = {widest}");
     }
 
     private static void AssertLanded(TailWorld w)

@@ -10,13 +10,15 @@ namespace Client;
 /// half width. Sets the animation flags: exactly one of left, right and forward. Leaves the body's
 /// vertical speed to the physics. A sinking unicorn is not driven: pushed against the pond's bank
 /// every frame, the friction of that push would hold it up above the depth at which the level is
-/// lost, and the level would never end.
+/// lost, and the level would never end. In the air, where nothing drives the body, the border still
+/// stops any sideways speed outwards, so no jump, boost or fall carries the unicorn off the track.
 /// </summary>
 public sealed class PlayerMove : IEcsInitSystem, IEcsRunSystem
 {
     private Configuration _config = null!;
     private float _maxX;
     private EcsFilter _filter = null!;
+    private EcsFilter _airborne = null!;
     private EcsPool<Move> _moves = null!;
     private EcsPool<View> _views = null!;
 
@@ -28,6 +30,7 @@ public sealed class PlayerMove : IEcsInitSystem, IEcsRunSystem
         _maxX = state.SceneConfig.MaxX;
         _filter = world.Filter<Player>().Inc<Move>().Inc<GroundComponent>()
             .Exc<Jump>().Exc<StopMoveEvent>().Exc<FlyComponent>().Exc<Sink>().End();
+        _airborne = world.Filter<Player>().Inc<View>().Exc<GroundComponent>().Exc<FlyComponent>().End();
         _moves = world.GetPool<Move>();
         _views = world.GetPool<View>();
     }
@@ -62,6 +65,16 @@ public sealed class PlayerMove : IEcsInitSystem, IEcsRunSystem
 
             Rigidbody body = view.Rigidbody!;
             body.Velocity = new Vector3(side * move.Direction.X, body.Velocity.Y, _config.PlayerRunVelocityZ);
+        }
+
+        foreach (int entity in _airborne)
+        {
+            ref View view = ref _views.Get(entity);
+            float x = view.Transform!.Position.X;
+            Rigidbody body = view.Rigidbody!;
+            Vector3 v = body.Velocity;
+            if ((v.X > 0f && x >= _maxX) || (v.X < 0f && x <= -_maxX))
+                body.Velocity = new Vector3(0f, v.Y, v.Z);
         }
     }
 }

@@ -25,7 +25,7 @@ internal sealed class RunWorld
     public static IEcsSystem[] PlayLevel() =>
     [
         new InputToRunSystem(), new PlayerMove(), new StartJumpSystem(), new EndJumpSystem(),
-        new BarrierHit(), new FallWatter(), new SinkSystem(), new StopMoveSystem(),
+        new BarrierHit(), new FallWatter(), new FallBelowTrackSystem(), new SinkSystem(), new StopMoveSystem(),
     ];
 
     /// <summary>The automatic run to the tower, in its order there.</summary>
