@@ -98,24 +98,36 @@ public sealed class SoundEffectTests
     }
 
     [Fact]
-    public void BothBoostSoundSystemsPlayInEveryFrameOfTheBoost()
+    public void ABoostStartsItsWhooshOnceHoweverLongItLasts()
     {
         using var level = new SoundWorld(music: 0);
         var boost = level.Level.BoostAudioSource;
         string start = $"{boost.Name}:{boost.Clip!.Name}";
+        int clipFrames = SoundWorld.FramesFor(boost.Clip.Length);
+
+        // Both systems see the boost's first frame; the whoosh starts once and plays out.
         level.Add<TakeBoostEvent>();
-        for (int frame = 0; frame < 5; frame++)
-        {
-            level.Step();
-            Assert.Equal([start, start], level.StartedThisFrame());
-        }
+        level.Step();
+        Assert.Equal([start], level.StartedThisFrame());
+        level.Steps(clipFrames / 2);
         Assert.True(boost.IsPlaying);
+        // The menu opened and closed mid-boost, and a boost outlasting its whoosh, start nothing more.
+        level.Add<OpenMenuComponent>();
+        level.Step();
+        level.Del<OpenMenuComponent>();
+        level.Steps(2 * clipFrames);
+        Assert.Equal(1, level.StartsOf(boost));
+        Assert.False(boost.IsPlaying);
 
         level.Del<TakeBoostEvent>();
         level.Step();
-        Assert.Empty(level.StartedThisFrame());
-        Assert.Equal(10, level.StartsOf(boost));
+        level.Add<TakeBoostEvent>();
+        level.Step();
+        Assert.Equal([start], level.StartedThisFrame());
+        Assert.Equal(2, level.StartsOf(boost));
 
+        level.Del<TakeBoostEvent>();
+        level.Steps(clipFrames);
         level.Add<TakeBoostEvent>();
         level.Add<OpenMenuComponent>();
         level.Step();
@@ -142,7 +154,7 @@ public sealed class SoundEffectTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frames(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(level.Audio.Started.Total > 2400);
+        Assert.True(level.Audio.Started.Total > 1200);
     }
 
     public enum Pickup { Gift, Coin, CutTail }
