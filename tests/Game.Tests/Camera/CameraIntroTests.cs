@@ -73,6 +73,25 @@ public class CameraIntroTests
         Assert.Equal("Rest", w.Scene.RequireWithTag("MainCamera").Require<Sugartail.Engine.Animator>().CurrentStateName);
     }
 
+    [Theory]
+    [InlineData(0f, 5.5f, -8f)]
+    [InlineData(0f, 3f, -12f)]
+    [InlineData(2f, 9f, -4f)] // the follow camera keeps the unicorn's x, whatever the offset's x
+    public void The_intro_ends_where_the_follow_camera_of_the_level_takes_over(float x, float y, float z)
+    {
+        var w = new CameraWorld([new CameraBezierSystem()], new CameraConfiguration { PlayFollowOffset = new Vector3(x, y, z) });
+        int frames = 0;
+        while (w.Has<BezierComponent>() && frames++ < 400)
+            w.Step();
+        Vector3 end = w.Camera.Position;
+
+        var follow = new PlayerCameraControllerSystem();
+        follow.Init(w.Systems);
+        follow.Run(w.Systems);
+
+        Assert.True(Vector3.Distance(end, w.Camera.Position) < 1e-3f, $"the intro ended at {end}, the follow camera is at {w.Camera.Position}");
+    }
+
     [Fact]
     public void The_intro_waits_for_its_start_trigger()
     {

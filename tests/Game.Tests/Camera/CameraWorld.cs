@@ -15,13 +15,16 @@ internal sealed class CameraWorld
 {
     public static readonly Vector3 PlayerStart = new(0f, 0f, 2f);
 
+    private readonly CameraConfiguration _cameraConfig;
+
     public CameraWorld(IEcsSystem[] systems, CameraConfiguration? cameraConfig = null, float maxX = 4.5f)
     {
+        _cameraConfig = cameraConfig ?? new CameraConfiguration { PlayFollowOffset = new Vector3(0f, 5.5f, -8f) };
         Host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = new Log(_ => { }), RethrowErrors = true },
             [new SceneBuild("camera", Build)]);
         Host.Start(0);
         World = new EcsWorld();
-        State = new GameState(new Configuration(), cameraConfig ?? new CameraConfiguration(), new SceneConfiguration { MaxX = maxX },
+        State = new GameState(new Configuration(), _cameraConfig, new SceneConfiguration { MaxX = maxX },
             new TailConfiguration(), new TailParticleConfiguration(), new VibroConfiguration(), World, null, 3, "ENG",
             null, null, null, null, null, null, null, new InputConfiguration(), new ParticleConfiguration(), Scene);
 
@@ -91,7 +94,7 @@ internal sealed class CameraWorld
         scene.CreateObject("Player", tag: "Player").Transform.Position = PlayerStart;
         GameObject tower = scene.CreateObject("Tower", tag: "Tower");
         tower.Transform.Position = new Vector3(0f, 0f, 150f);
-        CameraRig.Build(scene, PlayerStart);
+        CameraRig.Build(scene, PlayerStart, _cameraConfig.PlayFollowOffset);
 
         GameObject canvas = scene.CreateObject("Canvas", tag: "Canvas");
         SwipePanel = scene.CreateObject("SwipePanel", canvas.Transform);

@@ -14,23 +14,29 @@ public static class CameraRig
     public const float IntroLength = 3f;
     public const string StartTrigger = "Start";
 
-    // Relative to the unicorn's start; the last one is the follow offset the level is tuned with.
+    // The first three control points, relative to the unicorn's start; the fourth is the level's follow offset.
     public static readonly Vector3[] IntroPoints =
     [
         new(12f, 18f, 45f),
         new(-22f, 12f, 28f),
         new(-10f, 7f, -18f),
-        new(0f, 5.5f, -8f),
     ];
 
     private static readonly Vector3 LookHeight = new(0f, 1.8f, 0f);
 
-    public static GameObject Build(Scene scene, Vector3 playerStart)
+    /// <summary>
+    /// The rig for a unicorn starting at <paramref name="playerStart"/>; the flight ends where the follow
+    /// camera, with the level's <paramref name="followOffset"/>, takes over, so play starts without a jump.
+    /// </summary>
+    public static GameObject Build(Scene scene, Vector3 playerStart, Vector3 followOffset)
     {
         GameObject points = scene.CreateObject("PointsCollection", tag: "PointsCollection");
         points.Transform.Position = playerStart;
         for (int i = 0; i < IntroPoints.Length; i++)
             scene.CreateObject($"Point{i}", points.Transform).Transform.LocalPosition = IntroPoints[i];
+        // The follow camera keeps the unicorn's x and uses only the offset's height and distance.
+        scene.CreateObject($"Point{IntroPoints.Length}", points.Transform).Transform.LocalPosition =
+            new Vector3(0f, followOffset.Y, followOffset.Z);
 
         GameObject camera = scene.CreateObject("Main Camera", tag: "MainCamera");
         camera.Transform.Position = playerStart + IntroPoints[0];

@@ -83,7 +83,7 @@ public static class LevelScene
         Meadow(scene);
 
         FlightContent.Build(scene).AssignTo(entry);
-        CameraRig.Build(scene, start);
+        CameraRig.Build(scene, start, entry._cameraConfig.PlayFollowOffset);
         LevelCanvasBuilder.Build(scene);
     }
 

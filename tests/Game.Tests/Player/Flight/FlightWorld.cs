@@ -34,6 +34,8 @@ internal sealed class FlightWorld : IDisposable
     private readonly List<string> _groups = new();
     private int _takeOff;
 
+    private static readonly Vector3 FollowOffset = new(0f, 5.5f, -8f);
+
     public FlightWorld(int tailLength, Configuration? config = null)
     {
         DataDir = Directory.CreateTempSubdirectory("sugartail-flight-").FullName;
@@ -52,7 +54,7 @@ internal sealed class FlightWorld : IDisposable
         };
         var camera = new CameraConfiguration
         {
-            UpSpeed = 1.5f, PlayFollowOffset = new Vector3(0f, 5.5f, -8f), OnTowerStayFollowOffset = new Vector3(7f, 3f, -7f),
+            UpSpeed = 1.5f, PlayFollowOffset = FollowOffset, OnTowerStayFollowOffset = new Vector3(7f, 3f, -7f),
             OnTowerStayLookAtOffset = new Vector3(0f, 1.5f, 0f), OnTowerStayPause = 0.3f, InFlyOffset = new Vector3(0f, 4.5f, -9f),
         };
         var sceneConfig = new SceneConfiguration { MaxX = MaxX, Coin = Content.Coin, SkyFence = Content.SkyFence };
@@ -198,7 +200,7 @@ internal sealed class FlightWorld : IDisposable
             }
         }
         Content = FlightContent.Build(scene);
-        CameraRig.Build(scene, start);
+        CameraRig.Build(scene, start, FollowOffset);
         LevelCanvasBuilder.Build(scene);
     }
 }
