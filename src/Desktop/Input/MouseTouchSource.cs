@@ -6,14 +6,17 @@ namespace Sugartail.Desktop;
 
 /// <summary>
 /// The window's input: the left mouse button is one touch (finger 0), real touches are passed
-/// through when the platform reports them, the arrow keys and A/D, W/S are the axes, Esc is back.
-/// Reads what raylib polled at the end of the last frame.
+/// through when the platform reports them; the keyboard and the first gamepad give the keys and
+/// the stick (<see cref="KeyboardReader"/>, <see cref="GamepadReader"/>). Reads what raylib polled
+/// at the end of the last frame.
 /// </summary>
 internal sealed class MouseTouchSource : IInputSource
 {
     private const int MouseFinger = 0;
 
     private readonly FingerTracker _fingers = new();
+    private readonly KeyboardReader _keyboard = new();
+    private readonly GamepadReader _gamepad = new();
     private bool _mouseIsFinger;
 
     public void Sample(InputState state, float unscaledDelta, Screen screen)
@@ -50,33 +53,7 @@ internal sealed class MouseTouchSource : IInputSource
             state.PointerHeld = false;
         }
 
-        state.Horizontal = Axis(KeyboardKey.Right, KeyboardKey.D, KeyboardKey.Left, KeyboardKey.A);
-        state.Vertical = Axis(KeyboardKey.Up, KeyboardKey.W, KeyboardKey.Down, KeyboardKey.S);
-        state.BackPresses = EscPresses();
-    }
-
-    /// <summary>
-    /// Every Esc press of the last poll, read from raylib's queue of pressed keys: a press let go
-    /// within the same poll leaves the key up at both ends, where IsKeyPressed sees nothing.
-    /// </summary>
-    private static int EscPresses()
-    {
-        int presses = 0;
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            if (key == (int)KeyboardKey.Escape)
-                presses++;
-        }
-        return presses;
-    }
-
-    private static float Axis(KeyboardKey plus, KeyboardKey plusToo, KeyboardKey minus, KeyboardKey minusToo)
-    {
-        float value = 0f;
-        if (Raylib.IsKeyDown(plus) || Raylib.IsKeyDown(plusToo))
-            value += 1f;
-        if (Raylib.IsKeyDown(minus) || Raylib.IsKeyDown(minusToo))
-            value -= 1f;
-        return value;
+        _keyboard.Read(state);
+        _gamepad.Read(state);
     }
 }

@@ -8,6 +8,12 @@ public enum InputCommandKind
     Hold,
     Touch,
 
-    /// <summary>A press of the back key; it never touches the screen.</summary>
+    /// <summary>A press of the back key (Escape) within one frame; it never touches the screen.</summary>
     Esc,
+
+    /// <summary>A key or gamepad button going down or up.</summary>
+    Key,
+
+    /// <summary>The gamepad's left stick moved to a place, where it stays.</summary>
+    Stick,
 }

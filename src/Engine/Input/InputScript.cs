@@ -4,17 +4,22 @@ using System.Numerics;
 namespace Sugartail.Engine;
 
 /// <summary>
-/// A read input script: touches for given frames, one command per line, frames counted from 1,
-/// ranges inclusive, <c>#</c> starting a comment.
+/// A read input script: touches, keys and the gamepad's stick for given frames, one command per
+/// line, frames counted from 1, ranges inclusive, <c>#</c> starting a comment.
 /// <code>
 /// 120 tap                    began at 120, ended at 121
 /// 200-260 swipe 40           began at 200, moved +40 px in x every frame 201-260, ended at 261
 /// 300-340 hold               began at 300, stationary 301-340, ended at 341
 /// 400 touch 270 480 began    the first touch at pixel (270, 480) in that phase
 /// 450 esc                    the back key (Esc) pressed once in that frame
+/// 500 key right down         the key goes down at 500 and stays down until its "up"
+/// 520 key right up
+/// 600 stick 0.5 0            the gamepad's left stick half way right from 600 on
 /// </code>
-/// Two commands may not have the finger down in the same frame; the back key is not the finger, and
-/// each of its lines is one more press. Parsing stops at the first bad line with an
+/// Two commands may not have the finger down in the same frame; keys and the stick are not the
+/// finger. Each <c>esc</c> line is one more press; a key goes down only while it is up and up only
+/// while it is down, and lines of one frame act in their order, so a down and an up in the same
+/// frame are a press let go within it. Parsing stops at the first bad line with an
 /// <see cref="InputScriptException"/> naming it.
 /// </summary>
 public sealed class InputScript
@@ -22,39 +27,43 @@ public sealed class InputScript
     /// <summary>Keeps the frame after a range representable.</summary>
     public const int MaxFrame = 1_000_000_000;
 
-    private const string Forms = "the commands are \"N tap\", \"A-B swipe DX\", \"A-B hold\", \"N touch X Y PHASE\" and \"N esc\"";
+    private const string Forms = "the commands are \"N tap\", \"A-B swipe DX\", \"A-B hold\", \"N touch X Y PHASE\", \"N esc\", \"N key NAME down|up\" and \"N stick X Y\"";
     private const string Phases = "began, moved, stationary, ended or canceled";
 
-    private InputScript(List<InputCommand> commands, List<int> backPresses)
+    private InputScript(List<InputCommand> commands, List<InputCommand> keys)
     {
         Commands = commands;
-        BackPresses = backPresses;
+        Keys = keys;
+        foreach (InputCommand c in commands)
+            LastFrame = Math.Max(LastFrame, c.EndFrame);
+        foreach (InputCommand c in keys)
+            LastFrame = Math.Max(LastFrame, c.EndFrame);
     }
 
     /// <summary>The commands of the finger in frame order.</summary>
     public IReadOnlyList<InputCommand> Commands { get; }
 
-    /// <summary>The frames of the back key's presses in order, a frame once for each press in it.</summary>
-    public IReadOnlyList<int> BackPresses { get; }
+    /// <summary>The back key's presses, the keys and the stick, in frame order and within a frame in line order.</summary>
+    public IReadOnlyList<InputCommand> Keys { get; }
+
+    /// <summary>The last frame in which a command acts; 0 for an empty script.</summary>
+    public int LastFrame { get; }
 
     public static InputScript Load(string path) => Parse(File.ReadAllText(path));
 
     public static InputScript Parse(string text)
     {
         var commands = new List<InputCommand>();
-        var backPresses = new List<int>();
+        var keys = new List<InputCommand>();
         string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             InputCommand? command = ParseLine(lines[i], i + 1);
-            if (command == null)
-                continue;
-            if (command.Kind == InputCommandKind.Esc)
-                backPresses.Add(command.First);
-            else
-                commands.Add(command);
+            if (command != null)
+                (command.IsKeys ? keys : commands).Add(command);
         }
-        backPresses.Sort();
+        List<InputCommand> keyOrder = keys.OrderBy(c => c.First).ToList();
+        CheckKeys(keyOrder);
         // Stable, so equal starts keep their line order and the later line is the one blamed.
         List<InputCommand> ordered = commands.OrderBy(c => c.First).ToList();
         for (int i = 1; i < ordered.Count; i++)
@@ -67,7 +76,25 @@ public sealed class InputScript
                     $"the {Name(later.Kind)} (frames {later.First}-{later.EndFrame}) overlaps the {Name(earlier.Kind)} of line {earlier.Line} (frames {earlier.First}-{earlier.EndFrame}); one finger does one thing at a time");
             }
         }
-        return new InputScript(ordered, backPresses);
+        return new InputScript(ordered, keyOrder);
+    }
+
+    /// <summary>Every key goes down while it is up and up while it is down.</summary>
+    private static void CheckKeys(List<InputCommand> keys)
+    {
+        var downSince = new int[KeyNames.Count];
+        foreach (InputCommand c in keys)
+        {
+            if (c.Kind != InputCommandKind.Key)
+                continue;
+            int k = (int)c.Key;
+            string name = KeyNames.Name(c.Key);
+            if (c.KeyDown && downSince[k] > 0)
+                throw new InputScriptException(c.Line, $"the key {name} goes down in frame {c.First} but is down already, since line {downSince[k]}; let it up first");
+            if (!c.KeyDown && downSince[k] == 0)
+                throw new InputScriptException(c.Line, $"the key {name} goes up in frame {c.First} but is not down; put it down first");
+            downSince[k] = c.KeyDown ? c.Line : 0;
+        }
     }
 
     private static InputCommand? ParseLine(string raw, int line)
@@ -105,7 +132,19 @@ public sealed class InputScript
             case "esc":
                 Expect(words, 2, line, "N esc");
                 Single(range, line, "esc", "N esc");
-                return new InputCommand(line, InputCommandKind.Esc, first, last, 0f, Vector2.Zero, TouchPhase.Began);
+                return new InputCommand(line, InputCommandKind.Esc, first, last, 0f, Vector2.Zero, TouchPhase.Began) { Key = Key.Escape };
+            case "key":
+                Expect(words, 4, line, "N key NAME down|up");
+                Single(range, line, "key", "N key NAME down|up");
+                return new InputCommand(line, InputCommandKind.Key, first, last, 0f, Vector2.Zero, TouchPhase.Began)
+                {
+                    Key = KeyOf(words[2], line),
+                    KeyDown = KeyMove(words[3], line),
+                };
+            case "stick":
+                Expect(words, 4, line, "N stick X Y");
+                Single(range, line, "stick", "N stick X Y");
+                return new InputCommand(line, InputCommandKind.Stick, first, last, 0f, new Vector2(Tilt(words[2], line, "X"), Tilt(words[3], line, "Y")), TouchPhase.Began);
             default:
                 throw new InputScriptException(line, $"there is no command \"{words[1]}\"; {Forms}");
         }
@@ -137,6 +176,24 @@ public sealed class InputScript
     {
         if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
             throw new InputScriptException(line, $"{what} must be a number of pixels, not \"{word}\"");
+        return value;
+    }
+
+    private static Key KeyOf(string word, int line) => KeyNames.TryParse(word, out Key key)
+        ? key
+        : throw new InputScriptException(line, $"there is no key \"{word}\"; the keys are {string.Join(", ", KeyNames.All)}");
+
+    private static bool KeyMove(string word, int line) => word.ToLowerInvariant() switch
+    {
+        "down" => true,
+        "up" => false,
+        _ => throw new InputScriptException(line, $"a key goes \"down\" or \"up\", not \"{word}\""),
+    };
+
+    private static float Tilt(string word, int line, string what)
+    {
+        if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(value >= -1f && value <= 1f))
+            throw new InputScriptException(line, $"the stick's {what} is a number from -1 to 1, not \"{word}\"");
         return value;
     }
 

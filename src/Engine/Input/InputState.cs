@@ -3,15 +3,18 @@ using System.Numerics;
 namespace Sugartail.Engine;
 
 /// <summary>
-/// The raw input of one frame as a source reports it. Touches, axes and the back key start every
-/// frame cleared; the pointer's position and button keep their last value until the source changes
-/// them. Holds at most <see cref="MaxTouches"/> touches and allocates nothing.
+/// The raw input of one frame as a source reports it. Touches, key presses and the stick start
+/// every frame cleared; the pointer's position and button and which keys are held keep their last
+/// value until the source changes them. Holds at most <see cref="MaxTouches"/> touches and
+/// allocates nothing.
 /// </summary>
 public sealed class InputState
 {
     public const int MaxTouches = 10;
 
     private readonly Touch[] _touches = new Touch[MaxTouches];
+    private readonly bool[] _held = new bool[KeyNames.Count];
+    private readonly int[] _presses = new int[KeyNames.Count];
 
     public int TouchCount { get; private set; }
 
@@ -21,18 +24,8 @@ public sealed class InputState
     /// <summary>The primary pointer button is down now; presses and releases are the changes of it.</summary>
     public bool PointerHeld { get; set; }
 
-    /// <summary>How often the back key went down since the last frame; a press shorter than a frame counts too.</summary>
-    public int BackPresses { get; set; }
-
-    /// <summary>The back key went down at least once this frame; setting it reports one press or none.</summary>
-    public bool BackPressed
-    {
-        get => BackPresses > 0;
-        set => BackPresses = value ? 1 : 0;
-    }
-
-    public float Horizontal { get; set; }
-    public float Vertical { get; set; }
+    /// <summary>The gamepad's left stick, each axis in [-1, 1] past its dead zone, +y down as on the screen.</summary>
+    public Vector2 Stick { get; set; }
 
     public Touch GetTouch(int index)
     {
@@ -48,13 +41,27 @@ public sealed class InputState
             _touches[TouchCount++] = touch;
     }
 
+    public bool IsHeld(Key key) => _held[(int)key];
+
+    /// <summary>Whether the key is down now; a change of it is not a press by itself (see <see cref="AddPress"/>).</summary>
+    public void SetHeld(Key key, bool held) => _held[(int)key] = held;
+
+    /// <summary>How often the key went down since the last frame; a press let go within a frame counts too.</summary>
+    public int Presses(Key key) => _presses[(int)key];
+
+    public void AddPress(Key key) => _presses[(int)key]++;
+
     internal void BeginFrame()
     {
         TouchCount = 0;
-        BackPresses = 0;
-        Horizontal = 0f;
-        Vertical = 0f;
+        Stick = Vector2.Zero;
+        Array.Clear(_presses);
     }
 
-    internal void ReleasePointer() => PointerHeld = false;
+    /// <summary>What a source that stops reporting leaves behind: nothing held.</summary>
+    internal void Release()
+    {
+        PointerHeld = false;
+        Array.Clear(_held);
+    }
 }

@@ -6,22 +6,24 @@ namespace Sugartail.Engine;
 /// Plays an <see cref="InputScript"/> as the first touch: the first frame it samples is frame 1.
 /// Unplaced touches sit at the screen centre; every touch's time delta is the frame's. The pointer
 /// follows the touch: down while the finger is, released in the frame the touch ends or is cancelled.
-/// The back key is pressed as often in a frame as the script says.
+/// The back key is pressed as often in a frame as the script says; keys are held from their
+/// "down" to their "up", each "down" a press; the stick stays where its last line put it.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly IReadOnlyList<InputCommand> _commands;
-    private readonly IReadOnlyList<int> _backPresses;
+    private readonly IReadOnlyList<InputCommand> _keys;
     private int _frame;
     private int _next;
-    private int _nextBack;
+    private int _nextKey;
+    private Vector2 _stick;
     private bool _touchedLastFrame;
     private Vector2 _lastPosition;
 
     public ScriptedInput(InputScript script)
     {
         _commands = script.Commands;
-        _backPresses = script.BackPresses;
+        _keys = script.Keys;
     }
 
     /// <summary>The frame sampled last (0 before the first).</summary>
@@ -30,12 +32,7 @@ public sealed class ScriptedInput : IInputSource
     public void Sample(InputState state, float unscaledDelta, Screen screen)
     {
         _frame++;
-        while (_nextBack < _backPresses.Count && _backPresses[_nextBack] <= _frame)
-        {
-            if (_backPresses[_nextBack] == _frame)
-                state.BackPresses++;
-            _nextBack++;
-        }
+        PlayKeys(state);
         while (_next < _commands.Count && _commands[_next].EndFrame < _frame)
             _next++;
         if (_next >= _commands.Count || _commands[_next].First > _frame)
@@ -52,6 +49,29 @@ public sealed class ScriptedInput : IInputSource
         state.PointerHeld = touch.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
         _touchedLastFrame = true;
         _lastPosition = touch.Position;
+    }
+
+    private void PlayKeys(InputState state)
+    {
+        for (; _nextKey < _keys.Count && _keys[_nextKey].First <= _frame; _nextKey++)
+        {
+            InputCommand c = _keys[_nextKey];
+            switch (c.Kind)
+            {
+                case InputCommandKind.Stick:
+                    _stick = c.Position;
+                    break;
+                case InputCommandKind.Esc:
+                    state.AddPress(c.Key);
+                    break;
+                default:
+                    if (c.KeyDown)
+                        state.AddPress(c.Key);
+                    state.SetHeld(c.Key, c.KeyDown);
+                    break;
+            }
+        }
+        state.Stick = _stick;
     }
 
     private Touch TouchAt(InputCommand c, int frame, Vector2 centre)

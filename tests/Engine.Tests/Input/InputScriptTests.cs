@@ -58,6 +58,16 @@ public class InputScriptTests
     [InlineData("5-6 touch 1 2 moved", 1, "one frame, not a range")]
     [InlineData("5-6 esc", 1, "one frame, not a range")]
     [InlineData("5 esc twice", 1, "form \"N esc\"")]
+    [InlineData("5 key jump down", 1, "no key \"jump\"; the keys are left, right")]
+    [InlineData("5 key left pressed", 1, "\"down\" or \"up\", not \"pressed\"")]
+    [InlineData("5 key left", 1, "form \"N key NAME down|up\"")]
+    [InlineData("5-7 key left down", 1, "one frame, not a range")]
+    [InlineData("5 key left down\n9 key LEFT down", 2, "the key left goes down in frame 9 but is down already, since line 1")]
+    [InlineData("5 key left down\n6 key left up\n7 key left up", 3, "the key left goes up in frame 7 but is not down")]
+    [InlineData("9 key space up\n5 key space down\n5 key space up", 1, "the key space goes up in frame 9 but is not down")]
+    [InlineData("5 stick 1.5 0", 1, "the stick's X is a number from -1 to 1, not \"1.5\"")]
+    [InlineData("5 stick 0 NaN", 1, "the stick's Y is a number from -1 to 1")]
+    [InlineData("5-6 stick 0 0", 1, "one frame, not a range")]
     [InlineData("1 tap\n# a comment\n2 tap", 3, "overlaps the tap of line 1")]
     [InlineData("10-20 hold\n1-9 swipe 5", 2, "overlaps the hold of line 1 (frames 10-21)")]
     [InlineData("1-30 swipe 5\n\n15 touch 3 4 moved", 3, "overlaps the swipe of line 1")]
@@ -71,12 +81,32 @@ public class InputScriptTests
     }
 
     [Fact]
-    public void Esc_lines_are_presses_of_the_back_key_beside_the_finger_each_one_counted()
+    public void Keys_and_the_stick_go_beside_the_finger_in_frame_order_and_within_a_frame_in_line_order()
     {
-        InputScript script = InputScript.Parse("5 esc\n1-9 hold\n3 ESC\n5 esc");
+        InputScript script = InputScript.Parse("5 esc\n1-9 hold\n3 ESC\n5 key Pad_A down\n5 key pad_a up\n4 stick -1 0.25\n12 esc");
 
-        Assert.Equal(new[] { 3, 5, 5 }, script.BackPresses);
         Assert.Equal(InputCommandKind.Hold, Assert.Single(script.Commands).Kind);
+        Assert.Equal(new[] { "3 Esc Escape", "4 Stick <-1, 0.25>", "5 Esc Escape", "5 Key PadA down", "5 Key PadA up", "12 Esc Escape" },
+            script.Keys.Select(c => c.Kind switch
+            {
+                InputCommandKind.Key => $"{c.First} Key {c.Key} {(c.KeyDown ? "down" : "up")}",
+                InputCommandKind.Stick => $"{c.First} Stick {c.Position}",
+                _ => $"{c.First} {c.Kind} {c.Key}",
+            }));
+        Assert.Equal(12, script.LastFrame);
+        Assert.Equal(10, InputScript.Parse("1-9 hold\n3 esc").LastFrame);
+    }
+
+    [Fact]
+    public void Every_key_has_one_name_that_reads_back_as_it()
+    {
+        Assert.Equal(Enum.GetValues<Key>().Length, KeyNames.Count);
+        Assert.Equal(KeyNames.Count, KeyNames.All.Distinct().Count());
+        foreach (Key key in Enum.GetValues<Key>())
+        {
+            Assert.True(KeyNames.TryParse(KeyNames.Name(key).ToUpperInvariant(), out Key read));
+            Assert.Equal(key, read);
+        }
     }
 
     [Fact]

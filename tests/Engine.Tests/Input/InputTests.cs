@@ -116,18 +116,21 @@ public class InputTests
         Assert.Equal(Centre, input.PointerPosition);
     }
 
-    [Fact]
-    public void Scripted_back_presses_fall_in_their_frames_as_often_as_written()
+    [Theory]
+    [InlineData("2 esc\n2 esc\n4 esc", new[] { 0, 2, 0, 1, 0 })]
+    // Esc, P and the pad's Start are all the back key; a key already down is no new press.
+    [InlineData("2 esc\n2 key p down\n3 key p up\n3 key pad_start down\n3 key pad_start up\n3 key pad_start down\n5 esc", new[] { 0, 2, 2, 0, 1 })]
+    public void Scripted_back_presses_fall_in_their_frames_as_often_as_written(string script, int[] presses)
     {
-        using TestHost host = Started("2 esc\n2 esc\n4 esc");
+        using TestHost host = Started(script);
         var seen = new List<int>();
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < presses.Length; i++)
         {
             host.Host.RunFrame(Dt);
             seen.Add(host.Runtime.Input.BackPresses);
         }
 
-        Assert.Equal(new[] { 0, 2, 0, 1, 0 }, seen);
+        Assert.Equal(presses, seen);
     }
 
     [Fact]
@@ -193,26 +196,45 @@ public class InputTests
     }
 
     [Fact]
-    public void Axes_are_kept_within_one_and_the_back_key_lasts_its_frame()
+    public void Scripted_keys_are_held_from_down_to_up_and_each_down_is_a_press_also_within_one_frame()
     {
-        using var host = new TestHost(new SceneBuild("s", _ => { }));
-        host.Host.Start(0);
+        using TestHost host = Started("2 key space down\n4 key space up\n6 key space down\n6 key space up\n8 key right down");
         Input input = host.Runtime.Input;
-        int frame = 0;
-        input.SetSource(new FixedSource(state =>
+        var seen = new List<string>();
+        for (int i = 0; i < 8; i++)
         {
-            frame++;
-            state.Horizontal = 3f;
-            state.Vertical = -0.5f;
-            state.BackPressed = frame == 1;
-        }));
+            host.Host.RunFrame(Dt);
+            seen.Add($"{(input.GetKeyDown(Key.Space) ? "d" : "")}{(input.GetKey(Key.Space) ? "h" : "")}");
+        }
 
+        Assert.Equal(new[] { "", "dh", "h", "", "", "dh", "", "" }, seen);
+        Assert.True(input.GetKey(Key.Right));
+        input.SetSource(null);
         host.Frames(1);
-        Assert.Equal(1f, input.GetAxis("Horizontal"));
-        Assert.Equal(-0.5f, input.GetAxis("Vertical"));
-        Assert.True(input.BackPressed);
+        Assert.False(input.GetKey(Key.Right));
+    }
+
+    public static TheoryData<string, float, float> Axes => new()
+    {
+        { "", 0f, 0f },
+        { "1 key right down", 1f, 0f },
+        { "1 key a down", -1f, 0f },
+        { "1 key pad_left down\n1 key d down", 0f, 0f },
+        { "1 key up down\n1 key pad_right down", 1f, 1f },
+        { "1 key s down", 0f, -1f },
+        { "1 stick 0.4 -0.5", 0.4f, 0.5f },
+        { "1 stick 0.5 1\n1 key right down\n1 key w down", 1f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Axes))]
+    public void The_axes_add_up_keys_pad_and_stick_within_one(string script, float horizontal, float vertical)
+    {
+        using TestHost host = Started(script);
         host.Frames(1);
-        Assert.False(input.BackPressed);
+
+        Assert.Equal(horizontal, host.Runtime.Input.GetAxis("Horizontal"), 5);
+        Assert.Equal(vertical, host.Runtime.Input.GetAxis("Vertical"), 5);
     }
 
     [Fact]
@@ -243,7 +265,8 @@ public class InputTests
     {
         var input = new Input();
         var screen = new Screen(540, 960);
-        input.SetSource(new ScriptedInput(InputScript.Parse("1-300 swipe 4\n302-499 hold\n501 touch 3 3 began\n502 touch 4 3 moved")));
+        input.SetSource(new ScriptedInput(InputScript.Parse(
+            "1-300 swipe 4\n302-499 hold\n501 touch 3 3 began\n502 touch 4 3 moved\n" + string.Concat(Enumerable.Range(0, 200).Select(i => $"{3 * i + 1} key left down\n{3 * i + 2} key left up\n{3 * i + 3} stick 0.5 0\n")))));
         for (int i = 0; i < 10; i++)
             input.Sample(Dt, screen);
 

@@ -159,7 +159,8 @@ internal sealed class PanelLevel : IDisposable
         {
             state.PointerPosition = Position;
             state.PointerHeld = Held;
-            state.BackPresses = Back;
+            for (int i = 0; i < Back; i++)
+                state.AddPress(Key.Escape);
         }
     }
 }

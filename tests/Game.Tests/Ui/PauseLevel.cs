@@ -8,9 +8,10 @@ namespace Sugartail.Game.Tests;
 
 /// <summary>
 /// The real 0LVL, headless, paused and resumed the way a player does it: each step of a path
-/// ("button", "esc", "esc2", "resume", "options", "back") becomes lines of an input script — a click on
-/// that widget where it is on the screen, or a press of the back key — fed through the real input,
-/// canvas and pause paths, with a frame after each for its effects to land.
+/// ("button", "esc", "esc2", "resume", "options", "back", or a key's script name such as "p",
+/// "pad_start", "down", "enter") becomes lines of an input script — a click on that widget where it
+/// is on the screen, a press of the back key, or a key going down and up — fed through the real
+/// input, canvas and pause paths, with a frame after each for its effects to land.
 /// </summary>
 internal sealed class PauseLevel : IDisposable
 {
@@ -39,9 +40,8 @@ internal sealed class PauseLevel : IDisposable
     public void Play(string script, int after)
     {
         InputScript parsed = InputScript.Parse(script);
-        int last = Math.Max(parsed.Commands.Count == 0 ? 0 : parsed.Commands.Max(c => c.EndFrame), parsed.BackPresses.Count == 0 ? 0 : parsed.BackPresses.Max());
         _run.Host.Runtime.Input.SetSource(new ScriptedInput(parsed));
-        _run.Frames(last);
+        _run.Frames(parsed.LastFrame);
         _run.Host.Runtime.Input.SetSource(null);
         _run.Frames(after);
     }
@@ -60,6 +60,12 @@ internal sealed class PauseLevel : IDisposable
                 if (step == "esc2")
                     script.Append(CultureInfo.InvariantCulture, $"{frame} esc\n");
                 frame += 2;
+                continue;
+            }
+            if (KeyNames.TryParse(step, out _))
+            {
+                script.Append(CultureInfo.InvariantCulture, $"{frame} key {step} down\n{frame + 1} key {step} up\n");
+                frame += 3;
                 continue;
             }
             GameObject widget = step switch
