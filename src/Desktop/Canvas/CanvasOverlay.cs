@@ -12,14 +12,20 @@ namespace Sugartail.Desktop;
 /// <summary>
 /// Draws every shown canvas over the 3D view in hierarchy order: on each object its images, then
 /// its texts, then its children. A shown <see cref="Modal"/> dims the screen behind it; a held
-/// button is drawn darker and a button that cannot be pressed faded; scroll views clip their
-/// content. Sprite textures and text line breaks are cached, so a steady frame allocates nothing.
+/// button is drawn darker and a button that cannot be pressed faded; the widget with the keys'
+/// focus gets a ring around it, drawn over its children; scroll views clip their content. Sprite textures and text line breaks are cached, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class CanvasOverlay : IOverlayPass, IDisposable
 {
     private const float LineSpacing = 1.15f;
     private const float HeldShade = 0.82f;
     private const float DisabledAlpha = 0.45f;
+    // The focus ring in reference pixels: how far outside the widget, how thick each of its two lines.
+    private const float RingGap = 10f;
+    private const float RingWidth = 8f;
+
+    private static readonly Raylib_cs.Color RingColor = new(255, 255, 255, 255);
+    private static readonly Raylib_cs.Color RingEdge = new(91, 42, 110, 230);
 
     private readonly Log _log;
     private readonly Dictionary<Text, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
@@ -106,6 +112,7 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
         Rect rect = go.GetComponent<RectTransform>()?.ResolveIn(parent) ?? parent;
         Rect onScreen = rect.Scaled(scale);
         EngineColor tint = EngineColor.White;
+        bool focused = false;
         IReadOnlyList<Component> components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -114,7 +121,11 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
                 case Modal modal:
                     Raylib.DrawRectangle(0, 0, _width, _height, ToRaylib(modal.Shade));
                     break;
+                case Slider { IsFocused: true }:
+                    focused = true;
+                    break;
                 case Button button:
+                    focused |= button.IsFocused;
                     if (!button.Interactable)
                         tint = tint.WithAlpha(DisabledAlpha);
                     else if (button.IsHeld)
@@ -138,6 +149,18 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             Visit(t.GetChild(i).GameObject, rect, scale, inner);
         if (clips)
             Scissor(clip);
+        if (focused)
+            DrawRing(onScreen, scale);
+    }
+
+    /// <summary>A white ring with a dark edge, so it shows on light and dark widgets alike; fully rounded, like the pills and round buttons.</summary>
+    private static void DrawRing(Rect area, float scale)
+    {
+        float gap = RingGap * scale, width = MathF.Max(2f, RingWidth * scale);
+        var inner = new Rectangle(area.X - gap, area.Y - gap, area.Width + 2f * gap, area.Height + 2f * gap);
+        var outer = new Rectangle(inner.X - width, inner.Y - width, inner.Width + 2f * width, inner.Height + 2f * width);
+        Raylib.DrawRectangleRoundedLinesEx(outer, 1f, 16, width, RingEdge);
+        Raylib.DrawRectangleRoundedLinesEx(inner, 1f, 16, width, RingColor);
     }
 
     private void DrawImage(EngineImage image, Rect area, EngineColor tint, float scale)

@@ -9,9 +9,11 @@ namespace Sugartail.Engine;
 /// travels <see cref="ScrollRect.DragThreshold"/> pixels drags the content (and no longer presses
 /// the button it started on). Scroll views coast after their drags here too. A pointer that goes
 /// down on any widget, or on the shade of a shown dialog, is the canvas's and not a touch of the game.
+/// Then the keys move and press the focus (<see cref="CanvasFocus"/>).
 /// </summary>
 public sealed class CanvasStage : IFrameStage
 {
+    private readonly CanvasFocus _focus = new();
     private Scene? _scene;
     private bool _tracking;
     private Vector2 _downAt;
@@ -27,6 +29,7 @@ public sealed class CanvasStage : IFrameStage
             // The old scene's widgets are gone: nothing of theirs is ended or pressed.
             _scroll = null;
             Release();
+            _focus.SceneChanged();
             _scene = scene;
         }
         Runtime runtime = scene.Runtime;
@@ -45,6 +48,7 @@ public sealed class CanvasStage : IFrameStage
         for (int i = 0; i < all.Count; i++)
             if (all[i] is ScrollRect scroll && scroll.GameObject.ActiveInHierarchy)
                 scroll.Advance(dt);
+        _focus.Update(scene, input);
     }
 
     private void Down(Scene scene, Vector2 pointer)

@@ -3,7 +3,8 @@ namespace Sugartail.Engine;
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> set by dragging across the
 /// widget. <see cref="FillRect"/> (if set) is stretched from the left edge to the value and
-/// <see cref="HandleRect"/> is anchored at it.
+/// <see cref="HandleRect"/> is anchored at it. With the focus on it, the left and right keys move
+/// the value a tenth of its range (<see cref="CanvasFocus"/>).
 /// </summary>
 public sealed class Slider : Component
 {
@@ -12,6 +13,12 @@ public sealed class Slider : Component
     private RectTransform? _handleRect;
 
     public bool Interactable = true;
+
+    /// <summary>False keeps the focus off this slider.</summary>
+    public bool Focusable = true;
+
+    /// <summary>The keys' focus is on this slider and shown.</summary>
+    public bool IsFocused { get; internal set; }
 
     /// <summary>The pointer went down on the slider.</summary>
     public event Action? Pressed;

@@ -4,9 +4,9 @@ using Sugartail.Engine;
 namespace Sugartail.Engine.Tests;
 
 /// <summary>
-/// A headless scene holding one canvas, a pointer the test moves (fed through the real input and
-/// canvas stages, one frame per step), and helpers that place widgets by their rectangle in
-/// reference pixels. The screen starts at 540×960, half the 1080×1920 reference.
+/// A headless scene holding one canvas, a pointer the test moves and keys it presses (fed through
+/// the real input and canvas stages, one frame per step), and helpers that place widgets by their
+/// rectangle in reference pixels. The screen starts at 540×960, half the 1080×1920 reference.
 /// </summary>
 internal sealed class CanvasScene : IDisposable
 {
@@ -54,6 +54,16 @@ internal sealed class CanvasScene : IDisposable
         Up(screen);
     }
 
+    /// <summary>One frame in which each key goes down and up again, with <paramref name="held"/> down throughout.</summary>
+    public void Press(Key key, Key? held = null)
+    {
+        _pointer.Pressed = key;
+        _pointer.Holding = held;
+        _host.Host.RunFrame(Dt);
+        _pointer.Pressed = null;
+        _pointer.Holding = null;
+    }
+
     public void Frames(int n)
     {
         for (int i = 0; i < n; i++)
@@ -73,11 +83,17 @@ internal sealed class CanvasScene : IDisposable
     {
         public Vector2 Position;
         public bool Held;
+        public Key? Pressed;
+        public Key? Holding;
 
         public void Sample(InputState state, float unscaledDelta, Screen screen)
         {
             state.PointerPosition = Position;
             state.PointerHeld = Held;
+            if (Pressed is Key key)
+                state.AddPress(key);
+            for (int i = 0; i < KeyNames.Count; i++)
+                state.SetHeld((Key)i, Holding == (Key)i);
         }
     }
 }

@@ -41,6 +41,8 @@ public static class LevelCanvasBuilder
         GameObject pause = RoundButton(scene, root.Transform, "PauseButton", skin, Palette.Pink, Icons.Pause());
         pause.Require<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(150f, 150f));
         pause.Require<Button>().Pressed += c.Pause;
+        // Esc, P and the pad's Start pause; a focus here would take the steering keys from the run.
+        pause.Require<Button>().Focusable = false;
 
         c.MenuPanel = MenuPanel(scene, root.Transform, skin, c);
         c.OptionPanel = OptionPanel(scene, root.Transform, skin, c);
