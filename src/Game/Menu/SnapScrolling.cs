@@ -6,7 +6,8 @@ namespace MainMenu;
 /// <summary>
 /// The comic intro's pager, on the content strip of a horizontal scroll view. It lays the pages out
 /// side by side, one screen wide each (the last one the end page with its start button), keeps a
-/// row of dots on the current page, turns the page forward on a tap, and while no finger drags the
+/// row of dots on the current page, turns the page forward on a tap (or →, Space, Enter, the pad's
+/// right and A; ← and the pad's left turn it back), and while no finger drags the
 /// strip, glides it to the selected page. Selecting and gliding go by the physics step of 0.02 s.
 /// Pages sit on the strip measured from its left edge; the strip's position is that of its left
 /// edge from the view's centre, so page i is centred when the strip stands at minus its x.
@@ -80,6 +81,14 @@ public sealed class SnapScrolling : Behaviour
         _onClick = true;
         if (_selectedpanID < CountPanel - 1)
             _selectedpanID++;
+    }
+
+    /// <summary>The page before, as <see cref="Click"/> is the page after.</summary>
+    public void ClickBack()
+    {
+        _onClick = true;
+        if (_selectedpanID > 0)
+            _selectedpanID--;
     }
 
     /// <summary>The end page's button: the loading panel, then the unicorn choice.</summary>
@@ -165,6 +174,11 @@ public sealed class SnapScrolling : Behaviour
         Input input = Runtime.Input;
         if (input.GetButtonUp(Fire1) && !_isScrolling)
             Click();
+        if (!_isScrolling && (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PadRight) || input.GetKeyDown(Key.Space)
+            || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.PadA)))
+            Click();
+        if (!_isScrolling && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PadLeft)))
+            ClickBack();
         if (input.GetButton(Fire1) && _serviceScrolling)
             _isScrolling = true;
         else if (input.GetButtonUp(Fire1) && !_serviceScrolling)

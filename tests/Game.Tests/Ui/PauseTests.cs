@@ -5,7 +5,10 @@ namespace Sugartail.Game.Tests;
 
 public class PauseTests
 {
-    /// <summary>Every way in and out of the pause: its button, the back key (once, or twice in one frame), and the menu's own buttons.</summary>
+    /// <summary>
+    /// Every way in and out of the pause: its button, the back key (once, or twice in one frame; Esc,
+    /// P or the pad's Start), and the menu's own buttons, by the pointer or by the keys' focus.
+    /// </summary>
     public static TheoryData<string> Paths => new()
     {
         "button esc",
@@ -16,6 +19,12 @@ public class PauseTests
         "button options back esc",
         "esc options esc esc",
         "button options back resume",
+        "p p",
+        "pad_start esc",
+        "p enter",
+        "pad_start pad_a",
+        "esc up space",
+        "p down enter esc esc",
     };
 
     [Theory]

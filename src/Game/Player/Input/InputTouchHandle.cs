@@ -7,8 +7,9 @@ namespace Client;
 /// <summary>
 /// The gesture recogniser of the first touch. After the debounce time a sideways move steers
 /// (<see cref="AxisEvent"/>), a resting finger stops the speed at once and the direction after
-/// 0.2 s; a short touch without an accepted move is a tap (<see cref="JumpHandle"/>). Each instance
-/// keeps its own timers.
+/// 0.2 s; a short touch without an accepted move is a tap (<see cref="JumpHandle"/>). While no
+/// finger is down and no menu is open, the keys and the gamepad steer and jump the same way
+/// (<see cref="KeyGestures"/>). Each instance keeps its own timers.
 /// </summary>
 public sealed class InputTouchHandle : IEcsInitSystem, IEcsRunSystem
 {
@@ -22,6 +23,8 @@ public sealed class InputTouchHandle : IEcsInitSystem, IEcsRunSystem
     private EcsPool<TouchEvent> _touchEvents = null!;
     private EcsPool<AxisEvent> _axisEvents = null!;
     private EcsPool<JumpHandle> _jumps = null!;
+    private EcsPool<OpenMenuComponent> _openMenus = null!;
+    private readonly KeyGestures _keys = new();
     private float _debounceTimer;
     private float _toJumpTimer;
     private float _stationaryTimer;
@@ -36,6 +39,7 @@ public sealed class InputTouchHandle : IEcsInitSystem, IEcsRunSystem
         _touchEvents = world.GetPool<TouchEvent>();
         _axisEvents = world.GetPool<AxisEvent>();
         _jumps = world.GetPool<JumpHandle>();
+        _openMenus = world.GetPool<OpenMenuComponent>();
     }
 
     public void Run(EcsSystems systems)
@@ -71,6 +75,9 @@ public sealed class InputTouchHandle : IEcsInitSystem, IEcsRunSystem
             else if (touch.Phase == TouchPhase.Stationary)
                 Rest(entity, dt);
         }
+        // A touch event may outlive its finger (one that went down before play began stays), so the finger counts, not the event.
+        if (_input.TouchCount == 0 && !_openMenus.Has(_state.PlayerEntity))
+            _keys.Run(_input, _axisEvents, _jumps, _state.PlayerInputEntity);
     }
 
     private void End(int entity)
@@ -95,16 +102,8 @@ public sealed class InputTouchHandle : IEcsInitSystem, IEcsRunSystem
         // A touch that reports no elapsed time has no speed; dividing by it would throw the unicorn to infinity.
         if (touch.DeltaTime <= 0f)
             return;
-        if (dx > config.MinDeltaX)
-        {
-            axis.Direction.X = 1f;
-            axis.Velocity.X = dx / touch.DeltaTime * config.UnitInPixel;
-        }
-        else if (dx < -config.MinDeltaX)
-        {
-            axis.Direction.X = -1f;
-            axis.Velocity.X = dx / touch.DeltaTime * config.UnitInPixel;
-        }
+        if (MathF.Abs(dx) > config.MinDeltaX)
+            Steering.Request(ref axis, dx / touch.DeltaTime * config.UnitInPixel);
     }
 
     private void Rest(int entity, float dt)

@@ -4,8 +4,9 @@ using Sugartail.Engine;
 namespace Client;
 
 /// <summary>
-/// The start screen: any touch arms the countdown, which then runs to its end whether or not the
-/// finger stays down, and asks for the play phase in the first frame that finds it run out.
+/// The start screen: any touch, or a steering or jump key, arms the countdown, which then runs to
+/// its end whether or not the finger stays down, and asks for the play phase in the first frame
+/// that finds it run out.
 /// </summary>
 public sealed class SwipeToPlaySystem : IEcsInitSystem, IEcsRunSystem
 {
@@ -48,7 +49,7 @@ public sealed class SwipeToPlaySystem : IEcsInitSystem, IEcsRunSystem
                     continue;
                 }
             }
-            if (_input.TouchCount > 0)
+            if (_input.TouchCount > 0 || KeyGestures.AnyHeld(_input))
                 swipe.OnTimer = true;
         }
     }

@@ -147,7 +147,11 @@ public class GestureTests
     [InlineData("3-5 swipe 20", 0.2f, 0.03f, 11)]
     [InlineData("3-60 hold", 0.2f, 0.03f, 11)]
     [InlineData("1 tap", 0.25f, 0.125f, 4)] // 0.25, 0.125, then exactly 0: zero counts as run out
-    public void On_the_start_screen_any_touch_starts_the_level_when_the_countdown_has_run_out(string script, float countdown, float dt, int frame)
+    [InlineData("3 key space down\n4 key space up", 0.2f, 0.03f, 11)]
+    [InlineData("3 key pad_a down\n3 key pad_a up", 0.2f, 0.03f, 11)]
+    [InlineData("3 key left down\n4 key left up", 0.2f, 0.03f, 11)]
+    [InlineData("3 stick 0.3 0\n4 stick 0 0", 0.2f, 0.03f, 11)]
+    public void On_the_start_screen_any_touch_or_play_key_starts_the_level_when_the_countdown_has_run_out(string script, float countdown, float dt, int frame)
     {
         GestureWorld w = new(script, [new SwipeToPlaySystem()]);
         w.World.GetPool<SwipeToPlayComponent>().Add(w.State.LevelEntity).DebounceTimer = countdown;
@@ -157,10 +161,12 @@ public class GestureTests
         Assert.False(w.World.GetPool<SwipeToPlayComponent>().Has(w.State.LevelEntity));
     }
 
-    [Fact]
-    public void Without_a_touch_the_start_screen_waits()
+    [Theory]
+    [InlineData("")]
+    [InlineData("3 key p down\n4 key p up\n5 key enter down\n6 key tab down\n7 stick 0 1")]
+    public void Without_a_touch_or_a_play_key_the_start_screen_waits(string script)
     {
-        GestureWorld w = new("", [new SwipeToPlaySystem()]);
+        GestureWorld w = new(script, [new SwipeToPlaySystem()]);
         w.World.GetPool<SwipeToPlayComponent>().Add(w.State.LevelEntity).DebounceTimer = 0.2f;
         w.Step(120);
 
