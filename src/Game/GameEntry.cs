@@ -45,8 +45,8 @@ public static class GameEntry
     /// <summary>The language a player with this system UI culture gets when none is asked for.</summary>
     public static string LanguageFor(CultureInfo culture) => Client.Languages.ForCulture(culture);
 
-    /// <summary>The built-in player: it watches the active scene and gives the touches that play it to the end.</summary>
-    public static IInputSource AutoPlayer(Runtime runtime) => new Client.Content.AutoPlayer(runtime);
+    /// <summary>The built-in player: it watches the active scene and gives the touches, or with <paramref name="keys"/> the keys, that play it to the end.</summary>
+    public static IInputSource AutoPlayer(Runtime runtime, bool keys = false) => new Client.Content.AutoPlayer(runtime, keys);
 
     /// <summary>Appends the game's summary fields, each with a leading space: " groups=a,b tail=N coins=N".</summary>
     public static void AppendSummary(Scene scene, StringBuilder sb)

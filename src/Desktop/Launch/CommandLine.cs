@@ -15,6 +15,8 @@ namespace Sugartail.Desktop;
 internal sealed class CommandLine
 {
     private const int MinSide = 64;
+    private const string AutoplayKeys = "keys";
+    private const string AutoplayTouches = "touches";
     private const int MaxSide = 8192;
 
     // Far above any recorded run (ten minutes of frames is under 1 MB), far below what hurts to load.
@@ -26,7 +28,7 @@ internal sealed class CommandLine
     private readonly Option<bool> _headless;
     private readonly Option<int?> _frames;
     private readonly Option<string?> _input;
-    private readonly Option<bool> _autoplay;
+    private readonly Option<string?> _autoplay;
     private readonly Option<string?> _trace;
     private readonly Option<string?> _screenshot;
     private readonly Option<int?> _at;
@@ -56,11 +58,14 @@ internal sealed class CommandLine
         _input = new Option<string?>("--input")
         {
             HelpName = "FILE",
-            Description = "Feed touches from a script: one command per line, \"N tap\", \"A-B swipe DX\", \"A-B hold\" or \"N touch X Y PHASE\".",
+            Description = "Feed touches and keys from a script: one command per line, \"N tap\", \"A-B swipe DX\", \"A-B hold\", \"N touch X Y PHASE\", \"N esc\", \"N key NAME down|up\" or \"N stick X Y\".",
         };
-        _autoplay = new Option<bool>("--autoplay")
+        _autoplay = new Option<string?>("--autoplay")
         {
-            Description = "The built-in player steers, jumps and plays the level to its end.",
+            HelpName = AutoplayKeys,
+            Description = $"The built-in player steers, jumps and plays the level to its end, with a finger, or with the keys when given \"{AutoplayKeys}\".",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = ParseAutoplay,
         };
         _trace = new Option<string?>("--trace")
         {
@@ -161,7 +166,8 @@ internal sealed class CommandLine
             CheckDataDir(dataDir, errors);
         string? input = result.GetValue(_input);
         InputScript? script = input == null ? null : ReadScript(input, errors);
-        bool autoplay = result.GetValue(_autoplay);
+        bool autoplay = result.GetResult(_autoplay) != null;
+        bool autoplayKeys = result.GetValue(_autoplay) == AutoplayKeys;
         if (autoplay && input != null)
             errors.Add("--autoplay and --input both give the touches: choose one.");
 
@@ -189,6 +195,7 @@ internal sealed class CommandLine
             Frames = frames,
             InputScript = script,
             Autoplay = autoplay,
+            AutoplayKeys = autoplayKeys,
             TracePath = trace == null ? null : Path.GetFullPath(trace),
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             ScreenshotFrame = at ?? 0,
@@ -246,6 +253,18 @@ internal sealed class CommandLine
             return null;
         }
         return index;
+    }
+
+    private static string? ParseAutoplay(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+            return AutoplayTouches;
+        string text = result.Tokens[0].Value;
+        foreach (string mode in (ReadOnlySpan<string>)[AutoplayTouches, AutoplayKeys])
+            if (string.Equals(mode, text, StringComparison.OrdinalIgnoreCase))
+                return mode;
+        result.AddError($"--autoplay plays with touches, or with \"{AutoplayKeys}\" the keys; not \"{text}\".");
+        return null;
     }
 
     private static string? ParseLanguage(ArgumentResult result)

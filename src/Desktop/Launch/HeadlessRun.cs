@@ -34,7 +34,7 @@ internal static class HeadlessRun
             if (options.InputScript != null)
                 host.Runtime.Input.SetSource(new ScriptedInput(options.InputScript));
             else if (options.Autoplay)
-                host.Runtime.Input.SetSource(GameEntry.AutoPlayer(host.Runtime));
+                host.Runtime.Input.SetSource(GameEntry.AutoPlayer(host.Runtime, options.AutoplayKeys));
             var meter = new FrameMeter();
             int last = options.Frames ?? FrameCap;
             while (host.Frame < last && !host.QuitRequested)

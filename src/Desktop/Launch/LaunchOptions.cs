@@ -17,6 +17,9 @@ internal sealed record LaunchOptions
 
     /// <summary>The built-in player gives the touches.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The built-in player plays with the keys instead (--autoplay keys).</summary>
+    public bool AutoplayKeys { get; init; }
     public string? TracePath { get; init; }
     public string? ScreenshotPath { get; init; }
 

@@ -67,7 +67,7 @@ internal sealed class WindowRun
         GameHost host = GameLaunch.Start(_options, _builds, _log, audio);
         host.Runtime.Input.SetSource(
             _options.InputScript != null ? new ScriptedInput(_options.InputScript)
-            : _options.Autoplay ? GameEntry.AutoPlayer(host.Runtime)
+            : _options.Autoplay ? GameEntry.AutoPlayer(host.Runtime, _options.AutoplayKeys)
             : new MouseTouchSource());
         var shake = new CameraShake(host.Runtime.Device);
         int last = _options.Frames ?? (_options.ScreenshotPath != null && _options.ScreenshotEvery == 0 ? _options.ScreenshotFrame : int.MaxValue);

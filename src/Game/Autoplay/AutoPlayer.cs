@@ -9,7 +9,8 @@ namespace Client.Content;
 /// way a player does — candy, blades, water and bars ahead of the unicorn — and answers with one
 /// finger: a tap to start, a held finger sliding left and right to steer, a quick tap to jump a bar.
 /// In flight it keeps the finger down and slides it towards the lane of the next coins. While the
-/// game moves the unicorn by itself the finger is lifted.
+/// game moves the unicorn by itself the finger is lifted. With the keys it does the same with →
+/// and ← held and Space pressed.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -20,12 +21,17 @@ public sealed class AutoPlayer : IInputSource
 
     private readonly Runtime _runtime;
     private readonly TrackView _track = new();
-    private readonly Finger _finger = new();
+    private readonly IHand _hand;
     private Scene? _scene;
     private int _tapFrames;
     private float _jumpCooldown;
 
-    public AutoPlayer(Runtime runtime) => _runtime = runtime;
+    /// <param name="keys">Play with the keys instead of a finger.</param>
+    public AutoPlayer(Runtime runtime, bool keys = false)
+    {
+        _runtime = runtime;
+        _hand = keys ? new KeyHand() : new Finger();
+    }
 
     public void Sample(InputState state, float unscaledDelta, Screen screen)
     {
@@ -33,7 +39,7 @@ public sealed class AutoPlayer : IInputSource
         if (scene != _scene)
         {
             _scene = scene;
-            _finger.Reset(screen);
+            _hand.Reset(screen);
             if (scene != null)
                 _track.Read(scene);
         }
@@ -41,7 +47,7 @@ public sealed class AutoPlayer : IInputSource
         Sugartail.Ecs.EcsSystems? systems = scene?.FindObjectOfType<EcsStartup>()?.Systems;
         if (game == null || systems == null || game.World.IsDestroyed)
         {
-            _finger.Lift(state, unscaledDelta);
+            _hand.Lift(state, unscaledDelta);
             return;
         }
         _jumpCooldown -= unscaledDelta;
@@ -50,9 +56,9 @@ public sealed class AutoPlayer : IInputSource
         {
             CanvasController? canvas = scene!.FindObjectOfType<CanvasController>();
             if (canvas?.SwipePanel != null && canvas.SwipePanel.ActiveSelf)
-                _finger.Tap(state, unscaledDelta, ref _tapFrames);
+                _hand.Tap(state, unscaledDelta, ref _tapFrames);
             else
-                _finger.Lift(state, unscaledDelta);
+                _hand.Lift(state, unscaledDelta);
             return;
         }
         if (systems.IsGroupOn(LevelSchedule.PlayLevel))
@@ -65,7 +71,7 @@ public sealed class AutoPlayer : IInputSource
             Fly(state, unscaledDelta, game);
             return;
         }
-        _finger.Lift(state, unscaledDelta);
+        _hand.Lift(state, unscaledDelta);
     }
 
     private void Fly(InputState state, float dt, GameState game)
@@ -76,7 +82,7 @@ public sealed class AutoPlayer : IInputSource
         float? lane = TrackView.NextCoinX(p, coins);
         if (lane == null)
         {
-            _finger.Hold(state, dt);
+            _hand.Hold(state, dt);
             return;
         }
         Steer(state, dt, game, lane.Value, p);
@@ -90,7 +96,7 @@ public sealed class AutoPlayer : IInputSource
         {
             if (_tapFrames == 0)
                 _jumpCooldown = 1.0f;
-            _finger.Tap(state, dt, ref _tapFrames);
+            _hand.Tap(state, dt, ref _tapFrames);
             return;
         }
         float maxX = game.SceneConfig.MaxX - 0.4f;
@@ -104,7 +110,7 @@ public sealed class AutoPlayer : IInputSource
         float error = target - p.X;
         if (MathF.Abs(error) < LaneTolerance)
         {
-            _finger.Hold(state, dt);
+            _hand.Hold(state, dt);
             return;
         }
         // The recogniser squares the finger's scene speed: aim for a sideways speed that closes the gap briskly.
@@ -113,6 +119,6 @@ public sealed class AutoPlayer : IInputSource
         float fingerSpeed = MathF.Sqrt(speed / config.PlayerRunVelocityXMultiplier);
         float pixels = fingerSpeed * dt / game.InputConfig.UnitInPixel;
         pixels = MathF.Max(pixels, game.InputConfig.MinDeltaX + 1f);
-        _finger.Slide(state, dt, MathF.Sign(error) * pixels);
+        _hand.Slide(state, dt, MathF.Sign(error) * pixels);
     }
 }

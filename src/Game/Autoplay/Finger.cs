@@ -4,7 +4,7 @@ using Sugartail.Engine;
 namespace Client.Content;
 
 /// <summary>The autoplayer's one finger: it goes down, slides or rests, and lifts, as a real touch does.</summary>
-internal sealed class Finger
+internal sealed class Finger : IHand
 {
     private bool _down;
     private Vector2 _position;

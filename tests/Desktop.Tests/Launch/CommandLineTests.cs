@@ -32,6 +32,7 @@ public class CommandLineTests
     [InlineData("--level a.json --check-level b.json", "--level and --check-level", "choose one")]
     [InlineData("--check-level a.json --screenshot s.png --at 3", "--check-level plays headless", "leave out --screenshot")]
     [InlineData("--level", "--level", "--check-level FILE")]
+    [InlineData("--autoplay fast", "--autoplay plays with touches", "\"keys\"")]
     public void A_bad_command_line_exits_with_2_and_says_what_is_wrong_and_what_is_valid(string args, string wrong, string valid)
     {
         Cli run = Cli.Run(args.Split(' '));
@@ -103,13 +104,28 @@ public class CommandLineTests
         Assert.True(File.Exists(Path.Combine(data, "SaveSettings.json")));
     }
 
+    [Theory]
+    [InlineData("--autoplay", true, false)]
+    [InlineData("--autoplay touches --scene 0LVL", true, false)]
+    [InlineData("--autoplay keys", true, true)]
+    [InlineData("--autoplay KEYS --scene 0LVL", true, true)]
+    [InlineData("--scene 0LVL", false, false)]
+    public void Autoplay_plays_with_touches_unless_it_is_told_keys(string args, bool autoplay, bool keys)
+    {
+        var errors = new List<string>();
+        LaunchOptions? options = new CommandLine(GameEntry.Builds()).Parse(args.Split(' '), new StringWriter(), errors, out _);
+
+        Assert.Empty(errors);
+        Assert.Equal((autoplay, keys), (options!.Autoplay, options.AutoplayKeys));
+    }
+
     [Fact]
     public void Help_lists_every_option_and_exits_cleanly()
     {
         Cli run = Cli.Run("--help");
 
         Assert.Equal(0, run.ExitCode);
-        foreach (string option in new[] { "--scene", "--headless", "--frames", "--trace", "--screenshot", "--at", "--every", "--data-dir", "--seed", "--width", "--height" })
+        foreach (string option in new[] { "--scene", "--headless", "--frames", "--trace", "--screenshot", "--at", "--every", "--data-dir", "--seed", "--width", "--height", "--autoplay <keys>" })
             Assert.Contains(option, run.Stdout);
     }
 }

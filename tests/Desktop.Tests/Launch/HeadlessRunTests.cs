@@ -47,6 +47,17 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void The_autoplayer_on_the_keys_wins_the_first_level_headless()
+    {
+        using var dir = new TempDir();
+        Cli run = Cli.Run("--headless", "--autoplay", "keys", "--scene", "0LVL", "--frames", "4200", "--data-dir", dir.Path);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("OnEndPointStay", run.Field("groups"));
+        Assert.True(int.Parse(run.Field("coins"), System.Globalization.CultureInfo.InvariantCulture) > 0);
+    }
+
+    [Fact]
     public void A_steady_level_frame_allocates_nothing()
     {
         using var dir = new TempDir();
