@@ -24,11 +24,30 @@ public static class Program
             stderr.WriteLine(commandLine.OptionsLine());
             return ExitCodes.BadArguments;
         }
-        var log = new Log(stderr.WriteLine);
+        using LogFile? file = LogFileFor(options, args, stderr);
+        LogLevel console = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        var log = new Log((level, line) =>
+        {
+            file?.Write(level, line);
+            if (level >= console)
+                stderr.WriteLine(Log.Labelled(level, line));
+        });
         if (options.LevelFile != null)
             return LevelLaunch.Run(options, log, stdout, stderr);
         return options.Headless
             ? HeadlessRun.Run(options, builds, log, stdout, stderr)
             : new WindowRun(options, builds, log, stderr).Run();
+    }
+
+    /// <summary>
+    /// The log file in the data folder the run uses. A level check without --data-dir plays in a
+    /// scratch folder that goes when it ends, so it keeps no file: its warnings reach the console.
+    /// </summary>
+    private static LogFile? LogFileFor(LaunchOptions options, string[] args, TextWriter stderr)
+    {
+        if (options.CheckLevel && options.DataDir == null)
+            return null;
+        string header = $"Sugartail, started {DateTime.Now:yyyy-MM-dd HH:mm:ss} with [{string.Join(' ', args)}]";
+        return new LogFile(options.DataDir ?? Storage.DefaultDataPath(), header, problem => stderr.WriteLine(Log.Labelled(LogLevel.Warning, problem)));
     }
 }

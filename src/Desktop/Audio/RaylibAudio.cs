@@ -39,7 +39,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         SetAlsaHandler(setHandler, null); // ALSA's own handler again
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.Write(NoDevice);
+            log.Warn(NoDevice);
             return null;
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);

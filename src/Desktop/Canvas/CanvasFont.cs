@@ -34,7 +34,7 @@ internal sealed unsafe class CanvasFont : IDisposable
         _path = Path.Combine(AppContext.BaseDirectory, RelativePath);
         _hasFile = File.Exists(_path);
         if (!_hasFile)
-            log.Write($"the font {_path} is missing: canvas text falls back to raylib's font, without Cyrillic");
+            log.Warn($"the font {_path} is missing: canvas text falls back to raylib's font, without Cyrillic");
         int[] codepoints = _hasFile ? Codepoints : AsciiCodepoints();
         for (int i = 0; i < codepoints.Length; i++)
             _glyphOf[codepoints[i]] = i;

@@ -40,6 +40,7 @@ internal sealed class CommandLine
     private readonly Option<string?> _language;
     private readonly Option<string?> _level;
     private readonly Option<string?> _checkLevel;
+    private readonly Option<bool> _verbose;
 
     public CommandLine(IReadOnlyList<SceneBuild> builds)
     {
@@ -103,6 +104,10 @@ internal sealed class CommandLine
             HelpName = "FILE",
             Description = "Check a level file: print what is wrong with it (code 2), or play it headless with the autoplayer and print whether it was won (code 0, else 3) and the summary line.",
         };
+        _verbose = new Option<bool>("--verbose")
+        {
+            Description = $"The game's log on the console too (it always goes to {LogFile.FileName} in the data folder; without this, the console shows only warnings and errors).",
+        };
         _level.AcceptLegalFilePathsOnly();
         _checkLevel.AcceptLegalFilePathsOnly();
         _input.AcceptLegalFilePathsOnly();
@@ -118,6 +123,7 @@ internal sealed class CommandLine
         };
         _root.Options.Add(_level);
         _root.Options.Add(_checkLevel);
+        _root.Options.Add(_verbose);
     }
 
     /// <summary>Reads the arguments. Returns null when there are <paramref name="errors"/>, or when help or the version was shown.</summary>
@@ -207,6 +213,7 @@ internal sealed class CommandLine
             Language = result.GetValue(_language) ?? GameEntry.LanguageFor(CultureInfo.CurrentUICulture),
             LevelFile = level ?? checkLevel,
             CheckLevel = checkLevel != null,
+            Verbose = result.GetValue(_verbose),
         };
     }
 

@@ -54,7 +54,7 @@ internal sealed class DesktopWindow : IDisposable
         {
             if (attempt > 1)
             {
-                log?.Write($"the window did not open ({reason}); trying again, attempt {attempt} of {StartAttempts}");
+                log?.Warn($"the window did not open ({reason}); trying again, attempt {attempt} of {StartAttempts}");
                 Thread.Sleep(RetryPause);
             }
             // No multisampling: with software OpenGL it halves the frame rate.

@@ -54,4 +54,7 @@ internal sealed record LaunchOptions
         string stem = Path.Combine(Path.GetDirectoryName(ScreenshotPath) ?? "", Path.GetFileNameWithoutExtension(ScreenshotPath));
         return $"{stem}-{frame:D6}{Path.GetExtension(ScreenshotPath)}";
     }
+
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

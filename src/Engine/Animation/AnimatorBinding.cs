@@ -130,5 +130,5 @@ internal sealed class AnimatorBinding
         return default;
     }
 
-    private void Log(string message) => _owner.GameObject.Scene.Runtime.Log.Write(message);
+    private void Log(string message) => _owner.GameObject.Scene.Runtime.Log.Warn(message);
 }

@@ -194,5 +194,5 @@ internal sealed class AnimatorParameters
         return _reported.Add(key);
     }
 
-    private void Log(string message) => _owner.GameObject.Scene.Runtime.Log.Write(message);
+    private void Log(string message) => _owner.GameObject.Scene.Runtime.Log.Warn(message);
 }

@@ -77,14 +77,14 @@ public sealed class Runtime
         LastError = e;
         string where = $"{who}.{stage}";
         if (_logged.Add(where))
-            Log.Write($"{where} failed: {e.GetType().Name}: {e.Message}");
+            Log.Error($"{where} failed: {e.GetType().Name}: {e.Message}");
         try
         {
             ErrorReported?.Invoke(where, e);
         }
         catch (Exception inHandler)
         {
-            Log.Write($"the report of {where} failed too: {inHandler.GetType().Name}: {inHandler.Message}");
+            Log.Error($"the report of {where} failed too: {inHandler.GetType().Name}: {inHandler.Message}");
         }
         if (Options.RethrowErrors)
             throw new InvalidOperationException($"{who}.{stage} failed", e);

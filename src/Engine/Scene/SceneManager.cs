@@ -115,7 +115,7 @@ public sealed class SceneManager
     {
         int index = IndexOf(name);
         if (index < 0)
-            _runtime.Log.Write($"scene \"{name}\" is not in the build list");
+            _runtime.Log.Warn($"scene \"{name}\" is not in the build list");
         return index;
     }
 
@@ -123,12 +123,12 @@ public sealed class SceneManager
     {
         if (buildIndex < 0 || buildIndex >= _builds.Count)
         {
-            _runtime.Log.Write($"scene index {buildIndex} is outside the build list (0..{_builds.Count - 1})");
+            _runtime.Log.Warn($"scene index {buildIndex} is outside the build list (0..{_builds.Count - 1})");
             return false;
         }
         if (!_builds[buildIndex].Exists)
         {
-            _runtime.Log.Write($"scene {buildIndex} \"{_builds[buildIndex].Name}\" is not built yet");
+            _runtime.Log.Warn($"scene {buildIndex} \"{_builds[buildIndex].Name}\" is not built yet");
             return false;
         }
         return true;

@@ -41,7 +41,7 @@ public sealed class DataFile
             return value;
         string? kept = _storage.KeepAside(Path, out string? moveProblem);
         _inTheWay = kept == null;
-        _log.Write(kept != null
+        _log.Warn(kept != null
             ? $"{_what} {Path} could not be read ({problem}); kept as {kept}, {instead}"
             : $"{_what} {Path} could not be read ({problem}) nor moved aside ({moveProblem}); {instead} without writing over it");
         return null;
@@ -59,7 +59,7 @@ public sealed class DataFile
                 return false;
             }
             _inTheWay = false;
-            _log.Write($"{_what} {Path} kept as {kept}");
+            _log.Warn($"{_what} {Path} kept as {kept}");
         }
         return _storage.TryWriteAllText(Path, content);
     }

@@ -113,7 +113,7 @@ public sealed class Storage
             return false;
         }
         if (WriteProblem != null)
-            _log?.Write($"saving works again: {path}");
+            _log?.Warn($"saving works again: {path}");
         WriteProblem = null;
         return true;
     }
@@ -124,7 +124,7 @@ public sealed class Storage
         if (WriteProblem == null)
         {
             _writeProblemTold = false;
-            _log?.Write($"cannot save {path}: {reason.TrimEnd('.')}; the game goes on with what it has and tries again at the next save");
+            _log?.Warn($"cannot save {path}: {reason.TrimEnd('.')}; the game goes on with what it has and tries again at the next save");
         }
         WriteProblem = $"{path}: {reason}";
     }
@@ -162,7 +162,7 @@ public sealed class Storage
                 return Path.GetFileName(aside);
             }
             File.Move(path, last, overwrite: true);
-            _log?.Write($"{last} replaced: only {MaxKeptAside} unreadable copies of a file are kept");
+            _log?.Warn($"{last} replaced: only {MaxKeptAside} unreadable copies of a file are kept");
             return Path.GetFileName(last);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -81,7 +81,7 @@ public sealed class OptionSave
     {
         int near = Math.Clamp(value, min, max);
         if (near != value)
-            _log.Write($"settings file {path}: \"{key}\" {value} is outside {min}..{max}; reading it as {near}");
+            _log.Warn($"settings file {path}: \"{key}\" {value} is outside {min}..{max}; reading it as {near}");
         return near;
     }
 

@@ -24,7 +24,7 @@ public static class LevelScene
         }
         catch (LevelFileException e)
         {
-            scene.Runtime.Log.Write(e.Message);
+            scene.Runtime.Log.Error(e.Message);
             LevelCanvasBuilder.BuildError(scene, e.Message);
             return;
         }
