@@ -13,6 +13,7 @@ internal sealed class GameRun : IDisposable
 {
     /// <param name="rethrowErrors">False to let a failure take the path it takes in the game (logged, the error panel) instead of failing the test.</param>
     /// <param name="levelFile">A level file from disk, added as the last scene.</param>
+    /// <param name="language">The host's language, as --language gives it; null leaves it to the game.</param>
     public GameRun(int width = 540, int height = 960, string? dataDir = null, bool rethrowErrors = true, string? levelFile = null, string? language = null)
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("sugartail-game-").FullName;

@@ -91,7 +91,7 @@ internal sealed class CommandLine
         _language = new Option<string?>("--language")
         {
             HelpName = "CODE",
-            Description = $"Language of the helper messages: {LanguageList()} (default: from the system's language).",
+            Description = $"Language of the game's texts for this run: {LanguageList()} (default: the one last chosen in the options, else the system's).",
             CustomParser = ParseLanguage,
         };
         _level = new Option<string?>("--level")
@@ -210,7 +210,8 @@ internal sealed class CommandLine
             Seed = result.GetValue(_seed) ?? HostOptions.DefaultSeed,
             Width = result.GetValue(_width) ?? HostOptions.DefaultWidth,
             Height = result.GetValue(_height) ?? HostOptions.DefaultHeight,
-            Language = result.GetValue(_language) ?? GameEntry.LanguageFor(CultureInfo.CurrentUICulture),
+            Language = result.GetValue(_language),
+            SystemLanguage = GameEntry.LanguageFor(CultureInfo.CurrentUICulture),
             LevelFile = level ?? checkLevel,
             CheckLevel = checkLevel != null,
             Verbose = result.GetValue(_verbose),

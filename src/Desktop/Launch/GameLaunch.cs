@@ -14,6 +14,7 @@ internal static class GameLaunch
             DataDir = options.DataDir,
             Seed = options.Seed,
             Language = options.Language,
+            SystemLanguage = options.SystemLanguage,
             Log = log,
             Audio = audio,
         }, builds);

@@ -31,8 +31,11 @@ internal sealed record LaunchOptions
     public string? DataDir { get; init; }
     public int Seed { get; init; } = HostOptions.DefaultSeed;
 
-    /// <summary>Language code of the game's texts: from --language, else from the system's UI language; null leaves it to the game.</summary>
+    /// <summary>Language code of the game's texts from --language; null leaves it to the game (the last choice, else the system's).</summary>
     public string? Language { get; init; }
+
+    /// <summary>The game's language for the system's UI language.</summary>
+    public string? SystemLanguage { get; init; }
     public int Width { get; init; } = HostOptions.DefaultWidth;
     public int Height { get; init; } = HostOptions.DefaultHeight;
 

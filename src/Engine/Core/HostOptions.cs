@@ -13,8 +13,11 @@ public sealed record HostOptions
     public int Seed { get; init; } = DefaultSeed;
     public Log? Log { get; init; }
 
-    /// <summary>Language code of the game's texts; the host picks it, levels read it. Null leaves the choice to the game.</summary>
+    /// <summary>Language code of the game's texts asked for at the start (a command-line choice); null leaves the choice to the game.</summary>
     public string? Language { get; init; }
+
+    /// <summary>Language code that suits the system's own language, as the host reads it; the game falls back on it when nothing else says. Null when unknown.</summary>
+    public string? SystemLanguage { get; init; }
 
     /// <summary>Where sound is heard; without one the game runs on <see cref="HeadlessAudio"/>.</summary>
     public IAudioBackend? Audio { get; init; }

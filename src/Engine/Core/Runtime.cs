@@ -21,6 +21,7 @@ public sealed class Runtime
         Audio = options.Audio ?? new HeadlessAudio();
         Input = new Input();
         Scenes = new SceneManager(this, builds);
+        Language = options.Language;
     }
 
     public HostOptions Options { get; }
@@ -35,6 +36,12 @@ public sealed class Runtime
     public IAudioBackend Audio { get; }
     public Input Input { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>
+    /// Language code of the game's texts for the rest of this run: <see cref="HostOptions.Language"/>
+    /// at first; the game settles it when that is null and changes it when the player picks another.
+    /// </summary>
+    public string? Language { get; set; }
 
     /// <summary>Errors thrown by behaviours, routines and frame stages so far.</summary>
     public int ErrorCount { get; private set; }

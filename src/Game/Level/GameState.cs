@@ -36,7 +36,8 @@ public sealed class GameState
     public int CoinCount;
     public bool CameraActivated;
     public System.Numerics.Vector3 CurrentWindForce;
-    public readonly string Language;
+    /// <summary>The level's language: the game's at the start, then whatever the options switch to.</summary>
+    public string Language;
 
     public readonly AudioSource? GiftAudioSource;
     public readonly AudioSource? BoostAudioSource;

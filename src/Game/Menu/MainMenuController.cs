@@ -92,6 +92,9 @@ public sealed class MainMenuController : Behaviour
             Show(vibro_button, Os.Save.Vibration == 1 ? on_Vibration : off_Vibration);
     }
 
+    /// <summary>The language switch: the next language, for every text of the menu at once and for the scenes after.</summary>
+    public void PressLanguageButton() => GameLanguage.ChooseNext(Runtime);
+
     public void PressMusicButtron()
     {
         if (Os.Save.Music == 1)

@@ -15,9 +15,6 @@ namespace Client;
 /// </summary>
 public sealed class CanvasController : Behaviour
 {
-    private const string On = "ON";
-    private const string Off = "OFF";
-
     private EcsWorld? _world;
     private int _playerEntity;
     private int _interfaceEntity;
@@ -226,6 +223,18 @@ public sealed class CanvasController : Behaviour
         }
     }
 
+    /// <summary>
+    /// The language switch of the options: the next language, for every text on screen, the helpers
+    /// still to come in this level and the runs after.
+    /// </summary>
+    public void PressedLanguageButton()
+    {
+        string language = GameLanguage.ChooseNext(Runtime);
+        DictionaryPhrases.GetPhrases(language);
+        if (_gameState != null)
+            _gameState.Language = language;
+    }
+
     public override void Update()
     {
         if (_world == null)
@@ -290,6 +299,6 @@ public sealed class CanvasController : Behaviour
         if (button != null)
             button.Sprite = on ? onSprite : offSprite;
         if (caption != null)
-            caption.Content = on ? On : Off;
+            LocalizedText.Show(caption, on ? TextKey.On : TextKey.Off);
     }
 }

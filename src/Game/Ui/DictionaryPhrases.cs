@@ -1,14 +1,19 @@
 namespace Client;
 
 /// <summary>
-/// The helper phrases in the level's language, one per topic. The table belongs to the process, not
-/// to a scene: a level fills it at start and the next level finds what the last one left, so a
-/// language that sets only some phrases keeps the others from an earlier level (or none at all).
-/// Language codes are matched exactly (see <see cref="Languages"/>); anything else gets the short
-/// fallback set. The barrier phrase asks for one tap, since one tap jumps.
+/// The helper phrases in the level's language, one per topic, taken from the <see cref="StringTable"/>.
+/// The table belongs to the process, not to a scene: a level fills it at start and the next level
+/// finds what the last one left. Language codes are matched exactly (see <see cref="Languages"/>);
+/// a code that is none of the game's gets the short fallback set, which leaves the cutter and
+/// finish phrases as an earlier level left them (or empty). The barrier phrase asks for one tap,
+/// since one tap jumps.
 /// </summary>
 public static class DictionaryPhrases
 {
+    // Only a host that passes a code of its own reaches it: the command line and the options offer
+    // the game's languages alone.
+    private const string FallbackBarrier = "Tap to jump";
+
     public static string? move_message;
     public static string? candy_messege;
     public static string? barrier_messege;
@@ -20,28 +25,18 @@ public static class DictionaryPhrases
         switch (language)
         {
             case Languages.Russian:
-                move_message = "Проведи влево/вправо по экрану для движения";
-                candy_messege = "Когда ешь конфету хвост увеличивается";
-                barrier_messege = "Нажми на экран, чтобы прыгнуть";
-                cutter_messege = "Карамельные лезвия отрезают хвост, аккуратнее!";
-                pre_finish_messege = "Если хвост достаточно большой ты полетишь";
-                break;
             case Languages.English:
-                move_message = "Swipe left / right to move";
-                candy_messege = "When you eat candy, the tail grows";
-                barrier_messege = "Tap the screen to jump";
-                cutter_messege = "The blades cut the tail, be careful";
-                pre_finish_messege = "If the tail is long enough you will fly";
-                break;
             case Languages.Ukrainian:
-                move_message = "Проведи вліво/вправо по екрану, щоб рухатися";
-                candy_messege = "З’їж цукерку, і хвіст стане довшим";
-                barrier_messege = "Торкнися екрана, щоб перестрибнути бар’єр";
+                move_message = StringTable.Get(TextKey.HelperMove, language);
+                candy_messege = StringTable.Get(TextKey.HelperCandy, language);
+                barrier_messege = StringTable.Get(TextKey.HelperBarrier, language);
+                cutter_messege = StringTable.Get(TextKey.HelperCutter, language);
+                pre_finish_messege = StringTable.Get(TextKey.HelperPreFinish, language);
                 break;
             default:
-                move_message = "Swipe left / right to move";
-                candy_messege = "When you eat candy, the tail grows";
-                barrier_messege = "Tap to jump";
+                move_message = StringTable.Get(TextKey.HelperMove, Languages.English);
+                candy_messege = StringTable.Get(TextKey.HelperCandy, Languages.English);
+                barrier_messege = FallbackBarrier;
                 break;
         }
     }

@@ -120,6 +120,17 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Without_language_the_host_leaves_it_to_the_game_and_passes_on_the_system_s()
+    {
+        var errors = new List<string>();
+        LaunchOptions? options = new CommandLine(GameEntry.Builds()).Parse([], new StringWriter(), errors, out _);
+
+        Assert.Empty(errors);
+        Assert.Null(options!.Language);
+        Assert.Contains(options.SystemLanguage, GameEntry.Languages);
+    }
+
+    [Fact]
     public void Help_lists_every_option_and_exits_cleanly()
     {
         Cli run = Cli.Run("--help");

@@ -10,9 +10,9 @@ public class LevelPhaseTests
     private static CanvasController Canvas(GameRun run) => run.Scene.RequireWithTag("Canvas").Require<CanvasController>();
 
     /// <summary>Start the level, wait for the swipe hint, tap, and wait until the run is on.</summary>
-    private static GameRun StartPlaying()
+    private static GameRun StartPlaying(string? language = null)
     {
-        var run = new GameRun().StartScene("0LVL");
+        var run = new GameRun(language: language).StartScene("0LVL");
         run.FramesUntil(() => Canvas(run).SwipePanel!.ActiveSelf, 400, "the swipe hint after the intro flight");
         // A script counts its frames from the first one it feeds.
         run.Host.Runtime.Input.SetSource(new ScriptedInput(InputScript.Parse("1 tap")));
@@ -66,16 +66,19 @@ public class LevelPhaseTests
         Assert.Equal(new[] { LevelSchedule.LoseLevel, LevelSchedule.LoseWaterLevel }, run.GroupsOn());
     }
 
-    [Fact]
-    public void A_too_short_tail_swings_the_camera_for_200_frames_then_says_so_on_the_lose_panel()
+    [Theory]
+    [InlineData(null, "Tail too short")]
+    [InlineData("RUS", "Короткий хвост")]
+    [InlineData("UKR", "Короткий хвіст")]
+    public void A_too_short_tail_swings_the_camera_for_200_frames_then_says_so_on_the_lose_panel_in_the_game_s_language(string? language, string says)
     {
-        using GameRun run = StartPlaying();
+        using GameRun run = StartPlaying(language);
         Raise(run, typeof(LoseSmallTailEvent));
         run.Frames(1); // the phase switch acts from the next frame
         int frames = run.FramesUntil(() => Canvas(run).LosePanel!.ActiveSelf, 400, "the lose panel");
         Assert.InRange(frames, 200, 203);
         Text reason = Canvas(run).LosePanel!.Transform.GetChild(3).GameObject.Require<Text>();
-        Assert.Equal("Короткий хвост", reason.Content);
+        Assert.Equal(says, reason.Content);
         Assert.Contains(LevelSchedule.LoseSmallTile, run.GroupsOn());
     }
 

@@ -17,15 +17,26 @@ internal sealed class MenuRun : IDisposable
 
     private readonly Pointer _pointer = new();
 
-    public MenuRun(int width = 540, int height = 960, string? settings = null, string? lastUnicorn = null)
+    /// <param name="savedLanguage">The language a player chose in an earlier run, kept in the preferences.</param>
+    /// <param name="language">The host's language, as --language gives it.</param>
+    public MenuRun(int width = 540, int height = 960, string? settings = null, string? lastUnicorn = null,
+        string? savedLanguage = null, string? language = null, string? systemLanguage = null)
     {
         DataDir = Directory.CreateTempSubdirectory("sugartail-menu-").FullName;
         if (settings != null)
             File.WriteAllText(SettingsPath, settings);
+        var preferences = new Dictionary<string, string>();
         if (lastUnicorn != null)
-            File.WriteAllText(Path.Combine(DataDir, Preferences.FileName), JsonSerializer.Serialize(new Dictionary<string, string> { ["LastUnicornId"] = lastUnicorn }));
+            preferences["LastUnicornId"] = lastUnicorn;
+        if (savedLanguage != null)
+            preferences[GameLanguage.PreferenceKey] = savedLanguage;
+        if (preferences.Count > 0)
+            File.WriteAllText(PreferencesPath, JsonSerializer.Serialize(preferences));
         Log = new Log(_ => { }, keepLines: true);
-        Host = new GameHost(new HostOptions { DataDir = DataDir, Log = Log, Width = width, Height = height, RethrowErrors = true }, GameEntry.Builds());
+        Host = new GameHost(new HostOptions
+        {
+            DataDir = DataDir, Log = Log, Width = width, Height = height, RethrowErrors = true, Language = language, SystemLanguage = systemLanguage,
+        }, GameEntry.Builds());
         Host.Runtime.Input.SetSource(_pointer);
     }
 
@@ -34,6 +45,7 @@ internal sealed class MenuRun : IDisposable
     public string DataDir { get; }
     public Scene Scene => Host.Scene!;
     public string SettingsPath => Path.Combine(DataDir, OptionSave.FileName);
+    public string PreferencesPath => Path.Combine(DataDir, Preferences.FileName);
 
     /// <summary>Starts the scene and runs its first frame, so that every behaviour has started.</summary>
     public MenuRun Start(string scene)

@@ -56,7 +56,7 @@ public class TowerTests
 
         w.StepsUntil(() => w.Canvas.LosePanel!.ActiveSelf, 400, "the lose panel");
         Text reason = w.Canvas.LosePanel!.Transform.GetChild(3).GameObject.Require<Text>();
-        Assert.Equal("Короткий хвост", reason.Content);
+        Assert.Equal(StringTable.Get(TextKey.ShortTail, w.State.Language), reason.Content);
         Assert.False(w.Has<GrowTower>(w.Player));
         Assert.True(w.Unicorn.Position.Y < 0.1f, "no tower was built");
     }

@@ -103,7 +103,7 @@ public class PanelSceneTests
         AssertInside(Box(0), Box(1), Replay(), buttons[1].GameObject.Require<RectTransform>().ScreenRect);
 
         // A named cause opens its line between the subtitle and the buttons, overlapping neither.
-        panel.GetChild(3).GameObject.Require<Text>().Content = LoseSmallTileEnable.ShortTailText;
+        LocalizedText.Show(panel.GetChild(3).GameObject.Require<Text>(), TextKey.ShortTail);
         level.Frames(1);
         Rect reason = Box(3);
         Assert.True(panel.GetChild(3).GameObject.ActiveInHierarchy);

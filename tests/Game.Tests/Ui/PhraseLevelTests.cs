@@ -42,7 +42,7 @@ public sealed class PhraseLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_Russian_level_speaks_Russian_at_its_first_helper_and_a_Ukrainian_level_after_it_keeps_the_Russian_cutter_phrase()
+    public void A_Russian_level_speaks_Russian_at_its_first_helper_and_a_Ukrainian_level_after_it_speaks_only_Ukrainian()
     {
         GameHost russian = Level("RUS");
         CanvasController canvas = russian.Scene!.RequireWithTag("Canvas").Require<CanvasController>();
@@ -56,8 +56,10 @@ public sealed class PhraseLevelTests : IDisposable
         GameHost ukrainian = Level("UKR");
         ukrainian.RunFrame(1f / 60f);
         Assert.Equal("UKR", ukrainian.Scene!.FindObjectOfType<EcsStartup>()!.State!.Language);
-        Assert.NotEqual("Проведи влево/вправо по экрану для движения", DictionaryPhrases.move_message);
-        Assert.Equal("Карамельные лезвия отрезают хвост, аккуратнее!", DictionaryPhrases.cutter_messege);
-        Assert.Equal("Если хвост достаточно большой ты полетишь", DictionaryPhrases.pre_finish_messege);
+        string?[] phrases = [.. Enumerable.Range(1, 5).Select(DictionaryPhrases.Phrase)];
+        string?[] table = [.. new[] { TextKey.HelperMove, TextKey.HelperCandy, TextKey.HelperBarrier, TextKey.HelperCutter, TextKey.HelperPreFinish }
+            .Select(key => StringTable.Get(key, "UKR"))];
+        Assert.Equal(table, phrases);
+        Assert.DoesNotContain("Карамельные лезвия отрезают хвост, аккуратнее!", phrases);
     }
 }

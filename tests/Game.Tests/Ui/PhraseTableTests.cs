@@ -58,11 +58,9 @@ public sealed class PhraseTableTests : IDisposable
     }
 
     [Theory]
-    [InlineData("RUS", "UKR")]
-    [InlineData("ENG", "UKR")]
     [InlineData("RUS", "xx")]
     [InlineData("ENG", null)]
-    public void Ukrainian_and_the_fallback_keep_the_cutter_and_finish_phrases_of_the_level_before(string before, string? after)
+    public void The_fallback_keeps_the_cutter_and_finish_phrases_of_the_level_before(string before, string? after)
     {
         DictionaryPhrases.GetPhrases(before);
         string?[] earlier = Table();
@@ -71,12 +69,15 @@ public sealed class PhraseTableTests : IDisposable
         Assert.Equal(earlier[4], DictionaryPhrases.pre_finish_messege);
     }
 
-    [Fact]
-    public void Ukrainian_has_its_own_move_candy_and_barrier_phrases_in_Cyrillic()
+    [Theory]
+    [InlineData("RUS")]
+    [InlineData("ENG")]
+    public void Ukrainian_fills_all_five_phrases_with_its_own_whatever_level_came_before(string before)
     {
+        DictionaryPhrases.GetPhrases(before);
         DictionaryPhrases.GetPhrases("UKR");
-        string?[] ukrainian = Table()[..3];
-        for (int i = 0; i < 3; i++)
+        string?[] ukrainian = Table();
+        for (int i = 0; i < ukrainian.Length; i++)
         {
             Assert.False(string.IsNullOrWhiteSpace(ukrainian[i]));
             Assert.Contains(ukrainian[i]!, c => c >= '\u0400' && c <= '\u04FF');

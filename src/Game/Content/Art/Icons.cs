@@ -26,6 +26,27 @@ public static class Icons
     public static Sprite VibrationOn() => Phone("vibration_on", buzz: true);
     public static Sprite VibrationOff() => Crossed(Phone("vibration_off", buzz: false));
 
+    /// <summary>A globe with its meridians and parallels, for the language switch.</summary>
+    public static Sprite Globe()
+    {
+        var s = new Sprite("globe", IconSize, IconSize);
+        var center = new Vector2(80f, 80f);
+        const float Radius = 54f;
+        s.Ring(center, Radius, 9f, Ink);
+        s.Line(new Vector2(80f, 30f), new Vector2(80f, 130f), 7f, Ink);
+        s.Line(new Vector2(30f, 80f), new Vector2(130f, 80f), 7f, Ink);
+        s.Line(new Vector2(38f, 53f), new Vector2(122f, 53f), 6f, Ink);
+        s.Line(new Vector2(38f, 107f), new Vector2(122f, 107f), 6f, Ink);
+        // The side meridians are arcs of wider circles through both poles, bulging halfway out.
+        const float Bulge = Radius / 2f;
+        float offset = (Radius * Radius - Bulge * Bulge) / (2f * Bulge);
+        float wide = offset + Bulge;
+        float half = MathF.Asin(Radius / wide) * (180f / MathF.PI);
+        s.Arc(center + new Vector2(offset, 0f), wide, 6f, 180f - half, 180f + half, Ink);
+        s.Arc(center - new Vector2(offset, 0f), wide, 6f, -half, half, Ink);
+        return s;
+    }
+
     /// <summary>A rounded candy card: soft shadow, pink rim, cream body. Slices keep its corners round at any size.</summary>
     public static Sprite Panel()
     {

@@ -76,11 +76,11 @@ public static class LevelCanvasBuilder
         panel.Require<RectTransform>().Stretch();
         panel.AddComponent<Modal>().Shade = ModalShade;
         Card(scene, panel.Transform, "Background", skin).Require<RectTransform>().Place(Center, Center, Vector2.Zero, new Vector2(900f, 1240f));
-        Title(scene, panel.Transform, "Oh no!", -470f);
-        Label(scene, panel.Transform, "Subtitle", "This level cannot go on", 60f, Plum, -340f, new Vector2(800f, 90f));
+        Title(scene, panel.Transform, TextKey.OhNo, -470f);
+        Label(scene, panel.Transform, "Subtitle", TextKey.LevelCannotGoOn, 60f, Plum, -340f, new Vector2(800f, 90f));
         errors.Message = Label(scene, panel.Transform, "Message", "", 40f, Plum.WithAlpha(0.85f), -70f, new Vector2(780f, 420f));
-        PillButton(scene, panel.Transform, "ReplayButton", "Replay", skin, Palette.Mint, 260f).Pressed += errors.Replay;
-        PillButton(scene, panel.Transform, "MenuButton", "Menu", skin, Palette.Sky, 450f).Pressed += errors.BackToMenu;
+        PillButton(scene, panel.Transform, "ReplayButton", TextKey.Replay, skin, Palette.Mint, 260f).Pressed += errors.Replay;
+        PillButton(scene, panel.Transform, "MenuButton", TextKey.Menu, skin, Palette.Sky, 450f).Pressed += errors.BackToMenu;
         errors.Panel = panel;
         return errors;
     }
@@ -99,7 +99,7 @@ public static class LevelCanvasBuilder
         backing.Require<RectTransform>().Place(Center, Center, new Vector2(0f, -200f), new Vector2(720f, 150f));
         Image pill = backing.AddComponent<Image>();
         (pill.Sprite, pill.Type, pill.Color, pill.RaycastTarget) = (skin.Pill, ImageType.Sliced, Plum.WithAlpha(0.6f), false);
-        Label(scene, backing.Transform, "Hint", "Swipe to play", 80f, Color.White, -4f, new Vector2(720f, 150f)).ShadowColor = Shadow;
+        Label(scene, backing.Transform, "Hint", TextKey.SwipeToPlay, 80f, Color.White, -4f, new Vector2(720f, 150f)).ShadowColor = Shadow;
         Picture(scene, panel.Transform, "Arrows", Icons.SwipeArrows(), new Vector2(0f, 40f), new Vector2(560f, 210f));
         GameObject hand = Picture(scene, panel.Transform, "Hand", Icons.Hand(), new Vector2(0f, 130f), new Vector2(230f, 230f));
         panel.AddComponent<SwipeHint>().Hand = hand.Require<RectTransform>();
@@ -122,22 +122,25 @@ public static class LevelCanvasBuilder
     private static GameObject MenuPanel(Scene scene, Transform parent, Skin skin, CanvasController c)
     {
         GameObject panel = Dialog(scene, parent, "MenuPanel", skin, new Vector2(820f, 980f));
-        Title(scene, panel.Transform, "Paused", -330f);
-        PillButton(scene, panel.Transform, "ResumeButton", "Resume", skin, Palette.Mint, -100f).Pressed += c.Resume;
-        PillButton(scene, panel.Transform, "OptionsButton", "Options", skin, Palette.Lilac, 90f).Pressed += c.ShowOptionPanel;
-        SceneButton(scene, panel.Transform, "MenuButton", "Menu", skin, Palette.Sky, 280f, c);
+        Title(scene, panel.Transform, TextKey.Paused, -330f);
+        PillButton(scene, panel.Transform, "ResumeButton", TextKey.Resume, skin, Palette.Mint, -100f).Pressed += c.Resume;
+        PillButton(scene, panel.Transform, "OptionsButton", TextKey.Options, skin, Palette.Lilac, 90f).Pressed += c.ShowOptionPanel;
+        SceneButton(scene, panel.Transform, "MenuButton", TextKey.Menu, skin, Palette.Sky, 280f, c);
         return panel;
     }
 
     private static GameObject OptionPanel(Scene scene, Transform parent, Skin skin, CanvasController c)
     {
-        GameObject panel = Dialog(scene, parent, "OptionPanel", skin, new Vector2(820f, 1180f));
-        Title(scene, panel.Transform, "Options", -430f);
-        (c.sounds_Button, c.sounds_text) = Toggle(scene, panel.Transform, "SoundsButton", "Sound", skin, Palette.Sky, -230f, c.PressedVolumeButton);
-        (c.music_Button, c.music_text) = Toggle(scene, panel.Transform, "MusicButton", "Music", skin, Palette.Lilac, 0f, c.PressedMusicButton);
-        (c.vibro_Button, c.vibro_text) = Toggle(scene, panel.Transform, "VibroButton", "Vibration", skin, Palette.Pink, 230f, c.PressedVibrationButton);
+        GameObject panel = Dialog(scene, parent, "OptionPanel", skin, new Vector2(820f, 1400f));
+        Title(scene, panel.Transform, TextKey.Options, -545f);
+        (c.sounds_Button, c.sounds_text) = Toggle(scene, panel.Transform, "SoundsButton", TextKey.Sound, skin, Palette.Sky, -330f, c.PressedVolumeButton);
+        (c.music_Button, c.music_text) = Toggle(scene, panel.Transform, "MusicButton", TextKey.Music, skin, Palette.Lilac, -110f, c.PressedMusicButton);
+        (c.vibro_Button, c.vibro_text) = Toggle(scene, panel.Transform, "VibroButton", TextKey.Vibration, skin, Palette.Pink, 110f, c.PressedVibrationButton);
+        // The language switch names the language it shows, in that language.
+        (Transform _, Image globe) = OptionRow(scene, panel.Transform, "LanguageButton", TextKey.LanguageName, skin, Palette.Mint, 330f, c.PressedLanguageButton, 420f);
+        globe.Sprite = Icons.Globe();
 
-        PillButton(scene, panel.Transform, "BackButton", "Back", skin, Palette.Mint, 440f).Pressed += c.ShowPausePanel;
+        PillButton(scene, panel.Transform, "BackButton", TextKey.Back, skin, Palette.Mint, 550f).Pressed += c.ShowPausePanel;
         return panel;
     }
 
@@ -145,12 +148,12 @@ public static class LevelCanvasBuilder
     private static GameObject WinPanel(Scene scene, Transform parent, Skin skin, CanvasController c)
     {
         GameObject panel = Dialog(scene, parent, "WinPanel", skin, new Vector2(860f, 1240f));
-        Title(scene, panel.Transform, "You win!", -470f);
-        Label(scene, panel.Transform, "Subtitle", "Level complete", 60f, Plum, -340f, new Vector2(760f, 90f));
-        CoinLine(scene, panel.Transform, "LevelCoins", "coins this level", 110f, -170f);
-        CoinLine(scene, panel.Transform, "TotalCoins", "total", 76f, 60f);
-        SceneButton(scene, panel.Transform, "PlayButton", "Next level", skin, Palette.Mint, 290f, c);
-        SceneButton(scene, panel.Transform, "MenuButton", "Menu", skin, Palette.Sky, 470f, c);
+        Title(scene, panel.Transform, TextKey.YouWin, -470f);
+        Label(scene, panel.Transform, "Subtitle", TextKey.LevelComplete, 60f, Plum, -340f, new Vector2(760f, 90f));
+        CoinLine(scene, panel.Transform, "LevelCoins", TextKey.CoinsThisLevel, 110f, -170f);
+        CoinLine(scene, panel.Transform, "TotalCoins", TextKey.CoinsTotal, 76f, 60f);
+        SceneButton(scene, panel.Transform, "PlayButton", TextKey.NextLevel, skin, Palette.Mint, 290f, c);
+        SceneButton(scene, panel.Transform, "MenuButton", TextKey.Menu, skin, Palette.Sky, 470f, c);
         return panel;
     }
 
@@ -167,12 +170,12 @@ public static class LevelCanvasBuilder
         panel.AddComponent<Modal>().Shade = ModalShade;
         GameObject card = Card(scene, panel.Transform, "Background", skin);
         card.Require<RectTransform>().Place(Center, Center, Vector2.Zero, new Vector2(860f, 870f));
-        Text title = Title(scene, panel.Transform, "Oops!", -280f);
-        Text subtitle = Label(scene, panel.Transform, "Subtitle", "The run is over", 60f, Plum, -150f, new Vector2(760f, 90f));
+        Text title = Title(scene, panel.Transform, TextKey.Oops, -280f);
+        Text subtitle = Label(scene, panel.Transform, "Subtitle", TextKey.RunIsOver, 60f, Plum, -150f, new Vector2(760f, 90f));
         Text reason = Label(scene, panel.Transform, "Reason", "", 80f, Palette.Pink, -85f, new Vector2(780f, ReasonHeight));
         reason.ShadowColor = Shadow.WithAlpha(0.2f);
-        Button replay = SceneButton(scene, panel.Transform, "ReplayButton", "Replay", skin, Palette.Mint, 30f, c);
-        Button menu = SceneButton(scene, panel.Transform, "MenuButton", "Menu", skin, Palette.Sky, 220f, c);
+        Button replay = SceneButton(scene, panel.Transform, "ReplayButton", TextKey.Replay, skin, Palette.Mint, 30f, c);
+        Button menu = SceneButton(scene, panel.Transform, "MenuButton", TextKey.Menu, skin, Palette.Sky, 220f, c);
 
         LosePanelLayout layout = panel.AddComponent<LosePanelLayout>();
         layout.Reason = reason;
@@ -201,7 +204,7 @@ public static class LevelCanvasBuilder
         return card;
     }
 
-    private static Text Title(Scene scene, Transform parent, string content, float y)
+    private static Text Title(Scene scene, Transform parent, TextKey content, float y)
     {
         Text title = Label(scene, parent, "Title", content, 124f, Palette.Pink, y, new Vector2(760f, 170f));
         title.ShadowColor = TitleShadow;
@@ -209,7 +212,7 @@ public static class LevelCanvasBuilder
     }
 
     /// <summary>A number of the win panel: the number is this object's own text; a coin and a caption sit inside it.</summary>
-    private static void CoinLine(Scene scene, Transform parent, string name, string caption, float size, float y)
+    private static void CoinLine(Scene scene, Transform parent, string name, TextKey caption, float size, float y)
     {
         Text number = Label(scene, parent, name, "0", size, Plum, y, new Vector2(320f, size * 1.3f));
         number.GameObject.Require<RectTransform>().AnchoredPosition = new Vector2(60f, y);
@@ -220,7 +223,7 @@ public static class LevelCanvasBuilder
     }
 
     /// <summary>A button that passes its own object to <see cref="CanvasController.PlayScene"/>, which goes by its name.</summary>
-    private static Button SceneButton(Scene scene, Transform parent, string name, string label, Skin skin, Color color, float y, CanvasController c)
+    private static Button SceneButton(Scene scene, Transform parent, string name, TextKey label, Skin skin, Color color, float y, CanvasController c)
     {
         Button button = PillButton(scene, parent, name, label, skin, color, y);
         GameObject self = button.GameObject;
@@ -228,7 +231,7 @@ public static class LevelCanvasBuilder
         return button;
     }
 
-    private static Button PillButton(Scene scene, Transform parent, string name, string label, Skin skin, Color color, float y)
+    private static Button PillButton(Scene scene, Transform parent, string name, TextKey label, Skin skin, Color color, float y)
     {
         GameObject go = Widget(scene, name, parent);
         go.Require<RectTransform>().Place(Center, Center, new Vector2(0f, y), ButtonSize);
@@ -243,7 +246,16 @@ public static class LevelCanvasBuilder
     }
 
     /// <summary>A row of the options panel: a round switch showing its picture, its name beside it and "ON" or "OFF" at the right edge.</summary>
-    private static (Image Picture, Text Caption) Toggle(Scene scene, Transform parent, string name, string label, Skin skin, Color color, float y, Action pressed)
+    private static (Image Picture, Text Caption) Toggle(Scene scene, Transform parent, string name, TextKey label, Skin skin, Color color, float y, Action pressed)
+    {
+        (Transform row, Image picture) = OptionRow(scene, parent, name, label, skin, color, y, pressed, 300f);
+        Text caption = Label(scene, row, name + "Text", TextKey.On, 60f, Color.FromHex("#2f7fd0"), 0f, new Vector2(150f, 90f));
+        caption.GameObject.Require<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 90f));
+        return (picture, caption);
+    }
+
+    /// <summary>A row of the options panel: a round button showing its picture, and its name beside it, <paramref name="labelWidth"/> wide.</summary>
+    private static (Transform Row, Image Picture) OptionRow(Scene scene, Transform parent, string name, TextKey label, Skin skin, Color color, float y, Action pressed, float labelWidth)
     {
         GameObject row = Widget(scene, name + "Row", parent);
         row.Require<RectTransform>().Place(Center, Center, new Vector2(0f, y), new Vector2(660f, 200f));
@@ -252,10 +264,8 @@ public static class LevelCanvasBuilder
         button.Require<Button>().Pressed += pressed;
         Text text = Label(scene, row.Transform, "Label", label, 72f, Plum, 0f, Vector2.Zero);
         text.Alignment = TextAlign.Left;
-        text.GameObject.Require<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(240f, 0f), new Vector2(300f, 120f));
-        Text caption = Label(scene, row.Transform, name + "Text", "ON", 60f, Color.FromHex("#2f7fd0"), 0f, new Vector2(150f, 90f));
-        caption.GameObject.Require<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 90f));
-        return (button.Transform.GetChild(0).GameObject.Require<Image>(), caption);
+        text.GameObject.Require<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(240f, 0f), new Vector2(labelWidth, 120f));
+        return (row.Transform, button.Transform.GetChild(0).GameObject.Require<Image>());
     }
 
     private static GameObject RoundButton(Scene scene, Transform parent, string name, Skin skin, Color color, Sprite? icon)
@@ -279,6 +289,14 @@ public static class LevelCanvasBuilder
         image.RaycastTarget = false;
         image.PreserveAspect = true;
         return go;
+    }
+
+    /// <summary>A label whose words are <paramref name="key"/>'s, in the game's language.</summary>
+    private static Text Label(Scene scene, Transform parent, string name, TextKey key, float fontSize, Color color, float y, Vector2 size)
+    {
+        Text text = Label(scene, parent, name, "", fontSize, color, y, size);
+        LocalizedText.Show(text, key);
+        return text;
     }
 
     private static Text Label(Scene scene, Transform parent, string name, string content, float fontSize, Color color, float y, Vector2 size)

@@ -52,7 +52,7 @@ public static class LevelScene
         entry._tailConfig.TailMaterials = TailColors.CreateMaterials();
         entry._config.Lifebuoy = LifebuoyBuilder.Template();
         entry._tailParticleConfig.Prefab = EffectsBuilder.SparkTemplate();
-        entry._language = scene.Runtime.Options.Language ?? Languages.Default;
+        entry._language = GameLanguage.Current(scene.Runtime);
 
         GameObject fx = scene.CreateObject("FxTemporaire", tag: "FxTemporaire");
         EffectsBuilder.ConfigureGiftBurst(fx.AddComponent<ParticleSystem>());

@@ -68,7 +68,7 @@ public static class ChooseUnicornScene
         ChooseUnicorn choose = canvas.AddComponent<ChooseUnicorn>();
         foreach (ChoiceStand stand in stands)
             stand.Choice = choose;
-        kit.Title(canvas.Transform, "Choose your unicorn", 110f, new Vector2(0f, -800f), new Vector2(1000f, 160f));
+        kit.Title(canvas.Transform, TextKey.ChooseYourUnicorn, 110f, new Vector2(0f, -800f), new Vector2(1000f, 160f));
 
         choose.DefautButtonSprite = MenuIcons.PlainRound();
         choose.ChoosenButtonSprite = MenuIcons.ChosenRound();
@@ -84,7 +84,7 @@ public static class ChooseUnicornScene
             button.Pressed += () => choose.ChooseUnicorns(id);
         }
         choose.UnicornPanel = row;
-        kit.PillButton(canvas.Transform, "StartButton", "Start!", Palette.Mint, new Vector2(0f, 760f), new Vector2(640f, 170f), 76f).Pressed += choose.StartLevel;
+        kit.PillButton(canvas.Transform, "StartButton", TextKey.Start, Palette.Mint, new Vector2(0f, 760f), new Vector2(640f, 170f), 76f).Pressed += choose.StartLevel;
 
         choose._loadingPanel = kit.LoadingPanel(canvas.Transform, 80f, out Scrollbar bar);
         choose._scrollbar = bar;

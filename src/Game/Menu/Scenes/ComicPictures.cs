@@ -1,3 +1,4 @@
+using Client;
 using System.Numerics;
 using Client.Content;
 using Sugartail.Engine;
@@ -24,14 +25,8 @@ internal static class ComicPictures
 
     public static Sprite[] Pages() => [Meadow(), Sweets(), Blades(), Tower(), Flight()];
 
-    public static readonly string[] Captions =
-    [
-        "Once upon a time, a little unicorn lived in the candy meadows.",
-        "Every sweet she ate made her tail grow longer and brighter.",
-        "But spinning candy blades love to snip tails short!",
-        "At the end of the road, her long tail lifted her up a tower...",
-        "...and from the top she flew through the sky, catching coins!",
-    ];
+    /// <summary>The captions of the pages, in their order.</summary>
+    public static readonly TextKey[] Captions = [TextKey.ComicMeadow, TextKey.ComicCandy, TextKey.ComicBlades, TextKey.ComicTower, TextKey.ComicFlight];
 
     public static Sprite Meadow()
     {

@@ -1,3 +1,4 @@
+using Client;
 using System.Numerics;
 using Client.Content;
 using Sugartail.Engine;
@@ -53,7 +54,9 @@ public static class ComicScene
         snap._snapSpeed = SnapSpeed;
         snap._scrollRect = scroll;
         snap._comicSprites = pages;
-        snap._comicText = ComicPictures.Captions;
+        // The comic has no language switch: its captions are those of the language it starts in.
+        string language = GameLanguage.Current(scene.Runtime);
+        snap._comicText = Array.ConvertAll(ComicPictures.Captions, key => StringTable.Get(key, language));
         snap._offset = 0;
         snap._comicPointPrefab = DotPrefab();
         snap._pointAlphaColor = MenuWidgets.Plum;
@@ -103,11 +106,13 @@ public static class ComicScene
             button.AddComponent<Button>();
             Text label = MenuWidgets.Widget(scene, "Label", button.Transform).AddComponent<Text>();
             label.GameObject.Require<RectTransform>().Stretch();
-            (label.Content, label.Color, label.ShadowColor) = ("Let's go!", Color.White, MenuWidgets.Shadow);
+            (label.Color, label.ShadowColor) = (Color.White, MenuWidgets.Shadow);
+            LocalizedText.Show(label, TextKey.ComicLetsGo);
 
             Text title = MenuWidgets.Widget(scene, "Title", page.Transform).AddComponent<Text>();
             MenuWidgets.Fraction(title.GameObject.Require<RectTransform>(), 0.05f, 0.16f, 0.95f, 0.34f);
-            (title.Content, title.Color, title.ShadowColor) = ("Now choose your unicorn!", Palette.Pink, MenuWidgets.TitleShadow);
+            (title.Color, title.ShadowColor) = (Palette.Pink, MenuWidgets.TitleShadow);
+            LocalizedText.Show(title, TextKey.ComicChooseNow);
             title.FontSize = scene.Runtime.Screen.Width / 11f;
 
             GameObject row = MenuWidgets.Widget(scene, "Unicorns", page.Transform);

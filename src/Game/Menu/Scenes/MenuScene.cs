@@ -56,6 +56,7 @@ public static class MenuScene
         Button quit = kit.RoundButton(menu.Transform, "QuitButton", Palette.Pink, MenuIcons.Power(), Vector2.Zero, 150f);
         quit.GameObject.Require<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(150f, 150f));
         quit.Pressed += c.TurnOff;
+        LanguageButton(kit, menu.Transform).Pressed += c.PressLanguageButton;
 
         unicornPanel.SetActive(false);
         levels.SetActive(false);
@@ -135,14 +136,14 @@ public static class MenuScene
     private static GameObject MainPanel(MenuWidgets kit, Transform parent, MainMenuController c, out Button unicorns, out Button levels)
     {
         GameObject menu = kit.Group("MenuPanel", parent);
-        kit.Title(menu.Transform, "Sugartail", 190f, new Vector2(0f, -700f), new Vector2(1040f, 240f));
-        kit.Label(menu.Transform, "Subtitle", "Grow the longest candy tail!", 58f, MenuWidgets.Plum, new Vector2(0f, -560f), new Vector2(1000f, 90f)).ShadowColor = Color.White.WithAlpha(0.6f);
+        kit.Title(menu.Transform, TextKey.GameTitle, 190f, new Vector2(0f, -700f), new Vector2(1040f, 240f));
+        kit.Label(menu.Transform, "Subtitle", TextKey.MenuSubtitle, 58f, MenuWidgets.Plum, new Vector2(0f, -560f), new Vector2(1000f, 90f)).ShadowColor = Color.White.WithAlpha(0.6f);
 
         kit.Picture(menu.Transform, "Hero", ComicPictures.Hero(), new Vector2(0f, -250f), new Vector2(700f, 475f));
-        kit.PillButton(menu.Transform, "PlayButton", "Play", Palette.Mint, new Vector2(0f, 80f), new Vector2(720f, 190f), 90f).Pressed += c.PlayScene;
-        kit.PillButton(menu.Transform, "NewGameButton", "New game", Palette.Lemon, new Vector2(0f, 280f), new Vector2(720f, 160f)).Pressed += c.StartNewGame;
-        unicorns = kit.PillButton(menu.Transform, "UnicornsButton", "Unicorns", Palette.Lilac, new Vector2(-190f, 460f), new Vector2(340f, 150f), 58f);
-        levels = kit.PillButton(menu.Transform, "LevelsButton", "Levels", Palette.Sky, new Vector2(190f, 460f), new Vector2(340f, 150f), 58f);
+        kit.PillButton(menu.Transform, "PlayButton", TextKey.Play, Palette.Mint, new Vector2(0f, 80f), new Vector2(720f, 190f), 90f).Pressed += c.PlayScene;
+        kit.PillButton(menu.Transform, "NewGameButton", TextKey.NewGame, Palette.Lemon, new Vector2(0f, 280f), new Vector2(720f, 160f)).Pressed += c.StartNewGame;
+        unicorns = kit.PillButton(menu.Transform, "UnicornsButton", TextKey.Unicorns, Palette.Lilac, new Vector2(-190f, 460f), new Vector2(340f, 150f), 58f);
+        levels = kit.PillButton(menu.Transform, "LevelsButton", TextKey.Levels, Palette.Sky, new Vector2(190f, 460f), new Vector2(340f, 150f), 58f);
 
         Button sounds = kit.RoundButton(menu.Transform, "SoundsButton", Palette.Sky, c.on_Sound, new Vector2(-230f, 670f), 180f);
         Button music = kit.RoundButton(menu.Transform, "MusicButton", Palette.Lilac, c.on_Music, new Vector2(0f, 670f), 180f);
@@ -154,6 +155,19 @@ public static class MenuScene
         c.music_Button = music.Transform.GetChild(0).GameObject.Require<Image>();
         c.vibro_button = vibro.Transform.GetChild(0).GameObject.Require<Image>();
         return menu;
+    }
+
+    /// <summary>The language switch in the top left corner: a globe and the name of the language the menu speaks, in it.</summary>
+    private static Button LanguageButton(MenuWidgets kit, Transform menu)
+    {
+        Button button = kit.PillButton(menu, "LanguageButton", TextKey.LanguageName, Palette.Mint, Vector2.Zero, Vector2.Zero, 50f);
+        button.GameObject.Require<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(40f, 70f), new Vector2(360f, 130f));
+        RectTransform label = button.Transform.GetChild(0).GameObject.Require<RectTransform>();
+        label.SizeDelta = new Vector2(-120f, 0f);
+        label.AnchoredPosition = new Vector2(45f, -6f);
+        GameObject globe = kit.Picture(button.Transform, "Icon", Icons.Globe(), Vector2.Zero, Vector2.Zero);
+        globe.Require<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(22f, -4f), new Vector2(96f, 96f));
+        return button;
     }
 
     /// <summary>The unicorn panel: its first children are the unicorn buttons, child i for unicorn i + 1; then its title and back button.</summary>
@@ -169,8 +183,8 @@ public static class MenuScene
             button.GameObject.Require<Image>().Sprite = c.DefautButtonSprite;
             button.Pressed += () => c.ChooseUnicorn(id);
         }
-        kit.Title(panel.Transform, "Unicorns", 130f, new Vector2(0f, -780f), new Vector2(1000f, 180f));
-        kit.PillButton(panel.Transform, "BackButton", "Back", Palette.Mint, new Vector2(0f, 740f), new Vector2(560f, 150f)).Pressed += () =>
+        kit.Title(panel.Transform, TextKey.Unicorns, 130f, new Vector2(0f, -780f), new Vector2(1000f, 180f));
+        kit.PillButton(panel.Transform, "BackButton", TextKey.Back, Palette.Mint, new Vector2(0f, 740f), new Vector2(560f, 150f)).Pressed += () =>
         {
             c.Close(panel);
             c.Open(menu);
@@ -193,7 +207,7 @@ public static class MenuScene
         GameObject panel = kit.Group("LevelPanel", parent);
         panel.AddComponent<Modal>().Shade = new Color(0.25f, 0.08f, 0.3f, 0.45f);
         GameObject card = kit.Card("Card", panel.Transform, Vector2.Zero, new Vector2(880f, 1160f));
-        kit.Title(card.Transform, "Levels", 124f, new Vector2(0f, -420f), new Vector2(760f, 170f));
+        kit.Title(card.Transform, TextKey.Levels, 124f, new Vector2(0f, -420f), new Vector2(760f, 170f));
         int count = Math.Max(0, sceneCount - LevelProgress.FirstLevel);
         const int Columns = 3;
         Sprite lockIcon = Icons.Lock();
@@ -216,7 +230,7 @@ public static class MenuScene
             (levels[i].BuildIndex, levels[i].Button, levels[i].Lock) = (LevelProgress.BuildIndexOf(number), button, padlock);
         }
         c._levelButtons = levels;
-        kit.PillButton(card.Transform, "BackButton", "Back", Palette.Mint, new Vector2(0f, 440f), new Vector2(560f, 150f)).Pressed += () =>
+        kit.PillButton(card.Transform, "BackButton", TextKey.Back, Palette.Mint, new Vector2(0f, 440f), new Vector2(560f, 150f)).Pressed += () =>
         {
             c.Close(panel);
             c.Open(menu);

@@ -1,3 +1,4 @@
+using Client;
 using System.Numerics;
 using Client.Content;
 using Sugartail.Engine;
@@ -80,7 +81,15 @@ internal sealed class MenuWidgets
         return text;
     }
 
-    public Text Title(Transform parent, string content, float fontSize, Vector2 position, Vector2 size)
+    /// <summary>A label whose words are <paramref name="key"/>'s, in the game's language.</summary>
+    public Text Label(Transform parent, string name, TextKey key, float fontSize, Color color, Vector2 position, Vector2 size)
+    {
+        Text text = Label(parent, name, "", fontSize, color, position, size);
+        LocalizedText.Show(text, key);
+        return text;
+    }
+
+    public Text Title(Transform parent, TextKey content, float fontSize, Vector2 position, Vector2 size)
     {
         Text title = Label(parent, "Title", content, fontSize, Palette.Pink, position, size);
         title.ShadowColor = TitleShadow;
@@ -99,7 +108,7 @@ internal sealed class MenuWidgets
     }
 
     /// <summary>A candy pill with a white caption (its child 0).</summary>
-    public Button PillButton(Transform parent, string name, string label, Color color, Vector2 position, Vector2 size, float fontSize = 66f)
+    public Button PillButton(Transform parent, string name, TextKey label, Color color, Vector2 position, Vector2 size, float fontSize = 66f)
     {
         GameObject go = Widget(name, parent);
         go.Require<RectTransform>().Place(Center, Center, position, size);
@@ -147,7 +156,8 @@ internal sealed class MenuWidgets
 
         Text text = Widget("Text", panel.Transform).AddComponent<Text>();
         Fraction(text.GameObject.Require<RectTransform>(), 0.1f, 0.48f, 0.9f, 0.56f);
-        (text.Content, text.FontSize, text.Color, text.ShadowColor) = ("Loading...", fontSize, Plum, Shadow.WithAlpha(0.15f));
+        (text.FontSize, text.Color, text.ShadowColor) = (fontSize, Plum, Shadow.WithAlpha(0.15f));
+        LocalizedText.Show(text, TextKey.Loading);
 
         GameObject track = Widget("ProgressBar", panel.Transform);
         Fraction(track.Require<RectTransform>(), 0.15f, 0.6f, 0.85f, 0.64f);

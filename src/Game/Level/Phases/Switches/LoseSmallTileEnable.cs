@@ -3,11 +3,9 @@ using Sugartail.Engine;
 
 namespace Client;
 
-/// <summary>The tail was too short for the tower: the camera swings aside, then the lose panel says why.</summary>
+/// <summary>The tail was too short for the tower: the camera swings aside, then the lose panel says why, in the game's language.</summary>
 public sealed class LoseSmallTileEnable : IEcsInitSystem, IEcsRunSystem
 {
-    public const string ShortTailText = "Короткий хвост";
-
     private EcsWorld _world = null!;
     private GameState _state = null!;
     private EcsFilter _filter = null!;
@@ -38,7 +36,7 @@ public sealed class LoseSmallTileEnable : IEcsInitSystem, IEcsRunSystem
                 EcsPool<ShowLoseEvent> lose = world.GetPool<ShowLoseEvent>();
                 lose.AddIfMissing(state.InterfaceEntity);
                 CanvasController canvas = world.GetPool<InterfaceComponent>().Get(state.InterfaceEntity).CanvasController!;
-                canvas.LosePanel!.Transform.GetChild(3).GameObject.Require<Text>().Content = ShortTailText;
+                LocalizedText.Show(canvas.LosePanel!.Transform.GetChild(3).GameObject.Require<Text>(), TextKey.ShortTail);
                 return 0;
             };
         }

@@ -1,0 +1,38 @@
+using Sugartail.Engine;
+
+namespace Client;
+
+/// <summary>
+/// Keeps the text widget of its object in the game's language: written at once, and again in the
+/// first frame it is shown after the language has changed, so a pick in the options turns every
+/// text on screen over in the frame of the press.
+/// </summary>
+public sealed class LocalizedText : Behaviour
+{
+    private Text? _text;
+    private string? _language;
+
+    public TextKey Key { get; private set; }
+
+    /// <summary>Gives <paramref name="text"/> the words of <paramref name="key"/> in the current language, and keeps them so.</summary>
+    public static LocalizedText Show(Text text, TextKey key)
+    {
+        LocalizedText localized = text.GameObject.GetComponent<LocalizedText>() ?? text.GameObject.AddComponent<LocalizedText>();
+        localized._text = text;
+        localized.Key = key;
+        localized._language = null;
+        localized.Refresh();
+        return localized;
+    }
+
+    public override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        string language = GameLanguage.Current(Runtime);
+        if (_text == null || string.Equals(language, _language, StringComparison.Ordinal))
+            return;
+        _language = language;
+        _text.Content = StringTable.Get(Key, language);
+    }
+}
