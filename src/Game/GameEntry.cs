@@ -45,6 +45,13 @@ public static class GameEntry
     /// <summary>The language a player with this system UI culture gets when none is asked for.</summary>
     public static string LanguageFor(CultureInfo culture) => Client.Languages.ForCulture(culture);
 
+    /// <summary>Every text a player can read, in every language: the string table whole.</summary>
+    public static IEnumerable<string> Texts()
+    {
+        foreach ((TextKey _, string _, string text) in StringTable.All())
+            yield return text;
+    }
+
     /// <summary>The built-in player: it watches the active scene and gives the touches, or with <paramref name="keys"/> the keys, that play it to the end.</summary>
     public static IInputSource AutoPlayer(Runtime runtime, bool keys = false) => new Client.Content.AutoPlayer(runtime, keys);
 

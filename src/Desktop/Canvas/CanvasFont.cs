@@ -101,6 +101,26 @@ internal sealed unsafe class CanvasFont : IDisposable
         }
     }
 
+    /// <summary>
+    /// The characters of <paramref name="text"/> that this face cannot draw with a glyph of their
+    /// own: outside its list of codepoints (so drawn as '?'), or without an outline in the font file.
+    /// </summary>
+    internal string MissingGlyphs(FontAtlas atlas, ReadOnlySpan<char> text)
+    {
+        var missing = new System.Text.StringBuilder();
+        for (int i = 0; i < text.Length; i++)
+        {
+            int start = i;
+            int codepoint = CodepointAt(text, ref i);
+            bool drawn = _glyphOf.TryGetValue(codepoint, out int index)
+                && atlas.Font.Glyphs[index].AdvanceX > 0
+                && (codepoint == ' ' || atlas.Font.Recs[index].Width > 0);
+            if (!drawn)
+                missing.Append(text[start..(i + 1)]);
+        }
+        return missing.ToString();
+    }
+
     public void Dispose()
     {
         foreach (FontAtlas atlas in _atlases.Values)
@@ -114,15 +134,20 @@ internal sealed unsafe class CanvasFont : IDisposable
 
     private int GlyphIndex(ReadOnlySpan<char> text, ref int i)
     {
-        int codepoint = text[i];
-        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-        {
-            codepoint = char.ConvertToUtf32(text[i], text[i + 1]);
-            i++;
-        }
-        if (_glyphOf.TryGetValue(codepoint, out int index))
+        if (_glyphOf.TryGetValue(CodepointAt(text, ref i), out int index))
             return index;
         return _glyphOf[Replacement];
+    }
+
+    /// <summary>The codepoint at <paramref name="i"/>, which is left on its last char (a surrogate pair takes two).</summary>
+    private static int CodepointAt(ReadOnlySpan<char> text, ref int i)
+    {
+        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+        {
+            i++;
+            return char.ConvertToUtf32(text[i - 1], text[i]);
+        }
+        return text[i];
     }
 
     private static int Bucket(float pixelSize)
