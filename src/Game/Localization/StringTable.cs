@@ -12,7 +12,7 @@ public static class StringTable
         Row(TextKey.LanguageName, "Русский", "English", "Українська"),
 
         Row(TextKey.GameTitle, "Sugartail", "Sugartail", "Sugartail"),
-        Row(TextKey.MenuSubtitle, "Вырасти самый длинный конфетный хвост!", "Grow the longest candy tail!", "Вирости найдовший цукерковий хвіст!"),
+        Row(TextKey.MenuSubtitle, "Самый длинный конфетный хвост!", "Grow the longest candy tail!", "Найдовший цукерковий хвіст!"),
         Row(TextKey.Play, "Играть", "Play", "Грати"),
         Row(TextKey.NewGame, "Новая игра", "New game", "Нова гра"),
         Row(TextKey.Unicorns, "Единороги", "Unicorns", "Єдинороги"),

@@ -161,7 +161,7 @@ public static class MenuScene
     private static Button LanguageButton(MenuWidgets kit, Transform menu)
     {
         Button button = kit.PillButton(menu, "LanguageButton", TextKey.LanguageName, Palette.Mint, Vector2.Zero, Vector2.Zero, 50f);
-        button.GameObject.Require<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(40f, 70f), new Vector2(360f, 130f));
+        button.GameObject.Require<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(40f, 50f), new Vector2(340f, 120f));
         RectTransform label = button.Transform.GetChild(0).GameObject.Require<RectTransform>();
         label.SizeDelta = new Vector2(-120f, 0f);
         label.AnchoredPosition = new Vector2(45f, -6f);
