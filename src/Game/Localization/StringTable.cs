@@ -60,7 +60,7 @@ public static class StringTable
         Row(TextKey.LevelComplete, "Уровень пройден", "Level complete", "Рівень пройдено"),
         Row(TextKey.CoinsThisLevel, "монет за уровень", "coins this level", "монет за рівень"),
         Row(TextKey.CoinsTotal, "всего", "total", "усього"),
-        Row(TextKey.NextLevel, "Следующий уровень", "Next level", "Наступний рівень"),
+        Row(TextKey.NextLevel, "Дальше", "Next level", "Наступний рівень"),
         Row(TextKey.Oops, "Ой!", "Oops!", "Ой!"),
         Row(TextKey.RunIsOver, "Забег окончен", "The run is over", "Забіг закінчено"),
         Row(TextKey.Replay, "Ещё раз", "Replay", "Ще раз"),

@@ -18,6 +18,7 @@ public static class LevelCanvasBuilder
     private static readonly Color ModalShade = new(0.25f, 0.08f, 0.3f, 0.45f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 ButtonSize = new(640f, 150f);
+    private const float OptionRowWidth = 720f;
 
     public static GameObject Build(Scene scene)
     {
@@ -137,7 +138,7 @@ public static class LevelCanvasBuilder
         (c.music_Button, c.music_text) = Toggle(scene, panel.Transform, "MusicButton", TextKey.Music, skin, Palette.Lilac, -110f, c.PressedMusicButton);
         (c.vibro_Button, c.vibro_text) = Toggle(scene, panel.Transform, "VibroButton", TextKey.Vibration, skin, Palette.Pink, 110f, c.PressedVibrationButton);
         // The language switch names the language it shows, in that language.
-        (Transform _, Image globe) = OptionRow(scene, panel.Transform, "LanguageButton", TextKey.LanguageName, skin, Palette.Mint, 330f, c.PressedLanguageButton, 420f);
+        (Transform _, Image globe) = OptionRow(scene, panel.Transform, "LanguageButton", TextKey.LanguageName, skin, Palette.Mint, 330f, c.PressedLanguageButton, OptionRowWidth - 230f);
         globe.Sprite = Icons.Globe();
 
         PillButton(scene, panel.Transform, "BackButton", TextKey.Back, skin, Palette.Mint, 550f).Pressed += c.ShowPausePanel;
@@ -249,8 +250,10 @@ public static class LevelCanvasBuilder
     private static (Image Picture, Text Caption) Toggle(Scene scene, Transform parent, string name, TextKey label, Skin skin, Color color, float y, Action pressed)
     {
         (Transform row, Image picture) = OptionRow(scene, parent, name, label, skin, color, y, pressed, 300f);
-        Text caption = Label(scene, row, name + "Text", TextKey.On, 60f, Color.FromHex("#2f7fd0"), 0f, new Vector2(150f, 90f));
-        caption.GameObject.Require<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150f, 90f));
+        // Flush right, so that a long word for "on" ("Увімк") grows away from the name.
+        Text caption = Label(scene, row, name + "Text", TextKey.On, 52f, Color.FromHex("#2f7fd0"), 0f, new Vector2(180f, 90f));
+        caption.Alignment = TextAlign.Right;
+        caption.GameObject.Require<RectTransform>().Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(180f, 90f));
         return (picture, caption);
     }
 
@@ -258,13 +261,13 @@ public static class LevelCanvasBuilder
     private static (Transform Row, Image Picture) OptionRow(Scene scene, Transform parent, string name, TextKey label, Skin skin, Color color, float y, Action pressed, float labelWidth)
     {
         GameObject row = Widget(scene, name + "Row", parent);
-        row.Require<RectTransform>().Place(Center, Center, new Vector2(0f, y), new Vector2(660f, 200f));
+        row.Require<RectTransform>().Place(Center, Center, new Vector2(0f, y), new Vector2(OptionRowWidth, 200f));
         GameObject button = RoundButton(scene, row.Transform, name, skin, color, null);
         button.Require<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
         button.Require<Button>().Pressed += pressed;
-        Text text = Label(scene, row.Transform, "Label", label, 72f, Plum, 0f, Vector2.Zero);
+        Text text = Label(scene, row.Transform, "Label", label, 60f, Plum, 0f, Vector2.Zero);
         text.Alignment = TextAlign.Left;
-        text.GameObject.Require<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(240f, 0f), new Vector2(labelWidth, 120f));
+        text.GameObject.Require<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(230f, 0f), new Vector2(labelWidth, 120f));
         return (row.Transform, button.Transform.GetChild(0).GameObject.Require<Image>());
     }
 

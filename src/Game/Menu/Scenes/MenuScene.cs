@@ -160,8 +160,8 @@ public static class MenuScene
     /// <summary>The language switch in the top left corner: a globe and the name of the language the menu speaks, in it.</summary>
     private static Button LanguageButton(MenuWidgets kit, Transform menu)
     {
-        Button button = kit.PillButton(menu, "LanguageButton", TextKey.LanguageName, Palette.Mint, Vector2.Zero, Vector2.Zero, 50f);
-        button.GameObject.Require<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(40f, 50f), new Vector2(340f, 120f));
+        Button button = kit.PillButton(menu, "LanguageButton", TextKey.LanguageName, Palette.Mint, Vector2.Zero, Vector2.Zero, 46f);
+        button.GameObject.Require<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(40f, 50f), new Vector2(430f, 120f));
         RectTransform label = button.Transform.GetChild(0).GameObject.Require<RectTransform>();
         label.SizeDelta = new Vector2(-120f, 0f);
         label.AnchoredPosition = new Vector2(45f, -6f);
