@@ -1,3 +1,4 @@
+using System.Globalization;
 using Sugartail.Engine;
 
 namespace Client;
@@ -11,15 +12,20 @@ public sealed class LocalizedText : Behaviour
 {
     private Text? _text;
     private string? _language;
+    private int? _number;
 
     public TextKey Key { get; private set; }
 
-    /// <summary>Gives <paramref name="text"/> the words of <paramref name="key"/> in the current language, and keeps them so.</summary>
-    public static LocalizedText Show(Text text, TextKey key)
+    /// <summary>
+    /// Gives <paramref name="text"/> the words of <paramref name="key"/> in the current language,
+    /// with <paramref name="number"/> in the place of the text's "{0}", and keeps them so.
+    /// </summary>
+    public static LocalizedText Show(Text text, TextKey key, int? number = null)
     {
         LocalizedText localized = text.GameObject.GetComponent<LocalizedText>() ?? text.GameObject.AddComponent<LocalizedText>();
         localized._text = text;
         localized.Key = key;
+        localized._number = number;
         localized._language = null;
         localized.Refresh();
         return localized;
@@ -27,12 +33,19 @@ public sealed class LocalizedText : Behaviour
 
     public override void Update() => Refresh();
 
+    /// <summary>What the text says in <paramref name="language"/>.</summary>
+    public string WordsIn(string? language)
+    {
+        string words = StringTable.Get(Key, language);
+        return _number is int number ? string.Format(CultureInfo.InvariantCulture, words, number) : words;
+    }
+
     private void Refresh()
     {
         string language = GameLanguage.Current(Runtime);
         if (_text == null || string.Equals(language, _language, StringComparison.Ordinal))
             return;
         _language = language;
-        _text.Content = StringTable.Get(Key, language);
+        _text.Content = WordsIn(language);
     }
 }

@@ -3,7 +3,8 @@ namespace Client;
 /// <summary>
 /// Every text a player reads, in Russian, English and Ukrainian: one row per <see cref="TextKey"/>.
 /// A code that is none of the game's languages reads English. The helper phrases of a level are
-/// here too; <see cref="DictionaryPhrases"/> copies them into its own table.
+/// here too; <see cref="DictionaryPhrases"/> copies them into its own table. A "{0}" in a text
+/// stands for a number (<see cref="LocalizedText.Show(Engine.Text, TextKey, int?)"/>).
 /// </summary>
 public static class StringTable
 {
@@ -68,6 +69,9 @@ public static class StringTable
         Row(TextKey.ShortTail, "Короткий хвост", "Tail too short", "Короткий хвіст"),
         Row(TextKey.OhNo, "О нет!", "Oh no!", "О ні!"),
         Row(TextKey.LevelCannotGoOn, "Уровень прерван", "This level cannot go on", "Рівень перервано"),
+
+        Row(TextKey.HudLevel, "Уровень {0}", "Level {0}", "Рівень {0}"),
+        Row(TextKey.SaveProblem, "Прогресс не удаётся сохранить", "Progress cannot be saved", "Прогрес не вдається зберегти"),
 
         Row(TextKey.HelperMove, "Проведи влево/вправо по экрану для движения", "Swipe left / right to move", "Проведи вліво/вправо по екрану, щоб рухатися"),
         Row(TextKey.HelperCandy, "Когда ешь конфету хвост увеличивается", "When you eat candy, the tail grows", "З’їж цукерку, і хвіст стане довшим"),

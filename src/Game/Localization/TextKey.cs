@@ -48,6 +48,9 @@ public enum TextKey
     OhNo,
     LevelCannotGoOn,
 
+    HudLevel,
+    SaveProblem,
+
     HelperMove,
     HelperCandy,
     HelperBarrier,

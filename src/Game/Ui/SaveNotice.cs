@@ -13,13 +13,6 @@ public sealed class SaveNotice : Behaviour
     public const string ObjectName = "SaveNotice";
     public const float ShowSeconds = 6f;
 
-    private static readonly Dictionary<string, string> Headline = new()
-    {
-        [Languages.English] = "Progress cannot be saved",
-        [Languages.Russian] = "Прогресс не удаётся сохранить",
-        [Languages.Ukrainian] = "Прогрес не вдається зберегти",
-    };
-
     private float _secondsLeft;
 
     /// <summary>The strip; made the first time it is needed, so that it draws over the scene's own canvas.</summary>
@@ -48,7 +41,7 @@ public sealed class SaveNotice : Behaviour
     {
         if (Strip == null)
             Build();
-        string headline = Headline.GetValueOrDefault(Runtime.Options.Language ?? Languages.Default, Headline[Languages.Default]);
+        string headline = StringTable.Get(TextKey.SaveProblem, GameLanguage.Current(Runtime));
         Message!.Content = $"{headline}\n{problem}";
         Strip!.SetActive(true);
         _secondsLeft = ShowSeconds;

@@ -12,7 +12,7 @@ public class GameLanguageTests
         var all = new List<LocalizedText>();
         run.Scene.RequireWithTag("Canvas").GetComponentsInChildren(all, hiddenToo);
         Assert.NotEmpty(all);
-        return all.Select(l => (l.GameObject.Require<Text>().Content, StringTable.Get(l.Key, language)));
+        return all.Select(l => (l.GameObject.Require<Text>().Content, l.WordsIn(language)));
     }
 
     internal static void AssertSpeaks(MenuRun run, string language, bool hiddenToo = false)

@@ -47,6 +47,18 @@ public class SaveNoticeTests
     }
 
     [Fact]
+    public void The_notice_speaks_the_language_the_player_chose_last_time()
+    {
+        string dir = BlockedFolder();
+        File.WriteAllText(Path.Combine(dir, Preferences.FileName), $"{{\"{GameLanguage.PreferenceKey}\":\"UKR\"}}");
+        using var run = new GameRun(dataDir: dir).StartScene("Menu");
+
+        run.Frames(2);
+
+        Assert.StartsWith(StringTable.Get(TextKey.SaveProblem, "UKR") + "\n", Notice(run.Scene).Message!.Content);
+    }
+
+    [Fact]
     public void The_menu_tells_at_its_start_and_the_level_it_opens_does_not_tell_again_until_saving_fails_anew()
     {
         using var menu = new MenuRun();

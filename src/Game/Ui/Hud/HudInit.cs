@@ -32,6 +32,6 @@ public sealed class HudInit : IEcsInitSystem
         int number = LevelProgress.NumberOf(state.ThisScene);
         widgets.LevelBadge?.SetActive(number >= 1);
         if (widgets.LevelText != null && number >= 1)
-            widgets.LevelText.Content = HudTexts.Level(state.Language, number);
+            LocalizedText.Show(widgets.LevelText, TextKey.HudLevel, number);
     }
 }
