@@ -56,7 +56,6 @@ public static class MenuScene
         Button quit = kit.RoundButton(menu.Transform, "QuitButton", Palette.Pink, MenuIcons.Power(), Vector2.Zero, 150f);
         quit.GameObject.Require<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 60f), new Vector2(150f, 150f));
         quit.Pressed += c.TurnOff;
-        LanguageButton(kit, menu.Transform).Pressed += c.PressLanguageButton;
 
         unicornPanel.SetActive(false);
         levels.SetActive(false);
@@ -145,9 +144,11 @@ public static class MenuScene
         unicorns = kit.PillButton(menu.Transform, "UnicornsButton", TextKey.Unicorns, Palette.Lilac, new Vector2(-190f, 460f), new Vector2(340f, 150f), 58f);
         levels = kit.PillButton(menu.Transform, "LevelsButton", TextKey.Levels, Palette.Sky, new Vector2(190f, 460f), new Vector2(340f, 150f), 58f);
 
-        Button sounds = kit.RoundButton(menu.Transform, "SoundsButton", Palette.Sky, c.on_Sound, new Vector2(-230f, 670f), 180f);
-        Button music = kit.RoundButton(menu.Transform, "MusicButton", Palette.Lilac, c.on_Music, new Vector2(0f, 670f), 180f);
-        Button vibro = kit.RoundButton(menu.Transform, "VibroButton", Palette.Pink, c.on_Vibration, new Vector2(230f, 670f), 180f);
+        // The three switches and the language switch, in one row.
+        Button sounds = kit.RoundButton(menu.Transform, "SoundsButton", Palette.Sky, c.on_Sound, new Vector2(-345f, 670f), 180f);
+        Button music = kit.RoundButton(menu.Transform, "MusicButton", Palette.Lilac, c.on_Music, new Vector2(-115f, 670f), 180f);
+        Button vibro = kit.RoundButton(menu.Transform, "VibroButton", Palette.Pink, c.on_Vibration, new Vector2(115f, 670f), 180f);
+        kit.RoundButton(menu.Transform, "LanguageButton", Palette.Mint, Icons.Globe(), new Vector2(345f, 670f), 180f).Pressed += c.PressLanguageButton;
         sounds.Pressed += c.PressSoundsButton;
         music.Pressed += c.PressMusicButtron;
         vibro.Pressed += c.PressVibrationButton;
@@ -155,19 +156,6 @@ public static class MenuScene
         c.music_Button = music.Transform.GetChild(0).GameObject.Require<Image>();
         c.vibro_button = vibro.Transform.GetChild(0).GameObject.Require<Image>();
         return menu;
-    }
-
-    /// <summary>The language switch in the top left corner: a globe and the name of the language the menu speaks, in it.</summary>
-    private static Button LanguageButton(MenuWidgets kit, Transform menu)
-    {
-        Button button = kit.PillButton(menu, "LanguageButton", TextKey.LanguageName, Palette.Mint, Vector2.Zero, Vector2.Zero, 46f);
-        button.GameObject.Require<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(40f, 50f), new Vector2(430f, 120f));
-        RectTransform label = button.Transform.GetChild(0).GameObject.Require<RectTransform>();
-        label.SizeDelta = new Vector2(-120f, 0f);
-        label.AnchoredPosition = new Vector2(45f, -6f);
-        GameObject globe = kit.Picture(button.Transform, "Icon", Icons.Globe(), Vector2.Zero, Vector2.Zero);
-        globe.Require<RectTransform>().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(22f, -4f), new Vector2(96f, 96f));
-        return button;
     }
 
     /// <summary>The unicorn panel: its first children are the unicorn buttons, child i for unicorn i + 1; then its title and back button.</summary>

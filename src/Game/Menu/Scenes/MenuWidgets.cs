@@ -1,5 +1,5 @@
-using Client;
 using System.Numerics;
+using Client;
 using Client.Content;
 using Sugartail.Engine;
 
