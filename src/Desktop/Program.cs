@@ -24,6 +24,8 @@ public static class Program
             stderr.WriteLine(commandLine.OptionsLine());
             return ExitCodes.BadArguments;
         }
+        if (options.ExportSoundsDir != null)
+            return SoundExport.Run(options.ExportSoundsDir, stdout, stderr);
         using LogFile? file = LogFileFor(options, args, stderr);
         LogLevel console = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         var log = new Log((level, line) =>

@@ -41,6 +41,7 @@ internal sealed class CommandLine
     private readonly Option<string?> _level;
     private readonly Option<string?> _checkLevel;
     private readonly Option<bool> _verbose;
+    private readonly Option<string?> _exportSounds;
 
     public CommandLine(IReadOnlyList<SceneBuild> builds)
     {
@@ -108,13 +109,19 @@ internal sealed class CommandLine
         {
             Description = $"The game's log on the console too (it always goes to {LogFile.FileName} in the data folder; without this, the console shows only warnings and errors).",
         };
+        _exportSounds = new Option<string?>("--export-sounds")
+        {
+            HelpName = "DIR",
+            Description = "Write every sound of the game and the soundtrack to DIR as WAV files (16-bit mono), print each one's levels, and quit.",
+        };
+        _exportSounds.AcceptLegalFilePathsOnly();
         _level.AcceptLegalFilePathsOnly();
         _checkLevel.AcceptLegalFilePathsOnly();
         _input.AcceptLegalFilePathsOnly();
         _trace.AcceptLegalFilePathsOnly();
         _screenshot.AcceptLegalFilePathsOnly();
         _dataDir.AcceptLegalFilePathsOnly();
-        foreach (Option<string?> path in new[] { _input, _trace, _screenshot, _dataDir })
+        foreach (Option<string?> path in new[] { _input, _trace, _screenshot, _dataDir, _exportSounds })
             path.Validators.Add(NotEmpty);
 
         _root = new RootCommand("Sugartail: steer a unicorn down a candy track and grow its tail.")
@@ -124,6 +131,7 @@ internal sealed class CommandLine
         _root.Options.Add(_level);
         _root.Options.Add(_checkLevel);
         _root.Options.Add(_verbose);
+        _root.Options.Add(_exportSounds);
     }
 
     /// <summary>Reads the arguments. Returns null when there are <paramref name="errors"/>, or when help or the version was shown.</summary>
@@ -169,7 +177,10 @@ internal sealed class CommandLine
             CheckOutputFile("--trace", trace, errors);
         string? dataDir = result.GetValue(_dataDir);
         if (dataDir != null)
-            CheckDataDir(dataDir, errors);
+            CheckFolder("--data-dir", dataDir, "the data folder", "the settings file", errors);
+        string? exportSounds = result.GetValue(_exportSounds);
+        if (exportSounds != null)
+            CheckFolder("--export-sounds", exportSounds, "the sounds' folder", "the WAV files", errors);
         string? input = result.GetValue(_input);
         InputScript? script = input == null ? null : ReadScript(input, errors);
         bool autoplay = result.GetResult(_autoplay) != null;
@@ -215,6 +226,7 @@ internal sealed class CommandLine
             LevelFile = level ?? checkLevel,
             CheckLevel = checkLevel != null,
             Verbose = result.GetValue(_verbose),
+            ExportSoundsDir = exportSounds == null ? null : Path.GetFullPath(exportSounds),
         };
     }
 
@@ -370,12 +382,12 @@ internal sealed class CommandLine
             errors.Add($"{option}: the folder \"{directory}\" does not exist.");
     }
 
-    /// <summary>The data folder must be a folder that exists or can be made; one that is only read-only still runs, without saving.</summary>
-    private static void CheckDataDir(string dir, List<string> errors)
+    /// <summary>The folder must be one that exists or can be made; a read-only data folder still runs, without saving.</summary>
+    private static void CheckFolder(string option, string dir, string use, string holds, List<string> errors)
     {
         if (Path.Exists(dir) && !Directory.Exists(dir))
         {
-            errors.Add($"--data-dir: \"{dir}\" is not a folder; give a folder for the settings file.");
+            errors.Add($"{option}: \"{dir}\" is not a folder; give a folder for {holds}.");
             return;
         }
         try
@@ -384,7 +396,7 @@ internal sealed class CommandLine
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.Add($"--data-dir: cannot use \"{dir}\" as the data folder: {e.Message}");
+            errors.Add($"{option}: cannot use \"{dir}\" as {use}: {e.Message}");
         }
     }
 }

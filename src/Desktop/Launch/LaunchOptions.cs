@@ -58,6 +58,9 @@ internal sealed record LaunchOptions
         return $"{stem}-{frame:D6}{Path.GetExtension(ScreenshotPath)}";
     }
 
+    /// <summary>Write the game's sounds to this folder (made already) and quit, in place of a run.</summary>
+    public string? ExportSoundsDir { get; init; }
+
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 }

@@ -7,6 +7,6 @@ namespace Client.Content;
 /// </summary>
 public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {
-    /// <summary>A struck sound: instant rise, falls away to nothing.</summary>
-    public static Envelope Hit(float decay, float release = 0.01f) => new(0.001f, decay, 0f, release);
+    /// <summary>A struck sound: a rise quick enough to be a strike yet too slow to click, then a fall away to nothing.</summary>
+    public static Envelope Hit(float decay, float release = 0.01f) => new(0.003f, decay, 0f, release);
 }

@@ -26,7 +26,7 @@ public sealed class GameSounds
     internal GameSounds()
     {
         var synth = new Synth(SampleRate);
-        Clatter = Effect("HoofClatter", SoundRecipes.Clatter(synth), ClatterLoudness);
+        Clatter = Effect("HoofClatter", SoundRecipes.Clatter(synth), ClatterLoudness, loop: true);
         Jump = Effect("Jump", SoundRecipes.Jump(synth), EffectLoudness);
         Win = Effect("Win", SoundRecipes.Win(synth), EffectLoudness);
         Lose = Effect("Lose", SoundRecipes.Lose(synth), EffectLoudness);
@@ -38,6 +38,7 @@ public sealed class GameSounds
         TailCut = Effect("TailCut", SoundRecipes.TailCut(synth), EffectLoudness);
 
         float[] music = Soundtrack.Render(synth);
+        Synth.RemoveOffset(music, loop: true);
         Synth.Level(music, Synth.Rms(music), Synth.FromDecibels(MusicLoudness), Ceiling);
         Music = new AudioClip("Soundtrack", music, SampleRate);
     }
@@ -65,8 +66,9 @@ public sealed class GameSounds
     /// <summary>Loudness of a clip at its height: RMS of its loudest 100 ms.</summary>
     public static float LoudestRms(AudioClip clip) => Synth.LoudestRms(clip.Samples, (int)(LoudnessWindow * clip.SampleRate));
 
-    private static AudioClip Effect(string name, float[] samples, float loudness)
+    private static AudioClip Effect(string name, float[] samples, float loudness, bool loop = false)
     {
+        Synth.RemoveOffset(samples, loop);
         Synth.Level(samples, Synth.LoudestRms(samples, (int)(LoudnessWindow * SampleRate)), Synth.FromDecibels(loudness), Ceiling);
         return new AudioClip(name, samples, SampleRate);
     }

@@ -136,8 +136,8 @@ internal static class SoundRecipes
     public static float[] Coin(Synth synth)
     {
         float[] buf = synth.Buffer(0.55f);
-        Ding(synth, buf, 0f, 0.085f, Synth.Midi(83), new Envelope(0.001f, 0.06f, 0.8f, 0.01f));
-        Ding(synth, buf, 0.08f, 0.45f, Synth.Midi(88), new Envelope(0.001f, 0.3f, 0.25f, 0.2f));
+        Ding(synth, buf, 0f, 0.085f, Synth.Midi(83), new Envelope(0.003f, 0.06f, 0.8f, 0.01f));
+        Ding(synth, buf, 0.08f, 0.45f, Synth.Midi(88), new Envelope(0.003f, 0.3f, 0.25f, 0.2f));
         return buf;
     }
 

@@ -67,7 +67,7 @@ public sealed class Synth
             {
                 Oscillator.Sine => MathF.Sin(TwoPi * phase),
                 Oscillator.Triangle => 1f - 4f * MathF.Abs(phase - 0.5f),
-                Oscillator.Square => phase < 0.5f ? 1f : -1f,
+                Oscillator.Square => Square(phase, f / sr),
                 _ => NextNoise(),
             };
             if (cutoff > 0f)
@@ -188,6 +188,61 @@ public sealed class Synth
         for (int i = 0; i < from.Length && offset + i < into.Length; i++)
             if (offset + i >= 0)
                 into[offset + i] += from[i] * gain;
+    }
+
+    /// <summary>
+    /// Takes out any offset from zero. A loop loses its mean, which leaves its join as it was; a
+    /// one-shot loses it along a bump that is zero at both ends, so it still starts and stops in silence.
+    /// </summary>
+    public static void RemoveOffset(Span<float> samples, bool loop)
+    {
+        if (samples.Length < 2)
+            return;
+        double sum = 0, weights = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            sum += samples[i];
+            weights += Bump(i, samples.Length, loop);
+        }
+        float offset = (float)(sum / weights);
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] -= offset * Bump(i, samples.Length, loop);
+    }
+
+    private static float Bump(int i, int n, bool loop)
+    {
+        if (loop)
+            return 1f;
+        float s = MathF.Sin(MathF.PI * i / (n - 1));
+        return s * s;
+    }
+
+    // A square with its two steps smoothed over a sample either side (polyBLEP): the plain one
+    // folds its overtones above half the sample rate back down as a buzz off the note.
+    private static float Square(float phase, float step)
+    {
+        float x = phase < 0.5f ? 1f : -1f;
+        x += Blep(phase, step);
+        float half = phase + 0.5f;
+        x -= Blep(half - MathF.Floor(half), step);
+        return x;
+    }
+
+    private static float Blep(float t, float dt)
+    {
+        if (dt <= 0f)
+            return 0f;
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1f;
+        }
+        if (t > 1f - dt)
+        {
+            t = (t - 1f) / dt;
+            return t * t + t + t + 1f;
+        }
+        return 0f;
     }
 
     // Coefficient of a one-pole filter; the bilinear-style form stays stable up to the Nyquist rate.

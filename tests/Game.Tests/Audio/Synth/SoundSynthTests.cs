@@ -29,18 +29,51 @@ public sealed class SoundSynthTests
         Assert.InRange(clip.Length, 0.15f, 40f);
     }
 
+    private static bool Loops(AudioClip clip) => clip == Sounds.Music || clip == Sounds.Clatter;
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void EveryClipHasHeadroomNoOffsetAndNoClickAtEitherEnd(string name)
+    {
+        AudioClip clip = Clip(name);
+        ClipLevels levels = ClipLevels.Of(clip);
+        int ms = clip.SampleRate / 1000;
+
+        Assert.True(levels.Peak <= GameSounds.Ceiling + 1e-4f, $"peak {levels}");
+        // Below what 16 bits can hold; an offset thumps when the clip starts and stops.
+        Assert.True(MathF.Abs(levels.Dc) < 1f / 32768f, $"offset {levels}");
+        if (Loops(clip))
+        {
+            // The join moves no further than the wave does beside it, and no further than a quiet step.
+            float[] s = clip.Samples;
+            float beside = MathF.Max(MathF.Abs(s[1] - s[0]), MathF.Abs(s[^1] - s[^2]));
+            Assert.True(levels.Join <= 1.5f * beside + 2f / 32768f, $"join {levels.Join} beside {beside}");
+        }
+        else
+        {
+            // Starts and ends in silence, rises over a few milliseconds rather than jumping, and has died away before its end.
+            Assert.True(MathF.Abs(levels.First) < 1f / 32768f && MathF.Abs(levels.Last) < 1f / 32768f, $"ends {levels}");
+            Assert.True(Synth.Peak(clip.Samples.AsSpan(0, ms)) < 0.5f * levels.Peak, $"{name} jumps in within 1 ms");
+            Assert.True(Synth.Peak(clip.Samples.AsSpan(clip.Samples.Length - 5 * ms)) < 0.01f, $"{name} is cut off, not faded");
+        }
+    }
+
     [Fact]
-    public void TheSoundtrackIsLongAndBothLoopsWrapWithoutAClick()
+    public void TheSoundtrackIsLong()
     {
         Assert.True(Sounds.Music.Length >= 30f, $"{Sounds.Music.Length} s");
-        foreach (AudioClip loop in (AudioClip[])[Sounds.Music, Sounds.Clatter])
-        {
-            float[] s = loop.Samples;
-            float seam = MathF.Abs(s[0] - s[^1]);
-            // Across the seam the wave moves no more than it does next to it.
-            float nearby = MathF.Max(MathF.Abs(s[^1] - s[^2]), MathF.Abs(s[1] - s[0]));
-            Assert.True(seam <= 2f * nearby + 0.01f, $"{loop.Name}: a jump of {seam} where neighbours move {nearby}");
-        }
+    }
+
+    [Fact]
+    public void ClipLevelsMeasureAnOffsetAndALoopJoin()
+    {
+        // A ramp from 0.1 to 0.5: its mean is its offset, and looping it jumps back down 0.4.
+        var ramp = new AudioClip("ramp", [0.1f, 0.2f, 0.3f, 0.4f, 0.5f], 100);
+        ClipLevels levels = ClipLevels.Of(ramp);
+        Assert.Equal(0.3f, levels.Dc, 5);
+        Assert.Equal(0.4f, levels.Join, 5);
+        Assert.Equal(0.5f, levels.Peak, 5);
+        Assert.Equal(0.1f, ClipLevels.LargestStep(ramp.Samples), 5);
     }
 
     [Fact]
