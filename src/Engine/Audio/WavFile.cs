@@ -43,19 +43,15 @@ public static class WavFile
     {
         byte[] bytes = Encode(clip);
         string temp = $"{path}.{Path.GetRandomFileName()}.part";
-        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+        try
         {
-            try
-            {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
                 stream.Write(bytes);
-            }
-            catch
-            {
-                stream.Dispose();
-                File.Delete(temp);
-                throw;
-            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        finally
+        {
+            File.Delete(temp);
+        }
     }
 }

@@ -70,6 +70,9 @@ public class CommandLineTests
     [InlineData("--data-dir", "{dir}/file/below", "cannot use")]
     [InlineData("--data-dir", "/proc/nosuch", "cannot use")]
     [InlineData("--data-dir", "{dir}/{long}", "cannot use")]
+    [InlineData("--export-sounds", "", "needs a path")]
+    [InlineData("--export-sounds", "{dir}/file", "is not a folder")]
+    [InlineData("--export-sounds", "{dir}/file/below", "cannot use")]
     public void A_path_that_cannot_serve_exits_with_2_and_one_line_saying_why_before_anything_runs(string option, string value, string why)
     {
         if (!OperatingSystem.IsLinux())
