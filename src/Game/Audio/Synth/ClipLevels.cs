@@ -39,5 +39,5 @@ public readonly record struct ClipLevels(float Peak, float Rms, float LoudestRms
 
     /// <summary>One line for a person: peak, RMS and loudest 100 ms in dBFS, the DC offset, the end samples and the loop join.</summary>
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
-        $"peak={Synth.Decibels(Peak):F1}dBFS rms={Synth.Decibels(Rms):F1}dBFS loudest={Synth.Decibels(LoudestRms):F1}dBFS dc={Dc:F5} first={First:+0.0000;-0.0000} last={Last:+0.0000;-0.0000} join={Join:0.0000}");
+        $"peak={Synth.Decibels(Peak):F1}dBFS rms={Synth.Decibels(Rms):F1}dBFS loudest={Synth.Decibels(LoudestRms):F1}dBFS dc={Dc:F6} first={First:F4} last={Last:F4} join={Join:0.0000}");
 }

@@ -154,7 +154,8 @@ internal static class SoundRecipes
         float[] buf = synth.Buffer(0.2f);
         foreach (float at in (float[])[0f, 0.06f])
         {
-            synth.Add(buf, at, 0.05f, new Tone { Wave = Oscillator.Noise, Envelope = Envelope.Hit(0.03f, 0.012f), LowPass = 8000f, HighPass = 2500f });
+            // The noise is the blades' edge: kept under the ring, it snips; on top of it, it hisses.
+            synth.Add(buf, at, 0.04f, new Tone { Wave = Oscillator.Noise, Envelope = Envelope.Hit(0.02f, 0.012f), LowPass = 6500f, HighPass = 2500f, Gain = 0.45f });
             synth.Add(buf, at, 0.07f, new Tone { From = 2600f, To = 1400f, Envelope = Envelope.Hit(0.05f, 0.015f), Gain = 0.45f });
             synth.Add(buf, at, 0.06f, new Tone { Wave = Oscillator.Triangle, From = 900f, To = 600f, Envelope = Envelope.Hit(0.04f, 0.015f), Gain = 0.3f });
         }
