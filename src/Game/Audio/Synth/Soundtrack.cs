@@ -102,7 +102,7 @@ internal static class Soundtrack
             float at = start + beat * Beat;
             var env = new Envelope(0.01f, 0.18f, 0.55f, Math.Min(0.1f, length * 0.4f));
             synth.Add(buf, at, length, true,
-                new Tone { Wave = Oscillator.Triangle, From = pitch, Envelope = env, Gain = 0.22f, VibratoRate = 5.5f, VibratoDepth = 0.12f },
+                new Tone { Wave = Oscillator.Triangle, From = pitch, Envelope = env, LowPass = 4000f, Gain = 0.22f, VibratoRate = 5.5f, VibratoDepth = 0.12f },
                 new Tone { Wave = Oscillator.Square, From = pitch, Envelope = env, LowPass = 3000f, Gain = 0.04f });
             // The chorus doubles the lead an octave down to lift it.
             if (chorus)
