@@ -9,14 +9,29 @@ namespace Sugartail.Engine;
 /// parent rectangle ((0, 0) its top-left corner); <see cref="SizeDelta"/> is added to the span
 /// between the anchors; <see cref="AnchoredPosition"/> moves the <see cref="Pivot"/> (a fraction of
 /// this rectangle) away from the matching point between the anchors.
+/// A widget given a landscape pose (<see cref="InLandscape"/>) lies there while the screen is wider
+/// than tall; the five values then read and write the pose in force, so code that moves a widget
+/// moves it in the orientation the player sees.
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
-    public Vector2 Pivot = new(0.5f, 0.5f);
-    public Vector2 SizeDelta = new(100f, 100f);
-    public Vector2 AnchoredPosition;
+    private RectPose _portrait = RectPose.Default;
+    private RectPose _landscape;
+    private bool _turns;
+
+    public Vector2 AnchorMin { get => Pose.AnchorMin; set => Pose.AnchorMin = value; }
+    public Vector2 AnchorMax { get => Pose.AnchorMax; set => Pose.AnchorMax = value; }
+    public Vector2 Pivot { get => Pose.Pivot; set => Pose.Pivot = value; }
+    public Vector2 SizeDelta { get => Pose.SizeDelta; set => Pose.SizeDelta = value; }
+    public Vector2 AnchoredPosition { get => Pose.AnchoredPosition; set => Pose.AnchoredPosition = value; }
+
+    /// <summary>True when the widget has a pose of its own for landscape screens.</summary>
+    public bool Turns => _turns;
+
+    /// <summary>The pose of a portrait screen, and of a landscape one unless <see cref="InLandscape"/> gave it another.</summary>
+    public RectPose PortraitPose => _portrait;
+
+    public RectPose LandscapePose => _turns ? _landscape : _portrait;
 
     /// <summary>The resolved rectangle in the canvas's reference pixels, origin at the top left of the screen.</summary>
     public Rect Rect => ResolveIn(ParentRect());
@@ -30,6 +45,8 @@ public sealed class RectTransform : Component
             return canvas == null ? Rect : Rect.Scaled(canvas.ScaleFactor);
         }
     }
+
+    private ref RectPose Pose => ref _turns && Scene.Runtime.Screen.IsLandscape ? ref _landscape : ref _portrait;
 
     /// <summary>The canvas this widget belongs to (on this object or an ancestor), or null.</summary>
     public Canvas? FindCanvas()
@@ -48,34 +65,43 @@ public sealed class RectTransform : Component
     {
         if (GameObject.GetComponent<Canvas>() is { } canvas)
             return canvas.Rect;
-        var anchorMin = new Vector2(parent.X + AnchorMin.X * parent.Width, parent.Y + AnchorMin.Y * parent.Height);
-        var anchorMax = new Vector2(parent.X + AnchorMax.X * parent.Width, parent.Y + AnchorMax.Y * parent.Height);
-        Vector2 size = anchorMax - anchorMin + SizeDelta;
-        Vector2 pivotAt = anchorMin + (anchorMax - anchorMin) * Pivot + AnchoredPosition;
-        Vector2 min = pivotAt - size * Pivot;
+        ref RectPose pose = ref Pose;
+        var anchorMin = new Vector2(parent.X + pose.AnchorMin.X * parent.Width, parent.Y + pose.AnchorMin.Y * parent.Height);
+        var anchorMax = new Vector2(parent.X + pose.AnchorMax.X * parent.Width, parent.Y + pose.AnchorMax.Y * parent.Height);
+        Vector2 size = anchorMax - anchorMin + pose.SizeDelta;
+        Vector2 pivotAt = anchorMin + (anchorMax - anchorMin) * pose.Pivot + pose.AnchoredPosition;
+        Vector2 min = pivotAt - size * pose.Pivot;
         return new Rect(min.X, min.Y, size.X, size.Y);
     }
 
     /// <summary>Fills the parent, less <paramref name="inset"/> reference pixels on every side.</summary>
-    public RectTransform Stretch(float inset = 0f)
+    public RectTransform Stretch(float inset = 0f) => Set(RectPose.Stretch(inset));
+
+    /// <summary>A fixed-size rectangle whose pivot sits at <paramref name="anchor"/> of the parent, moved by <paramref name="position"/>.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) => Set(RectPose.Place(anchor, pivot, position, size));
+
+    /// <summary>Lays the widget out by <paramref name="pose"/> on portrait screens, and on landscape ones unless it has a landscape pose.</summary>
+    public RectTransform Set(in RectPose pose)
     {
-        AnchorMin = Vector2.Zero;
-        AnchorMax = Vector2.One;
-        Pivot = new Vector2(0.5f, 0.5f);
-        SizeDelta = new Vector2(-2f * inset, -2f * inset);
-        AnchoredPosition = Vector2.Zero;
+        _portrait = pose;
         return this;
     }
 
-    /// <summary>A fixed-size rectangle whose pivot sits at <paramref name="anchor"/> of the parent, moved by <paramref name="position"/>.</summary>
-    public RectTransform Place(Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    /// <summary>Gives the widget a pose of its own for landscape screens.</summary>
+    public RectTransform InLandscape(in RectPose pose)
     {
-        AnchorMin = anchor;
-        AnchorMax = anchor;
-        Pivot = pivot;
-        AnchoredPosition = position;
-        SizeDelta = size;
+        _landscape = pose;
+        _turns = true;
         return this;
+    }
+
+    /// <summary>Moves the widget and changes its size in every pose it has, whichever orientation is in force.</summary>
+    public void Shift(Vector2 position, Vector2 size)
+    {
+        _portrait.AnchoredPosition += position;
+        _portrait.SizeDelta += size;
+        _landscape.AnchoredPosition += position;
+        _landscape.SizeDelta += size;
     }
 
     private Rect ParentRect()

@@ -51,7 +51,7 @@ public sealed class ScrollRect : Component
             if (Content == null)
                 return;
             (float min, float max) = Bounds();
-            Content.AnchoredPosition.X = Math.Clamp(value, min, max);
+            Content.AnchoredPosition = new Vector2(Math.Clamp(value, min, max), Content.AnchoredPosition.Y);
         }
     }
 
@@ -70,7 +70,7 @@ public sealed class ScrollRect : Component
             if (Content == null)
                 return;
             (float min, float max) = Bounds();
-            Content.AnchoredPosition.X = max - Math.Clamp(value, 0f, 1f) * (max - min);
+            Content.AnchoredPosition = new Vector2(max - Math.Clamp(value, 0f, 1f) * (max - min), Content.AnchoredPosition.Y);
         }
     }
 

@@ -8,6 +8,9 @@ public sealed class Screen
     public int Width { get; private set; }
     public int Height { get; private set; }
 
+    /// <summary>Wider than tall; a square screen counts as portrait.</summary>
+    public bool IsLandscape => Width > Height;
+
     public void Resize(int width, int height)
     {
         Width = Math.Max(1, width);

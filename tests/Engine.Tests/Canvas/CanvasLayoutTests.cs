@@ -70,4 +70,50 @@ public class CanvasLayoutTests
         Assert.Equal(0.70711f, k, 4);
         Assert.Equal(1080f / k, ui.Canvas.Rect.Width, 2);
     }
+
+    [Theory]
+    [InlineData(540, 960, 0.5f, 1080f, 1920f)]
+    [InlineData(700, 960, 0.5f, 1400f, 1920f)] // wider than the reference: the canvas grows sideways
+    [InlineData(360, 800, 1f / 3f, 1080f, 2400f)]
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)] // wide: the reference lies on its side
+    [InlineData(1000, 600, 0.52083f, 1920f, 1152f)]
+    [InlineData(1000, 1000, 0.52083f, 1920f, 1920f)] // square counts as portrait
+    public void Expanding_fits_the_reference_turned_to_the_screen_inside_it(int width, int height, float expected, float canvasWidth, float canvasHeight)
+    {
+        using var ui = new CanvasScene();
+        ui.Canvas.ScaleMode = CanvasScaleMode.Expand;
+        ui.Runtime.Screen.Resize(width, height);
+
+        Assert.Equal(expected, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(canvasWidth, ui.Canvas.Rect.Width, 1);
+        Assert.Equal(canvasHeight, ui.Canvas.Rect.Height, 1);
+    }
+
+    [Fact]
+    public void A_widget_with_a_landscape_pose_lies_there_on_wide_screens_and_is_moved_in_the_pose_in_force()
+    {
+        using var ui = new CanvasScene();
+        ui.Canvas.ScaleMode = CanvasScaleMode.Expand;
+        RectTransform turning = ui.Scene.CreateObject("turning", ui.Root).AddComponent<RectTransform>()
+            .Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(600f, 200f))
+            .InLandscape(RectPose.Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(600f, 200f)));
+        RectTransform still = ui.Scene.CreateObject("still", ui.Root).AddComponent<RectTransform>().Stretch(10f);
+
+        Assert.Equal(new Rect(240f, 1620f, 600f, 200f), turning.Rect);
+        ui.Runtime.Screen.Resize(1920, 1080);
+        Assert.Equal(new Rect(1220f, 440f, 600f, 200f), turning.Rect);
+        Assert.Equal(new Rect(10f, 10f, 1900f, 1060f), still.Rect);
+
+        // A move made in landscape stays in the landscape pose; one made in portrait in the portrait pose.
+        turning.AnchoredPosition += new Vector2(0f, 50f);
+        Assert.Equal(new Rect(1220f, 490f, 600f, 200f), turning.Rect);
+        ui.Runtime.Screen.Resize(540, 960);
+        Assert.Equal(new Rect(240f, 1620f, 600f, 200f), turning.Rect);
+
+        // A shift moves both poses.
+        turning.Shift(new Vector2(0f, -20f), new Vector2(0f, 40f));
+        Assert.Equal(new Rect(240f, 1560f, 600f, 240f), turning.Rect);
+        ui.Runtime.Screen.Resize(1920, 1080);
+        Assert.Equal(new Rect(1220f, 450f, 600f, 240f), turning.Rect);
+    }
 }
