@@ -9,6 +9,8 @@ namespace Sugartail.Desktop;
 /// of pixel sizes about 10% apart, so text of any size is drawn from an atlas close to it and stays
 /// sharp. Glyphs are looked up in a table instead of raylib's linear search, and measuring and
 /// drawing take spans, so nothing is allocated per frame once the sizes in use are loaded.
+/// A face made <see cref="ForMeasuring"/> reads the same glyph metrics without a window or a
+/// graphics card, so text can be laid out exactly as drawn by code that draws nothing.
 /// </summary>
 internal sealed unsafe class CanvasFont : IDisposable
 {
@@ -25,12 +27,19 @@ internal sealed unsafe class CanvasFont : IDisposable
 
     private readonly string _path;
     private readonly bool _hasFile;
+    private readonly bool _measureOnly;
+    private byte[]? _fileData;
     private readonly Dictionary<int, FontAtlas> _atlases = new();
     private readonly Dictionary<int, int> _glyphOf = new();
     private int _frame;
 
-    public CanvasFont(Log log)
+    public CanvasFont(Log log) : this(log, measureOnly: false)
     {
+    }
+
+    private CanvasFont(Log log, bool measureOnly)
+    {
+        _measureOnly = measureOnly;
         _path = Path.Combine(AppContext.BaseDirectory, RelativePath);
         _hasFile = File.Exists(_path);
         if (!_hasFile)
@@ -39,6 +48,9 @@ internal sealed unsafe class CanvasFont : IDisposable
         for (int i = 0; i < codepoints.Length; i++)
             _glyphOf[codepoints[i]] = i;
     }
+
+    /// <summary>A face that measures and lays out text but cannot draw it.</summary>
+    public static CanvasFont ForMeasuring(Log log) => new(log, measureOnly: true);
 
     /// <summary>Marks the start of a frame, for dropping the atlases nobody asked for lately.</summary>
     public void BeginFrame() => _frame++;
@@ -51,9 +63,9 @@ internal sealed unsafe class CanvasFont : IDisposable
         {
             if (_atlases.Count >= MaxAtlases)
                 DropLeastRecent();
-            atlas = _hasFile
-                ? new FontAtlas(Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length), size, owned: true)
-                : new FontAtlas(Raylib.GetFontDefault(), size, owned: false);
+            atlas = !_hasFile ? new FontAtlas(Raylib.GetFontDefault(), size, owned: false)
+                : _measureOnly ? MeasuringAtlas(size)
+                : new FontAtlas(Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length), size, owned: true);
             _atlases[size] = atlas;
         }
         atlas.LastUsedFrame = _frame;
@@ -124,9 +136,23 @@ internal sealed unsafe class CanvasFont : IDisposable
     public void Dispose()
     {
         foreach (FontAtlas atlas in _atlases.Values)
-            if (atlas.Owned)
-                Raylib.UnloadFont(atlas.Font);
+            atlas.Unload();
         _atlases.Clear();
+    }
+
+    /// <summary>The glyphs raylib would rasterise for the atlas, with their boxes where it would pack them, but no texture.</summary>
+    private FontAtlas MeasuringAtlas(int size)
+    {
+        _fileData ??= File.ReadAllBytes(_path);
+        GlyphInfo* glyphs;
+        fixed (byte* data = _fileData)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(data, _fileData.Length, size, codepoints, Codepoints.Length, FontType.Default);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * Codepoints.Length));
+        for (int i = 0; i < Codepoints.Length; i++)
+            recs[i] = new Rectangle(0f, 0f, glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var font = new Font { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = 4, Glyphs = glyphs, Recs = recs };
+        return new FontAtlas(font, size, owned: true, measureOnly: true);
     }
 
     // raylib's own font is a small bitmap that needs a pixel of air between letters.
@@ -169,8 +195,8 @@ internal sealed unsafe class CanvasFont : IDisposable
                 oldest = entry.Key;
             }
         }
-        if (_atlases.Remove(oldest, out FontAtlas? dropped) && dropped.Owned)
-            Raylib.UnloadFont(dropped.Font);
+        if (_atlases.Remove(oldest, out FontAtlas? dropped))
+            dropped.Unload();
     }
 
     private static int[] AsciiCodepoints()

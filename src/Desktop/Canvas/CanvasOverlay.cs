@@ -17,7 +17,6 @@ namespace Sugartail.Desktop;
 /// </summary>
 internal sealed class CanvasOverlay : IOverlayPass, IDisposable
 {
-    private const float LineSpacing = 1.15f;
     private const float HeldShade = 0.82f;
     private const float DisabledAlpha = 0.45f;
     // The focus ring in reference pixels: how far outside the widget, how thick each of its two lines.
@@ -181,9 +180,12 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             DrawSliced(texture, sprite, area, scale / MathF.Max(1e-3f, sprite.PixelsPerUnit), color);
             return;
         }
-        if (image.PreserveAspect)
+        var source = new Rect(0f, 0f, sprite.Width, sprite.Height);
+        if (image.PreserveAspect && image.Cover)
+            source = Fit(source, area.Width / area.Height);
+        else if (image.PreserveAspect)
             area = Fit(area, sprite.Width / (float)sprite.Height);
-        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, sprite.Width, sprite.Height), ToRectangle(area), Vector2.Zero, 0f, color);
+        Raylib.DrawTexturePro(texture, ToRectangle(source), ToRectangle(area), Vector2.Zero, 0f, color);
     }
 
     /// <summary>Nine pieces: corners at the sprite's border size times <paramref name="borderScale"/>, shrunk together if the area is too small.</summary>
@@ -226,16 +228,6 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
         }
         layout.Update(font, atlas, text.Content, size, area.Width, text.Wrap);
         List<TextLine> lines = layout.Lines;
-        float lineHeight = size * LineSpacing;
-        float blockHeight = size + (lines.Count - 1) * lineHeight;
-        int column = (int)text.Alignment % 3;
-        int row = (int)text.Alignment / 3;
-        float y = row switch
-        {
-            0 => area.Y,
-            1 => area.Y + (area.Height - blockHeight) * 0.5f,
-            _ => area.YMax - blockHeight,
-        };
         bool shadow = text.ShadowColor.A > 0f;
         var color = ToRaylib(text.Color);
         var shadowColor = ToRaylib(text.ShadowColor);
@@ -244,14 +236,9 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
         for (int i = 0; i < lines.Count; i++)
         {
             TextLine line = lines[i];
-            float x = column switch
-            {
-                0 => area.X,
-                1 => area.X + (area.Width - line.Width) * 0.5f,
-                _ => area.XMax - line.Width,
-            };
+            Vector2 corner = layout.LineAt(i, area, text.Alignment);
             ReadOnlySpan<char> span = content.Slice(line.Start, line.Length);
-            var at = new Vector2(MathF.Round(x), MathF.Round(y + i * lineHeight));
+            var at = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y));
             if (shadow)
                 font.Draw(atlas, size, span, at + shadowOffset, shadowColor);
             font.Draw(atlas, size, span, at, color);
@@ -269,6 +256,7 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
     }
 
+    /// <summary>The largest rectangle of <paramref name="aspect"/> (width over height) centred in <paramref name="area"/>.</summary>
     private static Rect Fit(Rect area, float aspect)
     {
         float width = area.Width, height = area.Height;

@@ -3,21 +3,38 @@ using Raylib_cs;
 namespace Sugartail.Desktop;
 
 /// <summary>One rasterised size of the canvas font, loaded on demand and kept while it is used.</summary>
-internal sealed class FontAtlas
+internal sealed unsafe class FontAtlas
 {
-    public FontAtlas(Font font, int pixelSize, bool owned)
+    private readonly bool _owned;
+    private readonly bool _measureOnly;
+
+    public FontAtlas(Font font, int pixelSize, bool owned, bool measureOnly = false)
     {
         Font = font;
         PixelSize = pixelSize;
-        Owned = owned;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _owned = owned;
+        _measureOnly = measureOnly;
+        if (!measureOnly)
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
     public Font Font { get; }
     public int PixelSize { get; }
 
-    /// <summary>False for raylib's built-in font, which raylib frees itself.</summary>
-    public bool Owned { get; }
-
     public int LastUsedFrame { get; set; }
+
+    /// <summary>Frees what this size holds; raylib's built-in font is freed by raylib itself.</summary>
+    public void Unload()
+    {
+        if (!_owned)
+            return;
+        if (!_measureOnly)
+        {
+            Raylib.UnloadFont(Font);
+            return;
+        }
+        // Glyph metrics without a texture: there is nothing on the graphics card to free.
+        Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
+        Raylib.MemFree(Font.Recs);
+    }
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Sugartail.Engine;
+
 namespace Sugartail.Desktop;
 
 /// <summary>
@@ -7,6 +10,8 @@ namespace Sugartail.Desktop;
 /// </summary>
 internal sealed class TextLayout
 {
+    public const float LineSpacing = 1.15f;
+
     private string _content = "";
     private float _pixelSize = -1f;
     private float _maxWidth = -1f;
@@ -37,6 +42,42 @@ internal sealed class TextLayout
                 break;
             start = end + 1;
         }
+    }
+
+    /// <summary>Top-left corner of line <paramref name="index"/> drawn in <paramref name="area"/> (screen pixels) with <paramref name="alignment"/>.</summary>
+    public Vector2 LineAt(int index, in Rect area, TextAlign alignment)
+    {
+        float blockHeight = _pixelSize + (Lines.Count - 1) * _pixelSize * LineSpacing;
+        float y = ((int)alignment / 3) switch
+        {
+            0 => area.Y,
+            1 => area.Y + (area.Height - blockHeight) * 0.5f,
+            _ => area.YMax - blockHeight,
+        };
+        float width = Lines[index].Width;
+        float x = ((int)alignment % 3) switch
+        {
+            0 => area.X,
+            1 => area.X + (area.Width - width) * 0.5f,
+            _ => area.XMax - width,
+        };
+        return new Vector2(x, y + index * _pixelSize * LineSpacing);
+    }
+
+    /// <summary>The box the laid-out lines cover when drawn in <paramref name="area"/>; it may reach past the area when the text does not fit.</summary>
+    public Rect Bounds(in Rect area, TextAlign alignment)
+    {
+        if (Lines.Count == 0)
+            return new Rect(area.Center.X, area.Center.Y, 0f, 0f);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < Lines.Count; i++)
+        {
+            Vector2 at = LineAt(i, area, alignment);
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at + new Vector2(Lines[i].Width, _pixelSize));
+        }
+        return Rect.FromMinMax(min, max);
     }
 
     private void Paragraph(CanvasFont font, FontAtlas atlas, ReadOnlySpan<char> text, int start, int end)

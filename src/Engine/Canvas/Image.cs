@@ -12,4 +12,7 @@ public sealed class Image : Component
     public bool RaycastTarget = true;
     public ImageType Type = ImageType.Simple;
     public bool PreserveAspect;
+
+    /// <summary>With <see cref="PreserveAspect"/>: the sprite covers the whole rectangle, its overflow cut off evenly, instead of fitting inside it.</summary>
+    public bool Cover;
 }

@@ -11,6 +11,8 @@ namespace MainMenu;
 /// strip, glides it to the selected page. Selecting and gliding go by the physics step of 0.02 s.
 /// Pages sit on the strip measured from its left edge; the strip's position is that of its left
 /// edge from the view's centre, so page i is centred when the strip stands at minus its x.
+/// When the window changes size the pages are laid out again for it, the selected page in view;
+/// the text and dot sizes follow the screen's short side, its width in a portrait window.
 /// </summary>
 public sealed class SnapScrolling : Behaviour
 {
@@ -50,6 +52,8 @@ public sealed class SnapScrolling : Behaviour
     private bool _isScrolling;
     private bool _serviceScrolling;
     private Vector2 _contentVector;
+    private int _laidWidth;
+    private int _laidHeight;
     // Scaled time not yet taken by a physics step.
     private float _stepClock;
 
@@ -63,6 +67,9 @@ public sealed class SnapScrolling : Behaviour
 
     public override void Update()
     {
+        Screen screen = Runtime.Screen;
+        if (screen.Width != _laidWidth || screen.Height != _laidHeight)
+            Arrange();
         GameTime time = Runtime.Time;
         _stepClock += time.DeltaTime;
         while (_stepClock >= time.FixedDeltaTime)
@@ -100,37 +107,61 @@ public sealed class SnapScrolling : Behaviour
 
     private void Layout()
     {
-        int width = Runtime.Screen.Width;
-        int height = Runtime.Screen.Height;
-        int captionSize = width / _fontDenominator;
-        int endTextSize = width / _endTextFontDenominator;
-
         _contentRectTransform = GameObject.Require<RectTransform>();
         _minDistance = new int[CountPanel];
-        _contentRectTransform.AnchoredPosition = new Vector2(-(width / 2), 0f);
-        _contentRectTransform.SizeDelta = new Vector2(width * CountPanel, height);
-
         _instPanelPrefab = new GameObject[CountPanel];
         _panelPosition = new Vector2[CountPanel];
-        float x = width / 2;
         for (int i = 0; i < CountPanel; i++)
         {
             GameObject page;
             if (i == CountPanel - 1)
             {
                 page = Scene.Instantiate(_endPanelPrefab!, Vector3.Zero, Quaternion.Identity, Transform);
-                GameObject button = page.Transform.GetChild(0).GameObject;
-                button.Require<Button>().Pressed += StartGame;
-                button.Transform.GetChild(0).GameObject.Require<Text>().FontSize = endTextSize;
+                page.Transform.GetChild(0).GameObject.Require<Button>().Pressed += StartGame;
             }
             else
             {
                 page = Scene.Instantiate(_panelPrefab!, Vector3.Zero, Quaternion.Identity, Transform);
-                Text caption = page.Transform.GetChild(0).GetChild(0).GameObject.Require<Text>();
-                caption.Content = _comicText[i];
-                caption.FontSize = captionSize;
+                page.Transform.GetChild(0).GetChild(0).GameObject.Require<Text>().Content = _comicText[i];
                 page.Require<Image>().Sprite = _comicSprites[i];
             }
+            _instPanelPrefab[i] = page;
+        }
+
+        Transform dots = Scene.RequireWithTag("ComicPoint").Transform;
+        _comicPoints = new GameObject[CountPanel];
+        _comicPointImage = new Image[CountPanel];
+        for (int i = 0; i < CountPanel; i++)
+        {
+            GameObject dot = Scene.Instantiate(_comicPointPrefab!, Vector3.Zero, Quaternion.Identity, dots);
+            Image image = dot.Require<Image>();
+            image.Color = _pointAlphaColor.WithAlpha(i == 0 ? SelectedDotAlpha : OtherDotAlpha);
+            _comicPoints[i] = dot;
+            _comicPointImage[i] = image;
+        }
+        Arrange();
+    }
+
+    /// <summary>Sizes and places the strip, its pages and the dots for the screen as it is now.</summary>
+    private void Arrange()
+    {
+        int width = Runtime.Screen.Width;
+        int height = Runtime.Screen.Height;
+        int shortSide = Math.Min(width, height);
+        int captionSize = shortSide / _fontDenominator;
+        int endTextSize = shortSide / _endTextFontDenominator;
+        bool first = _laidWidth == 0;
+        if (!first)
+            _delta = (int)MathF.Round(_delta * width / (float)_laidWidth);
+        (_laidWidth, _laidHeight) = (width, height);
+
+        _contentRectTransform.SizeDelta = new Vector2(width * CountPanel, height);
+        float x = width / 2;
+        for (int i = 0; i < CountPanel; i++)
+        {
+            GameObject page = _instPanelPrefab[i];
+            // The caption of a page, the button's label on the end page.
+            page.Transform.GetChild(0).GetChild(0).GameObject.Require<Text>().FontSize = i == CountPanel - 1 ? endTextSize : captionSize;
             if (i > 0)
                 x = _instPanelPrefab[i - 1].Require<RectTransform>().AnchoredPosition.X + width;
             RectTransform rect = page.Require<RectTransform>();
@@ -139,25 +170,18 @@ public sealed class SnapScrolling : Behaviour
             rect.Pivot = new Vector2(0.5f, 0.5f);
             rect.SizeDelta = new Vector2(width, height);
             rect.AnchoredPosition = new Vector2(x + _offset, 0f);
-            _instPanelPrefab[i] = page;
             _panelPosition[i] = -rect.AnchoredPosition;
         }
+        // A new window shows the page that was selected, without a glide.
+        _contentRectTransform.AnchoredPosition = first ? new Vector2(-(width / 2), 0f) : _panelPosition[_selectedpanID];
 
-        Transform dots = Scene.RequireWithTag("ComicPoint").Transform;
-        _comicPoints = new GameObject[CountPanel];
-        _comicPointImage = new Image[CountPanel];
-        int dotSize = width / DotSizeDenominator;
+        int dotSize = shortSide / DotSizeDenominator;
         for (int i = 0; i < CountPanel; i++)
         {
-            GameObject dot = Scene.Instantiate(_comicPointPrefab!, Vector3.Zero, Quaternion.Identity, dots);
-            Image image = dot.Require<Image>();
-            image.Color = _pointAlphaColor.WithAlpha(i == 0 ? SelectedDotAlpha : OtherDotAlpha);
-            RectTransform rect = dot.Require<RectTransform>();
+            RectTransform rect = _comicPoints[i].Require<RectTransform>();
             rect.SizeDelta = new Vector2(dotSize, dotSize);
             // The dots stand in a row centred under the pages.
             rect.AnchoredPosition = new Vector2((i - (CountPanel - 1) / 2f) * dotSize * DotSpacing, 0f);
-            _comicPoints[i] = dot;
-            _comicPointImage[i] = image;
         }
         ComputeMinDistance();
     }

@@ -26,13 +26,14 @@ public sealed class LosePanelLayout : Behaviour
         if (open == _open)
             return;
         _open = open;
-        // Reference pixels, y downwards: opening moves what is above up and what is below down.
+        // Reference pixels, y downwards: opening moves what is above up and what is below down, in
+        // the portrait and the landscape layout alike, so that turning the window keeps it open.
         float half = (open ? 0.5f : -0.5f) * LineHeight;
-        Card.SizeDelta += new Vector2(0f, 2f * half);
+        Card.Shift(Vector2.Zero, new Vector2(0f, 2f * half));
         foreach (RectTransform widget in Above)
-            widget.AnchoredPosition -= new Vector2(0f, half);
+            widget.Shift(new Vector2(0f, -half), Vector2.Zero);
         foreach (RectTransform widget in Below)
-            widget.AnchoredPosition += new Vector2(0f, half);
+            widget.Shift(new Vector2(0f, half), Vector2.Zero);
         Reason.GameObject.SetActive(open);
     }
 }

@@ -9,6 +9,8 @@ namespace MainMenu.Content;
 /// The unicorn choice: four unicorns on candy stands in a meadow, seen from the side so that their
 /// tails swing in view; the chosen one in her colours, the others as sugar statues. Below them the
 /// row of unicorn buttons (child i for unicorn i + 1) and the start button; the loading panel on top.
+/// A wide window keeps the title on top and sets the buttons, two by two, and the start button on
+/// either side of the stands.
 /// Every stand is the head anchor of its tail: stand → tail root → "Tail".
 /// </summary>
 public static class ChooseUnicornScene
@@ -68,23 +70,26 @@ public static class ChooseUnicornScene
         ChooseUnicorn choose = canvas.AddComponent<ChooseUnicorn>();
         foreach (ChoiceStand stand in stands)
             stand.Choice = choose;
-        kit.Title(canvas.Transform, TextKey.ChooseYourUnicorn, 110f, new Vector2(0f, -800f), new Vector2(1000f, 160f));
+        MenuWidgets.Wide(kit.Title(canvas.Transform, TextKey.ChooseYourUnicorn, 110f, new Vector2(0f, -800f), new Vector2(1000f, 160f)), 0f, -430f, new Vector2(1400f, 160f));
 
         choose.DefautButtonSprite = MenuIcons.PlainRound();
         choose.ChoosenButtonSprite = MenuIcons.ChosenRound();
         GameObject row = kit.Widget("UnicornPanel", canvas.Transform);
-        row.Require<RectTransform>().Place(MenuWidgets.Center, MenuWidgets.Center, new Vector2(0f, 520f), new Vector2(1000f, 220f));
+        row.Require<RectTransform>().Place(MenuWidgets.Center, MenuWidgets.Center, new Vector2(0f, 520f), new Vector2(1000f, 220f))
+            .InLandscapeAt(new Vector2(-640f, 90f), new Vector2(480f, 480f));
         for (int i = 0; i < Stands.Length; i++)
         {
             string id = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             (Color coat, Color mane) = UnicornLooks.Of(scene.Require("Unicorn_" + id));
             Button button = kit.RoundButton(row.Transform, "UnicornButton" + id, Color.White, MenuIcons.UnicornHead("unicorn_head_" + id, coat, mane),
                 new Vector2((i - (Stands.Length - 1) / 2f) * 240f, 0f), 200f);
+            MenuWidgets.Wide(button, (i % 2 - 0.5f) * 240f, (i / 2 - 0.5f) * 240f);
             button.GameObject.Require<Image>().Sprite = choose.DefautButtonSprite;
             button.Pressed += () => choose.ChooseUnicorns(id);
         }
         choose.UnicornPanel = row;
-        kit.PillButton(canvas.Transform, "StartButton", TextKey.Start, Palette.Mint, new Vector2(0f, 760f), new Vector2(640f, 170f), 76f).Pressed += choose.StartLevel;
+        MenuWidgets.Wide(kit.PillButton(canvas.Transform, "StartButton", TextKey.Start, Palette.Mint, new Vector2(0f, 760f), new Vector2(640f, 170f), 76f), 640f, 90f, new Vector2(520f, 170f))
+            .Pressed += choose.StartLevel;
 
         choose._loadingPanel = kit.LoadingPanel(canvas.Transform, 80f, out Scrollbar bar);
         choose._scrollbar = bar;

@@ -9,6 +9,8 @@ namespace MainMenu.Content;
 /// The comic intro: a horizontal scroll view over a strip of painted pages with captions and an end
 /// page whose button goes on to the unicorn choice, the row of page dots, and the loading panel. Its
 /// canvas works in the screen's own pixels, as the pager lays the pages out by the screen's size.
+/// The pictures keep their shape in any window; a wide one sets them between margins, with the
+/// caption across their foot, and text sizes follow the screen's short side.
 /// </summary>
 public static class ComicScene
 {
@@ -19,12 +21,15 @@ public static class ComicScene
     private const float SnapSpeed = 12f;
     // A drag of a sixth of a page in either direction is enough to turn it.
     private const int DragBiasShare = 6;
+    // The end page's title and the loading text: the screen's short side over these.
+    private const int EndTitleFontDenominator = 11;
+    private const int LoadingFontDenominator = 14;
 
     public static void Build(Scene scene)
     {
         Screen screen = scene.Runtime.Screen;
         var kit = new MenuWidgets(scene);
-        GameObject canvas = kit.Canvas("Canvas", new Vector2(screen.Width, screen.Height), tag: "Canvas");
+        GameObject canvas = kit.Canvas("Canvas", new Vector2(screen.Width, screen.Height), tag: "Canvas", CanvasScaleMode.ConstantPixelSize);
 
         GameObject view = kit.Group("ScrollView", canvas.Transform);
         Image viewBackground = view.AddComponent<Image>();
@@ -41,10 +46,11 @@ public static class ComicScene
 
         GameObject dots = kit.Widget("ComicPoints", canvas.Transform);
         dots.Tag = "ComicPoint";
-        int dotSize = screen.Width / 23;
-        dots.Require<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -screen.Height * 0.035f), new Vector2(screen.Width, dotSize));
+        // A band across the foot of the screen; the pager sizes the dots in it.
+        MenuWidgets.Fraction(dots.Require<RectTransform>(), 0f, 0.94f, 1f, 0.96f);
 
-        GameObject loading = kit.LoadingPanel(canvas.Transform, screen.Width / 14f, out Scrollbar bar);
+        GameObject loading = kit.LoadingPanel(canvas.Transform, 0f, out Scrollbar bar);
+        ScreenFontSize.Follow(loading.Transform.GetChild(1).GameObject.Require<Text>(), LoadingFontDenominator);
 
         Sprite[] pages = ComicPictures.Pages();
         SnapScrolling snap = content.AddComponent<SnapScrolling>();
@@ -76,13 +82,14 @@ public static class ComicScene
         return new Prefab("ComicPage", scene =>
         {
             GameObject page = MenuWidgets.Widget(scene, "ComicPage", null);
-            page.AddComponent<Image>().RaycastTarget = false;
+            Image picture = page.AddComponent<Image>();
+            (picture.RaycastTarget, picture.PreserveAspect) = (false, true);
             GameObject frame = MenuWidgets.Widget(scene, "CaptionBox", page.Transform);
-            MenuWidgets.Fraction(frame.Require<RectTransform>(), 0.05f, 0.76f, 0.95f, 0.9f);
+            frame.Require<RectTransform>().Set(RectPose.Fraction(0.05f, 0.76f, 0.95f, 0.9f)).InLandscape(RectPose.Fraction(0.1f, 0.66f, 0.9f, 0.9f));
             Image frameImage = frame.AddComponent<Image>();
             (frameImage.Sprite, frameImage.Type, frameImage.Color, frameImage.RaycastTarget) = (box, ImageType.Sliced, Color.White.WithAlpha(0.92f), false);
             Text caption = MenuWidgets.Widget(scene, "Caption", frame.Transform).AddComponent<Text>();
-            MenuWidgets.Fraction(caption.GameObject.Require<RectTransform>(), 0.07f, 0.1f, 0.93f, 0.86f);
+            caption.GameObject.Require<RectTransform>().Set(RectPose.Fraction(0.07f, 0.1f, 0.93f, 0.86f)).InLandscape(RectPose.Fraction(0.05f, 0.08f, 0.95f, 0.9f));
             caption.Color = MenuWidgets.Plum;
             return page;
         });
@@ -97,10 +104,10 @@ public static class ComicScene
         {
             GameObject page = MenuWidgets.Widget(scene, "EndPage", null);
             Image image = page.AddComponent<Image>();
-            (image.Sprite, image.RaycastTarget) = (backdrop, false);
+            (image.Sprite, image.RaycastTarget, image.PreserveAspect, image.Cover) = (backdrop, false, true, true);
 
             GameObject button = MenuWidgets.Widget(scene, "StartButton", page.Transform);
-            MenuWidgets.Fraction(button.Require<RectTransform>(), 0.15f, 0.64f, 0.85f, 0.74f);
+            button.Require<RectTransform>().Set(RectPose.Fraction(0.15f, 0.64f, 0.85f, 0.74f)).InLandscape(RectPose.Fraction(0.32f, 0.7f, 0.68f, 0.86f));
             Image pill = button.AddComponent<Image>();
             (pill.Sprite, pill.Type, pill.Color) = (kit.Pill, ImageType.Sliced, Palette.Mint);
             button.AddComponent<Button>();
@@ -110,13 +117,13 @@ public static class ComicScene
             LocalizedText.Show(label, TextKey.ComicLetsGo);
 
             Text title = MenuWidgets.Widget(scene, "Title", page.Transform).AddComponent<Text>();
-            MenuWidgets.Fraction(title.GameObject.Require<RectTransform>(), 0.05f, 0.16f, 0.95f, 0.34f);
+            title.GameObject.Require<RectTransform>().Set(RectPose.Fraction(0.05f, 0.16f, 0.95f, 0.34f)).InLandscape(RectPose.Fraction(0.05f, 0.08f, 0.95f, 0.28f));
             (title.Color, title.ShadowColor) = (Palette.Pink, MenuWidgets.TitleShadow);
             LocalizedText.Show(title, TextKey.ComicChooseNow);
-            title.FontSize = scene.Runtime.Screen.Width / 11f;
+            ScreenFontSize.Follow(title, EndTitleFontDenominator);
 
             GameObject row = MenuWidgets.Widget(scene, "Unicorns", page.Transform);
-            MenuWidgets.Fraction(row.Require<RectTransform>(), 0.04f, 0.38f, 0.96f, 0.58f);
+            row.Require<RectTransform>().Set(RectPose.Fraction(0.04f, 0.38f, 0.96f, 0.58f)).InLandscape(RectPose.Fraction(0.2f, 0.32f, 0.8f, 0.64f));
             Image picture = row.AddComponent<Image>();
             (picture.Sprite, picture.PreserveAspect, picture.RaycastTarget) = (heads, true, false);
             return page;

@@ -134,21 +134,27 @@ public static class MenuScene
 
     private static GameObject MainPanel(MenuWidgets kit, Transform parent, MainMenuController c, out Button unicorns, out Button levels)
     {
+        // Tall: one column from the title down to the switches. Wide: the title across the top, the
+        // picture on the left and the buttons and switches in a column on the right.
         GameObject menu = kit.Group("MenuPanel", parent);
-        kit.Title(menu.Transform, TextKey.GameTitle, 190f, new Vector2(0f, -700f), new Vector2(1040f, 240f));
-        kit.Label(menu.Transform, "Subtitle", TextKey.MenuSubtitle, 58f, MenuWidgets.Plum, new Vector2(0f, -560f), new Vector2(1000f, 90f)).ShadowColor = Color.White.WithAlpha(0.6f);
+        MenuWidgets.Wide(kit.Title(menu.Transform, TextKey.GameTitle, 176f, new Vector2(0f, -670f), new Vector2(1040f, 240f)), 0f, -420f);
+        Text subtitle = kit.Label(menu.Transform, "Subtitle", TextKey.MenuSubtitle, 58f, MenuWidgets.Plum, new Vector2(0f, -540f), new Vector2(1000f, 90f));
+        subtitle.ShadowColor = Color.White.WithAlpha(0.6f);
+        MenuWidgets.Wide(subtitle, 0f, -300f);
 
-        kit.Picture(menu.Transform, "Hero", ComicPictures.Hero(), new Vector2(0f, -250f), new Vector2(700f, 475f));
-        kit.PillButton(menu.Transform, "PlayButton", TextKey.Play, Palette.Mint, new Vector2(0f, 80f), new Vector2(720f, 190f), 90f).Pressed += c.PlayScene;
-        kit.PillButton(menu.Transform, "NewGameButton", TextKey.NewGame, Palette.Lemon, new Vector2(0f, 280f), new Vector2(720f, 160f)).Pressed += c.StartNewGame;
-        unicorns = kit.PillButton(menu.Transform, "UnicornsButton", TextKey.Unicorns, Palette.Lilac, new Vector2(-190f, 460f), new Vector2(340f, 150f), 58f);
-        levels = kit.PillButton(menu.Transform, "LevelsButton", TextKey.Levels, Palette.Sky, new Vector2(190f, 460f), new Vector2(340f, 150f), 58f);
+        MenuWidgets.Wide(kit.Picture(menu.Transform, "Hero", ComicPictures.Hero(), new Vector2(0f, -250f), new Vector2(700f, 475f)).Transform, -440f, 110f, new Vector2(760f, 520f));
+        Button play = MenuWidgets.Wide(kit.PillButton(menu.Transform, "PlayButton", TextKey.Play, Palette.Mint, new Vector2(0f, 80f), new Vector2(720f, 190f), 90f), 440f, -110f, new Vector2(660f, 170f));
+        play.Pressed += c.PlayScene;
+        Button newGame = MenuWidgets.Wide(kit.PillButton(menu.Transform, "NewGameButton", TextKey.NewGame, Palette.Lemon, new Vector2(0f, 280f), new Vector2(720f, 160f)), 440f, 70f, new Vector2(660f, 145f));
+        newGame.Pressed += c.StartNewGame;
+        unicorns = MenuWidgets.Wide(kit.PillButton(menu.Transform, "UnicornsButton", TextKey.Unicorns, Palette.Lilac, new Vector2(-190f, 460f), new Vector2(340f, 150f), 58f), 275f, 230f, new Vector2(320f, 135f));
+        levels = MenuWidgets.Wide(kit.PillButton(menu.Transform, "LevelsButton", TextKey.Levels, Palette.Sky, new Vector2(190f, 460f), new Vector2(340f, 150f), 58f), 605f, 230f, new Vector2(320f, 135f));
 
-        // The three switches and the language switch, in one row.
-        Button sounds = kit.RoundButton(menu.Transform, "SoundsButton", Palette.Sky, c.on_Sound, new Vector2(-345f, 670f), 180f);
-        Button music = kit.RoundButton(menu.Transform, "MusicButton", Palette.Lilac, c.on_Music, new Vector2(-115f, 670f), 180f);
-        Button vibro = kit.RoundButton(menu.Transform, "VibroButton", Palette.Pink, c.on_Vibration, new Vector2(115f, 670f), 180f);
-        kit.RoundButton(menu.Transform, "LanguageButton", Palette.Mint, Icons.Globe(), new Vector2(345f, 670f), 180f).Pressed += c.PressLanguageButton;
+        // The three switches and the language switch, in one row: across the foot of a tall screen, under the buttons of a wide one.
+        Button sounds = MenuWidgets.Wide(kit.RoundButton(menu.Transform, "SoundsButton", Palette.Sky, c.on_Sound, new Vector2(-345f, 670f), 180f), 140f, 400f);
+        Button music = MenuWidgets.Wide(kit.RoundButton(menu.Transform, "MusicButton", Palette.Lilac, c.on_Music, new Vector2(-115f, 670f), 180f), 340f, 400f);
+        Button vibro = MenuWidgets.Wide(kit.RoundButton(menu.Transform, "VibroButton", Palette.Pink, c.on_Vibration, new Vector2(115f, 670f), 180f), 540f, 400f);
+        MenuWidgets.Wide(kit.RoundButton(menu.Transform, "LanguageButton", Palette.Mint, Icons.Globe(), new Vector2(345f, 670f), 180f), 740f, 400f).Pressed += c.PressLanguageButton;
         sounds.Pressed += c.PressSoundsButton;
         music.Pressed += c.PressMusicButtron;
         vibro.Pressed += c.PressVibrationButton;
@@ -166,13 +172,14 @@ public static class MenuScene
         {
             string id = MenuControllerSystem.KeyOf(c._unicorns[i]);
             (Color coat, Color mane) = UnicornLooks.Of(c._unicorns[i]);
-            Button button = kit.RoundButton(panel.Transform, "UnicornButton" + id, Color.White, MenuIcons.UnicornHead("unicorn_head_" + id, coat, mane),
-                new Vector2((i - (c._unicorns.Length - 1) / 2f) * 240f, 500f), 200f);
+            float x = (i - (c._unicorns.Length - 1) / 2f) * 240f;
+            Button button = MenuWidgets.Wide(kit.RoundButton(panel.Transform, "UnicornButton" + id, Color.White, MenuIcons.UnicornHead("unicorn_head_" + id, coat, mane),
+                new Vector2(x, 500f), 200f), x, 210f);
             button.GameObject.Require<Image>().Sprite = c.DefautButtonSprite;
             button.Pressed += () => c.ChooseUnicorn(id);
         }
-        kit.Title(panel.Transform, TextKey.Unicorns, 130f, new Vector2(0f, -780f), new Vector2(1000f, 180f));
-        kit.PillButton(panel.Transform, "BackButton", TextKey.Back, Palette.Mint, new Vector2(0f, 740f), new Vector2(560f, 150f)).Pressed += () =>
+        MenuWidgets.Wide(kit.Title(panel.Transform, TextKey.Unicorns, 130f, new Vector2(0f, -780f), new Vector2(1000f, 180f)), 0f, -430f);
+        MenuWidgets.Wide(kit.PillButton(panel.Transform, "BackButton", TextKey.Back, Palette.Mint, new Vector2(0f, 740f), new Vector2(560f, 150f)), 0f, 410f).Pressed += () =>
         {
             c.Close(panel);
             c.Open(menu);
@@ -195,19 +202,16 @@ public static class MenuScene
         GameObject panel = kit.Group("LevelPanel", parent);
         panel.AddComponent<Modal>().Shade = new Color(0.25f, 0.08f, 0.3f, 0.45f);
         GameObject card = kit.Card("Card", panel.Transform, Vector2.Zero, new Vector2(880f, 1160f));
-        kit.Title(card.Transform, TextKey.Levels, 124f, new Vector2(0f, -420f), new Vector2(760f, 170f));
+        card.Require<RectTransform>().InLandscapeAt(Vector2.Zero, new Vector2(1400f, 860f));
+        MenuWidgets.Wide(kit.Title(card.Transform, TextKey.Levels, 124f, new Vector2(0f, -420f), new Vector2(760f, 170f)), 0f, -300f);
         int count = Math.Max(0, sceneCount - LevelProgress.FirstLevel);
-        const int Columns = 3;
         Sprite lockIcon = Icons.Lock();
         var levels = new LevelButton[count];
         for (int i = 0; i < count; i++)
         {
-            // Rows of three, the last one centred.
-            int row = i / Columns;
-            int inRow = Math.Min(Columns, count - row * Columns);
-            var at = new Vector2((i % Columns - (inRow - 1) / 2f) * 240f, -160f + row * 250f);
             int number = i + 1;
-            Button button = kit.RoundButton(card.Transform, "LevelButton" + number, TailColors.ColorOf(TailColors.Keys[i % TailColors.Keys.Length]), null, at, 190f);
+            Button button = kit.RoundButton(card.Transform, "LevelButton" + number, TailColors.ColorOf(TailColors.Keys[i % TailColors.Keys.Length]), null, LevelSlot(i, count, 3, -160f), 190f);
+            button.GameObject.Require<RectTransform>().InLandscapeAt(LevelSlot(i, count, 5, count > 5 ? -90f : 10f));
             Text label = kit.Label(button.Transform, "Level", number.ToString(CultureInfo.InvariantCulture), 86f, Color.White, new Vector2(0f, -8f), new Vector2(190f, 190f));
             label.ShadowColor = MenuWidgets.Shadow;
             GameObject padlock = kit.Picture(button.Transform, "Lock", lockIcon, new Vector2(62f, 58f), new Vector2(100f, 100f));
@@ -218,7 +222,7 @@ public static class MenuScene
             (levels[i].BuildIndex, levels[i].Button, levels[i].Lock) = (LevelProgress.BuildIndexOf(number), button, padlock);
         }
         c._levelButtons = levels;
-        kit.PillButton(card.Transform, "BackButton", TextKey.Back, Palette.Mint, new Vector2(0f, 440f), new Vector2(560f, 150f)).Pressed += () =>
+        MenuWidgets.Wide(kit.PillButton(card.Transform, "BackButton", TextKey.Back, Palette.Mint, new Vector2(0f, 440f), new Vector2(560f, 150f)), 0f, 310f).Pressed += () =>
         {
             c.Close(panel);
             c.Open(menu);
@@ -229,6 +233,14 @@ public static class MenuScene
             c.Open(panel);
         };
         return panel;
+    }
+
+    /// <summary>Where level button <paramref name="i"/> of <paramref name="count"/> sits in rows of <paramref name="columns"/>, the last row centred, the first at <paramref name="top"/>.</summary>
+    private static Vector2 LevelSlot(int i, int count, int columns, float top)
+    {
+        int row = i / columns;
+        int inRow = Math.Min(columns, count - row * columns);
+        return new Vector2((i % columns - (inRow - 1) / 2f) * 240f, top + row * 230f);
     }
 
     /// <summary>Shows the preview the player last picked (unicorn 1 at first) and marks its button.</summary>

@@ -33,16 +33,27 @@ internal sealed class MenuWidgets
     public Sprite Pill { get; }
     public Sprite Round { get; }
 
-    /// <summary>A canvas laid out on <paramref name="reference"/> pixels, covering the screen.</summary>
-    public GameObject Canvas(string name, Vector2 reference, string tag = GameObject.Untagged)
+    /// <summary>
+    /// A canvas laid out on <paramref name="reference"/> pixels, covering the screen; by default the
+    /// reference lies on its side in a landscape window and the canvas expands around it.
+    /// </summary>
+    public GameObject Canvas(string name, Vector2 reference, string tag = GameObject.Untagged, CanvasScaleMode mode = CanvasScaleMode.Expand)
     {
         GameObject root = _scene.CreateObject(name, tag: tag);
-        root.AddComponent<Canvas>().ReferenceResolution = reference;
+        Canvas canvas = root.AddComponent<Canvas>();
+        (canvas.ReferenceResolution, canvas.ScaleMode) = (reference, mode);
         root.AddComponent<RectTransform>().Stretch();
         return root;
     }
 
     public GameObject Widget(string name, Transform parent) => Widget(_scene, name, parent);
+
+    /// <summary>Where <paramref name="widget"/> sits in a landscape window, by the offset of its pivot (and its size, if given).</summary>
+    public static T Wide<T>(T widget, float x, float y, Vector2? size = null) where T : Component
+    {
+        widget.GameObject.Require<RectTransform>().InLandscapeAt(new Vector2(x, y), size);
+        return widget;
+    }
 
     /// <summary>An object with a layout rectangle; templates make theirs with this too.</summary>
     public static GameObject Widget(Scene scene, string name, Transform? parent)
@@ -147,7 +158,7 @@ internal sealed class MenuWidgets
     {
         GameObject panel = Group("LoadingPanel", parent);
         Image backdrop = panel.AddComponent<Image>();
-        backdrop.Sprite = MenuIcons.Backdrop();
+        (backdrop.Sprite, backdrop.PreserveAspect, backdrop.Cover) = (MenuIcons.Backdrop(), true, true);
 
         GameObject heads = Widget("Unicorn", panel.Transform);
         Fraction(heads.Require<RectTransform>(), 0.3f, 0.28f, 0.7f, 0.46f);
