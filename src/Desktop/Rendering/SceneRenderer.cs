@@ -77,8 +77,9 @@ internal sealed class SceneRenderer : IDisposable
         _cameraPosition = pose.Position + camera.ShakeOffset;
         _cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
         _cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
+        float aspect = width / (float)Math.Max(1, height);
         _viewProjection = ViewMath.View(_cameraPosition, rotation)
-            * ViewMath.Perspective(camera.FieldOfView, width / (float)Math.Max(1, height), camera.Near, camera.Far);
+            * ViewMath.Perspective(ViewMath.FieldOfViewFor(camera.FieldOfView, aspect), aspect, camera.Near, camera.Far);
         DrawSky(scene.Environment, width, height, HorizonY(Vector3.Transform(Vector3.UnitZ, rotation), height));
 
         SetFrameUniforms(scene);

@@ -12,6 +12,23 @@ internal static class ViewMath
     public static Matrix4x4 View(Vector3 position, Quaternion rotation) =>
         Matrix4x4.CreateTranslation(-position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
 
+    /// <summary>The portrait shape the game's cameras are framed for (width over height).</summary>
+    public const float FramedAspect = 9f / 16f;
+
+    /// <summary>
+    /// The vertical field of view that shows what a camera of <paramref name="fieldOfViewDegrees"/>
+    /// is framed to show, on a screen of <paramref name="aspect"/>: as given on screens as wide as the
+    /// framed portrait or wider, which see more at the sides; widened on narrower ones, so that they
+    /// still see the framed width (the whole track) and more above and below instead.
+    /// </summary>
+    public static float FieldOfViewFor(float fieldOfViewDegrees, float aspect)
+    {
+        if (aspect >= FramedAspect || aspect <= 0f)
+            return fieldOfViewDegrees;
+        float halfTan = MathF.Tan(Math.Clamp(fieldOfViewDegrees, 1f, 179f) * MathF.PI / 360f) * FramedAspect / aspect;
+        return MathF.Min(179f, 2f * MathF.Atan(halfTan) * 180f / MathF.PI);
+    }
+
     /// <summary>Perspective with a vertical field of view in degrees; depth maps near to -1 and far to +1.</summary>
     public static Matrix4x4 Perspective(float fieldOfViewDegrees, float aspect, float near, float far)
     {

@@ -95,9 +95,12 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>In landscape, the portrait pose moved to <paramref name="position"/> (and given <paramref name="size"/>, if any).</summary>
-    public RectTransform InLandscapeAt(Vector2 position, Vector2? size = null) =>
-        InLandscape(_portrait with { AnchoredPosition = position, SizeDelta = size ?? _portrait.SizeDelta });
+    /// <summary>In landscape, the landscape pose (the portrait one if there is none yet) moved to <paramref name="position"/> and given <paramref name="size"/>, if any.</summary>
+    public RectTransform InLandscapeAt(Vector2 position, Vector2? size = null)
+    {
+        RectPose pose = LandscapePose;
+        return InLandscape(pose with { AnchoredPosition = position, SizeDelta = size ?? pose.SizeDelta });
+    }
 
     /// <summary>Moves the widget and changes its size in every pose it has, whichever orientation is in force.</summary>
     public void Shift(Vector2 position, Vector2 size)

@@ -38,4 +38,24 @@ public class ViewMathTests
         Assert.Equal(1f, Ndc(new Vector3(0f, 0f, 100f), Vector3.Zero, Quaternion.Identity).Z, 4);
         Assert.True(Ndc(new Vector3(0f, 0f, -5f), Vector3.Zero, Quaternion.Identity).Z is < -1f or > 1f);
     }
+
+    [Theory]
+    [InlineData(0.5625f)]
+    [InlineData(0.45f)] // a tall phone-like window: the field widens
+    [InlineData(0.3f)]
+    [InlineData(1.7778f)] // landscape keeps the framed height and sees more at the sides
+    public void A_point_at_the_framed_edge_of_a_portrait_view_stays_on_screen_at_any_aspect(float aspect)
+    {
+        const float Fov = 60f;
+        // The track's edge, right at the side of a 9:16 picture ten units ahead.
+        float edge = 10f * MathF.Tan(Fov * MathF.PI / 360f) * ViewMath.FramedAspect;
+        float used = ViewMath.FieldOfViewFor(Fov, aspect);
+        Vector4 clip = Vector4.Transform(new Vector4(edge * 0.999f, 0f, 10f, 1f), ViewMath.Perspective(used, aspect, 0.5f, 100f));
+
+        Assert.InRange(clip.X / clip.W, 0f, 1f);
+        if (aspect >= ViewMath.FramedAspect)
+            Assert.Equal(Fov, used);
+        else
+            Assert.Equal(1f, clip.X / clip.W, 2); // widened just enough
+    }
 }

@@ -24,7 +24,8 @@ public static class LevelCanvasBuilder
     // Landscape dialogs: wide and no taller than the 1080 reference pixels of a landscape canvas less a margin.
     private static readonly Vector2 WideDialog = new(1400f, 820f);
     // Landscape buttons stand in two columns about the dialog's centre.
-    private const float WideColumn = 340f;
+    private const float WideColumn = 330f;
+    private static readonly Vector2 WideButtonSize = new(600f, 150f);
     // The landscape options stand as four columns, a switch above its name, this wide.
     private const float WideOptionColumn = 380f;
 
@@ -202,7 +203,7 @@ public static class LevelCanvasBuilder
         panel.Require<RectTransform>().Stretch();
         panel.AddComponent<Modal>().Shade = ModalShade;
         GameObject card = Card(scene, panel.Transform, "Background", skin);
-        card.Require<RectTransform>().Place(Center, Center, Vector2.Zero, new Vector2(860f, 870f)).InLandscapeAt(Vector2.Zero, new Vector2(1300f, 640f));
+        card.Require<RectTransform>().Place(Center, Center, Vector2.Zero, new Vector2(860f, 870f)).InLandscapeAt(Vector2.Zero, new Vector2(WideDialog.X, 640f));
         Text title = MenuWidgets.Wide(Title(scene, panel.Transform, TextKey.Oops, -280f), 0f, -190f);
         Text subtitle = MenuWidgets.Wide(Label(scene, panel.Transform, "Subtitle", TextKey.RunIsOver, 60f, Plum, -150f, new Vector2(760f, 90f)), 0f, -65f);
         Text reason = Label(scene, panel.Transform, "Reason", "", 80f, Palette.Pink, -85f, new Vector2(780f, ReasonHeight));
@@ -269,7 +270,7 @@ public static class LevelCanvasBuilder
     private static Button PillButton(Scene scene, Transform parent, string name, TextKey label, Skin skin, Color color, float y)
     {
         GameObject go = Widget(scene, name, parent);
-        go.Require<RectTransform>().Place(Center, Center, new Vector2(0f, y), ButtonSize);
+        go.Require<RectTransform>().Place(Center, Center, new Vector2(0f, y), ButtonSize).InLandscapeAt(new Vector2(0f, y), WideButtonSize);
         Image image = go.AddComponent<Image>();
         image.Sprite = skin.Pill;
         image.Type = ImageType.Sliced;

@@ -85,11 +85,11 @@ public static class ComicScene
             Image picture = page.AddComponent<Image>();
             (picture.RaycastTarget, picture.PreserveAspect) = (false, true);
             GameObject frame = MenuWidgets.Widget(scene, "CaptionBox", page.Transform);
-            frame.Require<RectTransform>().Set(RectPose.Fraction(0.05f, 0.76f, 0.95f, 0.9f)).InLandscape(RectPose.Fraction(0.1f, 0.66f, 0.9f, 0.9f));
+            frame.Require<RectTransform>().Set(RectPose.Fraction(0.05f, 0.76f, 0.95f, 0.9f)).InLandscape(RectPose.Fraction(0.1f, 0.74f, 0.9f, 0.92f));
             Image frameImage = frame.AddComponent<Image>();
             (frameImage.Sprite, frameImage.Type, frameImage.Color, frameImage.RaycastTarget) = (box, ImageType.Sliced, Color.White.WithAlpha(0.92f), false);
             Text caption = MenuWidgets.Widget(scene, "Caption", frame.Transform).AddComponent<Text>();
-            caption.GameObject.Require<RectTransform>().Set(RectPose.Fraction(0.07f, 0.1f, 0.93f, 0.86f)).InLandscape(RectPose.Fraction(0.05f, 0.08f, 0.95f, 0.9f));
+            caption.GameObject.Require<RectTransform>().Set(RectPose.Fraction(0.07f, 0.1f, 0.93f, 0.86f)).InLandscape(RectPose.Fraction(0.04f, 0.08f, 0.96f, 0.92f));
             caption.Color = MenuWidgets.Plum;
             return page;
         });

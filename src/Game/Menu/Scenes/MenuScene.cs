@@ -137,10 +137,10 @@ public static class MenuScene
         // Tall: one column from the title down to the switches. Wide: the title across the top, the
         // picture on the left and the buttons and switches in a column on the right.
         GameObject menu = kit.Group("MenuPanel", parent);
-        MenuWidgets.Wide(kit.Title(menu.Transform, TextKey.GameTitle, 176f, new Vector2(0f, -670f), new Vector2(1040f, 240f)), 0f, -420f);
+        MenuWidgets.Wide(kit.Title(menu.Transform, TextKey.GameTitle, 176f, new Vector2(0f, -670f), new Vector2(1040f, 240f)), 0f, -430f);
         Text subtitle = kit.Label(menu.Transform, "Subtitle", TextKey.MenuSubtitle, 58f, MenuWidgets.Plum, new Vector2(0f, -540f), new Vector2(1000f, 90f));
         subtitle.ShadowColor = Color.White.WithAlpha(0.6f);
-        MenuWidgets.Wide(subtitle, 0f, -300f);
+        MenuWidgets.Wide(subtitle, 0f, -280f);
 
         MenuWidgets.Wide(kit.Picture(menu.Transform, "Hero", ComicPictures.Hero(), new Vector2(0f, -250f), new Vector2(700f, 475f)).Transform, -440f, 110f, new Vector2(760f, 520f));
         Button play = MenuWidgets.Wide(kit.PillButton(menu.Transform, "PlayButton", TextKey.Play, Palette.Mint, new Vector2(0f, 80f), new Vector2(720f, 190f), 90f), 440f, -110f, new Vector2(660f, 170f));
@@ -172,14 +172,15 @@ public static class MenuScene
         {
             string id = MenuControllerSystem.KeyOf(c._unicorns[i]);
             (Color coat, Color mane) = UnicornLooks.Of(c._unicorns[i]);
+            // Wide: two by two on either side of the preview.
             float x = (i - (c._unicorns.Length - 1) / 2f) * 240f;
             Button button = MenuWidgets.Wide(kit.RoundButton(panel.Transform, "UnicornButton" + id, Color.White, MenuIcons.UnicornHead("unicorn_head_" + id, coat, mane),
-                new Vector2(x, 500f), 200f), x, 210f);
+                new Vector2(x, 500f), 200f), (i < 2 ? -560f : 560f), i % 2 == 0 ? -20f : 230f);
             button.GameObject.Require<Image>().Sprite = c.DefautButtonSprite;
             button.Pressed += () => c.ChooseUnicorn(id);
         }
         MenuWidgets.Wide(kit.Title(panel.Transform, TextKey.Unicorns, 130f, new Vector2(0f, -780f), new Vector2(1000f, 180f)), 0f, -430f);
-        MenuWidgets.Wide(kit.PillButton(panel.Transform, "BackButton", TextKey.Back, Palette.Mint, new Vector2(0f, 740f), new Vector2(560f, 150f)), 0f, 410f).Pressed += () =>
+        MenuWidgets.Wide(kit.PillButton(panel.Transform, "BackButton", TextKey.Back, Palette.Mint, new Vector2(0f, 740f), new Vector2(560f, 150f)), 0f, 420f).Pressed += () =>
         {
             c.Close(panel);
             c.Open(menu);
