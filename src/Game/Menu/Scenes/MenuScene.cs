@@ -138,7 +138,7 @@ public static class MenuScene
         // picture on the left and the buttons and switches in a column on the right.
         GameObject menu = kit.Group("MenuPanel", parent);
         MenuWidgets.Wide(kit.Title(menu.Transform, TextKey.GameTitle, 176f, new Vector2(0f, -670f), new Vector2(1040f, 240f)), 0f, -430f);
-        Text subtitle = kit.Label(menu.Transform, "Subtitle", TextKey.MenuSubtitle, 58f, MenuWidgets.Plum, new Vector2(0f, -540f), new Vector2(1000f, 90f));
+        Text subtitle = kit.Label(menu.Transform, "Subtitle", TextKey.MenuSubtitle, 58f, MenuWidgets.Plum, new Vector2(0f, -525f), new Vector2(1000f, 90f));
         subtitle.ShadowColor = Color.White.WithAlpha(0.6f);
         MenuWidgets.Wide(subtitle, 0f, -280f);
 
