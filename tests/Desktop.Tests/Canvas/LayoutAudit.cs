@@ -7,11 +7,12 @@ namespace Sugartail.Desktop.Tests;
 
 /// <summary>
 /// Walks the shown widgets of a scene's canvases as the overlay draws them and says what a player
-/// would find wrong: a control or a text that reaches off the screen or out of the view that
-/// clips it, a text whose lines (laid out with the game's own font and line breaking) run past its
-/// rectangle, and two controls or free texts that overlap. With a dialog shown, only what is in
-/// the topmost dialog can be pressed, so only that is checked for overlaps, and only that counts
-/// for the controls a screen must offer.
+/// would find wrong: a control (a button, slider or scrollbar, pressable or not) or a text that
+/// reaches off the screen or out of the view that clips it, a text whose lines (laid out with the game's own font and line breaking) run past its
+/// rectangle, and two controls or free texts that overlap. With a dialog shown (or a panel that
+/// covers the whole screen and catches presses, as a loading panel does), only what is in the
+/// topmost one can be pressed, so only that is checked for overlaps, and only that counts for the
+/// controls a screen must offer.
 /// </summary>
 internal sealed class LayoutAudit : IDisposable
 {
@@ -40,7 +41,7 @@ internal sealed class LayoutAudit : IDisposable
 
         var front = _items.Where(i => _topModal == null || Under(i.Owner, _topModal)).ToList();
         foreach (string name in needed)
-            if (!front.Any(i => i.IsControl && i.Owner.Name == name))
+            if (!front.Any(i => i.IsControl && i.Owner.Name == name && i.Owner.GetComponent<Button>() is { Interactable: true }))
                 _problems.Add($"no {name} to press");
         for (int a = 0; a < front.Count; a++)
         {
@@ -64,12 +65,11 @@ internal sealed class LayoutAudit : IDisposable
         path = path.Length == 0 ? go.Name : path + "/" + go.Name;
         Rect rect = go.GetComponent<RectTransform>()?.ResolveIn(parent) ?? parent;
         Rect onScreen = rect.Scaled(scale);
-        if (go.GetComponent<Modal>() != null)
+        Rect screen = new(0f, 0f, go.Scene.Runtime.Screen.Width, go.Scene.Runtime.Screen.Height);
+        if (go.GetComponent<Modal>() != null || (go.GetComponent<Image>() is { RaycastTarget: true } && onScreen.Intersect(screen) == screen))
             _topModal = go;
 
-        bool control = go.GetComponent<Button>() is { Interactable: true }
-            || go.GetComponent<Slider>() is { Interactable: true }
-            || go.GetComponent<Scrollbar>() is { Interactable: true };
+        bool control = go.GetComponent<Button>() != null || go.GetComponent<Slider>() != null || go.GetComponent<Scrollbar>() != null;
         if (control)
             Add(path, go, onScreen, clip, isControl: true, free: true);
         if (go.GetComponent<Text>() is { } text && text.Content.Length > 0 && text.Color.A > 0f)

@@ -62,6 +62,12 @@ public class ScreenLayoutTests
         Start(host, "0LVL");
         CanvasController c = host.Scene!.FindObjectOfType<CanvasController>()!;
         Check("level", "PauseButton");
+        // The HUD as in flight, with every counter up and wide numbers in them.
+        HudWidgets hud = host.Scene!.FindObjectOfType<HudWidgets>()!;
+        hud.Frame!.SetActive(true);
+        hud.CoinBadge!.SetActive(true);
+        (hud.TailText!.Content, hud.CoinText!.Content) = ("888", "8888");
+        Check("level with its HUD", "PauseButton");
         string[] leave = ["ReplayButton", "MenuButton"];
         foreach ((string screen, GameObject panel, string[] needed) in (ReadOnlySpan<(string, GameObject, string[])>)[
             ("swipe hint", c.SwipePanel!, ["PauseButton"]), ("helper", c.HelperPanel!, ["PauseButton"]),

@@ -113,8 +113,9 @@ public static class LevelCanvasBuilder
         area.Pivot = new Vector2(0.5f, 1f);
         area.SizeDelta = new Vector2(0f, 560f);
         area.AnchoredPosition = new Vector2(0f, -140f);
-        // A wide window shows the unicorn lower down: the hint keeps to a low band, its words beside the gesture.
-        area.InLandscapeAt(new Vector2(0f, -30f), new Vector2(0f, 280f));
+        // A wide window shows the unicorn lower down: the hint keeps to a band just above the HUD's
+        // bottom counters, its words and its gesture on either side of the unicorn.
+        area.InLandscapeAt(new Vector2(0f, -150f), new Vector2(0f, 280f));
 
         GameObject backing = Widget(scene, "HintBacking", panel.Transform);
         backing.Require<RectTransform>().Place(Center, Center, new Vector2(0f, -200f), new Vector2(720f, 150f)).InLandscapeAt(new Vector2(-460f, 0f));
