@@ -50,7 +50,7 @@ public sealed class SaveNotice : Behaviour
     private void Build()
     {
         GameObject root = Scene.CreateObject(ObjectName + "Canvas");
-        root.AddComponent<Canvas>();
+        root.AddComponent<Canvas>().ScaleMode = CanvasScaleMode.Expand;
         root.AddComponent<RectTransform>().Stretch();
         Strip = Scene.CreateObject("Strip", root.Transform);
         Strip.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1000f, 240f));

@@ -41,6 +41,35 @@ public class ComicPagerTests
     }
 
     [Fact]
+    public void A_window_turned_to_landscape_lays_the_pages_out_again_on_the_page_in_view_with_sizes_from_its_short_side()
+    {
+        (MenuRun run, SnapScrolling pager, RectTransform strip) = Comic(540, 960);
+        using (run)
+        {
+            run.Tap();
+            run.FramesUntil(() => MathF.Abs(strip.AnchoredPosition.X - -810f) < 0.5f, 120, "the glide to page 1");
+
+            run.Host.Runtime.Screen.Resize(1000, 600);
+            run.Frames(1);
+
+            Assert.Equal(1, pager.SelectedPanel);
+            Assert.Equal(new Vector2(1000f * Pages, 600f), strip.SizeDelta);
+            Assert.Equal(Enumerable.Range(0, Pages).Select(i => new Vector2(-500f - 1000f * i, 0f)), pager.PanelPositions);
+            Assert.Equal(new Rect(0f, 0f, 1000f, 600f), pager.Pages[1].Require<RectTransform>().ScreenRect);
+            Assert.Equal(600 / 18, pager.Pages[1].Transform.GetChild(0).GetChild(0).GameObject.Require<Text>().FontSize);
+            Assert.Equal(600 / 13, pager.Pages[^1].Transform.GetChild(0).GetChild(0).GameObject.Require<Text>().FontSize);
+            Assert.All(pager.Dots, d => Assert.Equal(new Vector2(600 / 23, 600 / 23), d.GameObject.Require<RectTransform>().SizeDelta));
+
+            // Still on page 1 once it has settled, and the next tap goes on from there.
+            run.Frames(30);
+            Assert.Equal(-1500f, strip.AnchoredPosition.X, 0.5f);
+            run.Tap();
+            run.FramesUntil(() => MathF.Abs(strip.AnchoredPosition.X - -2500f) < 0.5f, 120, "the glide to page 2");
+            Assert.Equal(2, pager.SelectedPanel);
+        }
+    }
+
+    [Fact]
     public void A_tap_turns_to_the_next_page_and_the_dots_follow()
     {
         (MenuRun run, SnapScrolling pager, RectTransform strip) = Comic();
