@@ -151,11 +151,11 @@ public static class LevelCanvasBuilder
         MenuWidgets.Wide(Title(scene, panel.Transform, TextKey.Paused, -330f), 0f, -290f);
         Button resume = PillButton(scene, panel.Transform, "ResumeButton", TextKey.Resume, skin, Palette.Mint, -100f);
         resume.Pressed += c.Resume;
-        MenuWidgets.Wide(resume, 0f, -100f);
+        MenuWidgets.Wide(resume, 0f, -115f);
         Button options = PillButton(scene, panel.Transform, "OptionsButton", TextKey.Options, skin, Palette.Lilac, 90f);
         options.Pressed += c.ShowOptionPanel;
         MenuWidgets.Wide(options, 0f, 70f);
-        MenuWidgets.Wide(SceneButton(scene, panel.Transform, "MenuButton", TextKey.Menu, skin, Palette.Sky, 280f, c), 0f, 240f);
+        MenuWidgets.Wide(SceneButton(scene, panel.Transform, "MenuButton", TextKey.Menu, skin, Palette.Sky, 280f, c), 0f, 255f);
         return panel;
     }
 
