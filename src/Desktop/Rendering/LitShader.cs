@@ -20,6 +20,7 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogRange;
     private readonly int _emission;
     private readonly int _mode;
+    private readonly int _time;
 
     public LitShader()
     {
@@ -42,6 +43,7 @@ internal sealed class LitShader : IDisposable
         _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
         _emission = Raylib.GetShaderLocation(_shader, "emission");
         _mode = Raylib.GetShaderLocation(_shader, "mode");
+        _time = Raylib.GetShaderLocation(_shader, "time");
     }
 
     public VertexLayout Layout { get; }
@@ -50,9 +52,13 @@ internal sealed class LitShader : IDisposable
 
     public void Disable() => Rlgl.DisableShader();
 
-    /// <summary>Uniforms shared by every draw of a frame. <paramref name="towardsLight"/> is a unit vector.</summary>
-    public void SetFrame(Vector3 viewPosition, Vector3 towardsLight, Color light, Color ambient, Color fog, float fogStart, float fogEnd)
+    /// <summary>
+    /// Uniforms shared by every draw of a frame. <paramref name="towardsLight"/> is a unit vector;
+    /// <paramref name="time"/> (seconds) moves the water.
+    /// </summary>
+    public void SetFrame(Vector3 viewPosition, Vector3 towardsLight, Color light, Color ambient, Color fog, float fogStart, float fogEnd, float time)
     {
+        Raylib.SetShaderValue(_shader, _time, time, ShaderUniformDataType.Float);
         Vec3(_viewPos, viewPosition);
         Vec3(_lightDir, towardsLight);
         Vec3(_lightColor, new Vector3(light.R, light.G, light.B));

@@ -11,7 +11,7 @@ using Transform = Sugartail.Engine.Transform;
 namespace Sugartail.Desktop;
 
 /// <summary>
-/// Draws a scene's render data through its first active camera: the sky gradient, then opaque
+/// Draws a scene's render data through its first active camera: the sky gradient and its stars, then opaque
 /// meshes, skinned models and line tubes, then additive and see-through meshes, sprites and
 /// particles. An additive mesh made of squares (the tail sparks) glows: each square gets a soft
 /// halo in its colour under its additive core, so it still reads on the pastel track, where added
@@ -69,7 +69,7 @@ internal sealed class SceneRenderer : IDisposable
         Camera? camera = FindCamera(scene);
         if (camera == null)
         {
-            DrawSky(scene.Environment, width, height, height);
+            DrawSky(scene.Environment, width, height, height, scene.Runtime.Time.UnscaledTime);
             return;
         }
         Transform pose = camera.Transform;
@@ -80,7 +80,7 @@ internal sealed class SceneRenderer : IDisposable
         float aspect = width / (float)Math.Max(1, height);
         _viewProjection = ViewMath.View(_cameraPosition, rotation)
             * ViewMath.Perspective(ViewMath.FieldOfViewFor(camera.FieldOfView, aspect), aspect, camera.Near, camera.Far);
-        DrawSky(scene.Environment, width, height, HorizonY(Vector3.Transform(Vector3.UnitZ, rotation), height));
+        DrawSky(scene.Environment, width, height, HorizonY(Vector3.Transform(Vector3.UnitZ, rotation), height), scene.Runtime.Time.UnscaledTime);
 
         SetFrameUniforms(scene);
         Rlgl.EnableDepthTest();
@@ -105,7 +105,7 @@ internal sealed class SceneRenderer : IDisposable
         GpuBuffer buffer = _meshes.Get(mesh);
         if (buffer.VertexCount == 0)
             return;
-        float mode = m.Additive ? Shaders.ModeAdditive : unlit ? Shaders.ModeUnlit : Shaders.ModeLit;
+        float mode = m.Additive ? Shaders.ModeAdditive : m.Water ? Shaders.ModeWater : unlit ? Shaders.ModeUnlit : Shaders.ModeLit;
         _shader.SetDraw(localToWorld, _viewProjection, m.Color, m.Emission, mode);
         buffer.Draw();
     }
@@ -119,13 +119,36 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
-    /// <summary>The sky runs from its top colour at the top of the screen to its bottom colour at the horizon.</summary>
-    private static void DrawSky(SceneEnvironment env, int width, int height, int horizonY)
+    /// <summary>
+    /// The sky runs from its top colour at the top of the screen to its bottom colour at the horizon;
+    /// its stars keep their places on the screen, fade towards the horizon and twinkle.
+    /// </summary>
+    private static void DrawSky(SceneEnvironment env, int width, int height, int horizonY, float time)
     {
         Raylib_cs.Color bottom = ToRaylib(env.SkyBottom);
         Raylib.ClearBackground(bottom);
-        Raylib.DrawRectangleGradientV(0, 0, width, Math.Clamp(horizonY, 1, height), ToRaylib(env.SkyTop), bottom);
+        int sky = Math.Clamp(horizonY, 1, height);
+        Raylib.DrawRectangleGradientV(0, 0, width, sky, ToRaylib(env.SkyTop), bottom);
+        for (int i = 0; i < env.Stars; i++)
+        {
+            float u = StarHash(i, 1), v = StarHash(i, 2), phase = StarHash(i, 3);
+            // Denser towards the top, none in the haze at the horizon.
+            float y = v * v * 0.85f * sky;
+            float twinkle = 0.55f + 0.45f * MathF.Sin(time * (1.5f + 2f * phase) + phase * 40f);
+            float alpha = twinkle * (1f - y / sky);
+            int size = phase > 0.85f ? 3 : 2;
+            Raylib.DrawRectangle((int)(u * width), (int)y, size, size, ToRaylib(env.StarColor.WithAlpha(alpha)));
+        }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private static float StarHash(int i, int salt)
+    {
+        uint h = (uint)i * 2654435761u + (uint)salt * 40503u;
+        h ^= h >> 15;
+        h *= 0x2c1b3c6du;
+        h ^= h >> 12;
+        return (h & 0xffff) / 65536f;
     }
 
     /// <summary>Screen row of the horizon straight ahead, or the bottom row when the camera looks straight up or down.</summary>
@@ -156,7 +179,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         _shader.Enable();
-        _shader.SetFrame(_cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd);
+        _shader.SetFrame(_cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd, scene.Runtime.Time.UnscaledTime);
     }
 
     private void DrawOpaque(Scene scene)

@@ -18,7 +18,13 @@ public sealed class Material
     /// <summary>Drawn with additive blending and no lighting.</summary>
     public bool Additive { get; set; }
 
-    public Material Clone() => new(Name, Color) { Emission = Emission, Additive = Additive };
+    /// <summary>
+    /// Drawn as moving water: waves that travel with time and catch the light. The mesh's vertex alpha
+    /// is not see-through here but how near the shore a point lies (1 on the shore), where foam laps.
+    /// </summary>
+    public bool Water { get; set; }
+
+    public Material Clone() => new(Name, Color) { Emission = Emission, Additive = Additive, Water = Water };
 
     public override string ToString() => Name;
 }

@@ -1,6 +1,6 @@
 namespace Sugartail.Engine;
 
-/// <summary>How a scene is lit and fogged: ambient light, the sky gradient and linear fog.</summary>
+/// <summary>How a scene is lit and fogged: ambient light, the sky gradient with its stars, and linear fog.</summary>
 public sealed class SceneEnvironment
 {
     public Color SkyTop { get; set; } = Color.FromHex("#8fd3ff");
@@ -9,4 +9,8 @@ public sealed class SceneEnvironment
     public Color FogColor { get; set; } = Color.FromHex("#ffe4f4");
     public float FogStart { get; set; } = 40f;
     public float FogEnd { get; set; } = 140f;
+
+    /// <summary>How many stars twinkle in the sky above the horizon; a day sky has none.</summary>
+    public int Stars { get; set; }
+    public Color StarColor { get; set; } = Color.White;
 }

@@ -6,28 +6,25 @@ namespace Client.Content;
 /// <summary>
 /// What a level needs for the way from the tower to the win: the coin and sky fence templates, the
 /// finish road template, the finish effects object (four child particle effects, carried to the
-/// finish road's end point when the road is placed), and meadow under the flight beyond the track.
+/// finish road's end point when the road is placed), and the world's ground under the flight beyond the track.
 /// </summary>
 public sealed record FlightContent(Prefab Coin, Prefab SkyFence, Prefab FinishRoad, GameObject FinishParticleObject)
 {
     public const int FinishEffectCount = 4;
-    // The flight's meadow starts where the level's own meadow ends.
-    private const float MeadowStart = 400f;
+    // The flight's ground starts where the level's own ground ends; the flight is fast, so its tiles are larger.
+    private const float MeadowStart = WorldBuilder.GroundStart + WorldBuilder.GroundLength;
     private const float MeadowLength = 2000f;
     private const float MeadowWidth = 400f;
+    private const float MeadowTile = 8f;
 
-    public static FlightContent Build(Scene scene)
+    public static FlightContent Build(Scene scene, World? world = null)
     {
         GameObject effects = scene.CreateObject("FinishParticleObject", tag: FinishRoadTemplate.FinishParticleObjectTag);
         for (int i = 0; i < FinishEffectCount; i++)
             scene.CreateObject($"FinishEffect{i}", effects.Transform).AddComponent<ParticleSystem>();
         EffectsBuilder.ConfigureFinish(effects);
 
-        GameObject meadow = scene.CreateObject("FlightMeadow");
-        meadow.Transform.Position = new Vector3(0f, -0.05f, MeadowStart + MeadowLength / 2f);
-        MeshRenderer r = meadow.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Plane(MeadowWidth, MeadowLength, 10, 50);
-        r.Material = new Material("meadow", Palette.Meadow);
+        WorldBuilder.Ground(scene, "FlightMeadow", world ?? Worlds.Default, MeadowStart + MeadowLength / 2f, MeadowLength, MeadowWidth, MeadowTile);
 
         return new FlightContent(CoinTemplate.Create(), SkyFenceTemplate.Create(), FinishRoadTemplate.Create(), effects);
     }

@@ -46,7 +46,9 @@ public static class LevelScene
 
         GameObject sun = scene.CreateObject("Directional Light");
         sun.Transform.Rotation = Vec.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>().Intensity = 1.0f;
+        Light light = sun.AddComponent<Light>();
+        light.Intensity = 1.0f;
+        light.Color = level.World.Light;
 
         entry._config.Unicorns = UnicornTemplates.Create();
         entry._tailConfig.TailMaterials = TailColors.CreateMaterials();
@@ -57,7 +59,7 @@ public static class LevelScene
         GameObject fx = scene.CreateObject("FxTemporaire", tag: "FxTemporaire");
         EffectsBuilder.ConfigureGiftBurst(fx.AddComponent<ParticleSystem>());
 
-        var track = new TrackBuilder(scene, entry._tailConfig.TailMaterials) { CameraHeight = entry._cameraConfig.PlayFollowOffset.Y };
+        var track = new TrackBuilder(scene, entry._tailConfig.TailMaterials) { CameraHeight = entry._cameraConfig.PlayFollowOffset.Y, World = level.World };
         Vector3 start = Vector3.Zero;
         foreach (LevelPiece piece in level.Track)
         {
@@ -80,19 +82,10 @@ public static class LevelScene
                     break;
             }
         }
-        Meadow(scene);
+        WorldBuilder.Build(scene, level);
 
-        FlightContent.Build(scene).AssignTo(entry);
+        FlightContent.Build(scene, level.World).AssignTo(entry);
         CameraRig.Build(scene, start, entry._cameraConfig.PlayFollowOffset);
         LevelCanvasBuilder.Build(scene);
-    }
-
-    private static void Meadow(Scene scene)
-    {
-        GameObject meadow = scene.CreateObject("Meadow");
-        meadow.Transform.Position = new Vector3(0f, -0.05f, 150f);
-        MeshRenderer r = meadow.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Plane(400f, 500f, 20, 25);
-        r.Material = new Material("meadow", Palette.Meadow);
     }
 }

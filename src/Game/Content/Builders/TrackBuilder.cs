@@ -29,6 +29,9 @@ public sealed class TrackBuilder
     private readonly Mesh _sweet = CandyModels.WrappedSweet();
     private readonly Dictionary<float, Mesh> _blades = new();
 
+    /// <summary>The colours of the track, its rails and its water.</summary>
+    public World World { get; init; } = Worlds.Default;
+
     /// <summary>How high over the unicorn's feet the follow camera runs (the level's follow offset).</summary>
     public float CameraHeight { get; init; } = 5.5f;
 
@@ -58,7 +61,7 @@ public sealed class TrackBuilder
             Strip((right + half) / 2f, z, half - right, length, leftRail: false, rightRail: true);
         if (right > left)
             WaterBuilder.Pond(_scene, new Vector3((left + right) / 2f, 0f, z), right - left, length,
-                fenceLeft: left <= -half, fenceRight: right >= half);
+                fenceLeft: left <= -half, fenceRight: right >= half, World);
     }
 
     private void Strip(float x, float z, float width, float length, bool leftRail, bool rightRail)
@@ -66,7 +69,7 @@ public sealed class TrackBuilder
         GameObject ground = _scene.CreateObject("Ground", tag: "Ground");
         ground.Transform.Position = new Vector3(x, 0f, z);
         MeshRenderer r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = TrackMesh.Striped(width, length, 2f, Palette.Pink, Palette.Cream);
+        r.Mesh = TrackMesh.Striped(width, length, 2f, World.Track, World.TrackAlt);
         r.Material = new Material("track", Color.White);
         BoxCollider floor = ground.AddComponent<BoxCollider>();
         floor.Size = new Vector3(width, 1f, length);
@@ -79,7 +82,7 @@ public sealed class TrackBuilder
             rail.Transform.LocalPosition = new Vector3(side * (width / 2f + 0.2f), 0.2f, length / 2f);
             MeshRenderer rr = rail.AddComponent<MeshRenderer>();
             rr.Mesh = Primitives.Box(new Vector3(0.4f, 0.4f, length));
-            rr.Material = new Material("rail", Palette.Mint);
+            rr.Material = new Material("rail", World.Rail);
         }
     }
 

@@ -4,8 +4,9 @@ using Sugartail.Engine;
 namespace Client.Content;
 
 /// <summary>
-/// A pond of candy-blue water filling a gap in the track: rippled bands just below the track's
-/// surface, a foam rim, a basin, and the "Water" trigger that a unicorn falling into the gap enters.
+/// A pond filling a gap in the track: moving water in the world's colours just below the track's
+/// surface, shallows and lapping foam along its shore, a foam rim, a basin, and the "Water" trigger
+/// that a unicorn falling into the gap enters.
 /// </summary>
 public static class WaterBuilder
 {
@@ -28,15 +29,13 @@ public static class WaterBuilder
     private const float FenceTop = 0.4f;
     private const float RimWidth = 0.12f;
 
-    private static readonly Color Deep = Color.FromHex("#45b4ff");
-    private static readonly Color Light = Color.FromHex("#8fd8ff");
     private static readonly Color Foam = Color.FromHex("#e8f8ff");
 
     /// <summary>
     /// A pond <paramref name="width"/> across, centred on <paramref name="start"/>.X, from its z over
     /// <paramref name="length"/>. A side that lies on the track's edge gets a fence instead of a bank.
     /// </summary>
-    public static GameObject Pond(Scene scene, Vector3 start, float width, float length, bool fenceLeft, bool fenceRight)
+    public static GameObject Pond(Scene scene, Vector3 start, float width, float length, bool fenceLeft, bool fenceRight, World world)
     {
         GameObject pond = scene.CreateObject("Water", tag: "Water");
         pond.Transform.Position = start;
@@ -44,8 +43,8 @@ public static class WaterBuilder
         GameObject surface = scene.CreateObject("Surface", pond.Transform);
         surface.Transform.LocalPosition = new Vector3(0f, SurfaceY, 0f);
         MeshRenderer water = surface.AddComponent<MeshRenderer>();
-        water.Mesh = TrackMesh.Striped(width, length, 0.8f, Deep, Light);
-        water.Material = new Material("water", Color.White) { Emission = 0.15f };
+        water.Mesh = TrackMesh.Water(width, length, world.Water, world.WaterShallow);
+        water.Material = new Material("water", Color.White) { Emission = 0.15f, Water = true };
 
         GameObject rim = scene.CreateObject("Rim", pond.Transform);
         rim.Transform.LocalPosition = new Vector3(0f, SurfaceY + 0.01f, 0f);
@@ -57,8 +56,8 @@ public static class WaterBuilder
         // the track, so it sinks, and gets its lifebuoy, inside the pond. Banks stay under the track's
         // surface; a fence keeps a unicorn from being carried over the track's edge.
         float half = width / 2f;
-        Side(scene, pond.Transform, -1f, half, length, fenceLeft);
-        Side(scene, pond.Transform, 1f, half, length, fenceRight);
+        Side(scene, pond.Transform, -1f, half, length, fenceLeft, world.Rail);
+        Side(scene, pond.Transform, 1f, half, length, fenceRight, world.Rail);
         float across = width + 2f * BankThickness;
         Bank(scene, pond.Transform, new Vector3(0f, 0f, -BankThickness / 2f), new Vector3(across, 0f, BankThickness), BankTop);
         Bank(scene, pond.Transform, new Vector3(0f, 0f, length + BankThickness / 2f), new Vector3(across, 0f, BankThickness), BankTop);
@@ -70,7 +69,7 @@ public static class WaterBuilder
         return pond;
     }
 
-    private static void Side(Scene scene, Transform pond, float side, float half, float length, bool fence)
+    private static void Side(Scene scene, Transform pond, float side, float half, float length, bool fence, Color railColour)
     {
         float thickness = fence ? FenceWidth : BankThickness;
         GameObject wall = Bank(scene, pond, new Vector3(side * (half + thickness / 2f), 0f, length / 2f),
@@ -81,7 +80,7 @@ public static class WaterBuilder
         rail.Transform.Position = new Vector3(wall.Transform.Position.X, FenceTop / 2f, wall.Transform.Position.Z);
         MeshRenderer r = rail.AddComponent<MeshRenderer>();
         r.Mesh = Primitives.Box(new Vector3(FenceWidth, FenceTop, length));
-        r.Material = new Material("rail", Palette.Mint);
+        r.Material = new Material("rail", railColour);
     }
 
     /// <summary>A solid wall of the basin from <paramref name="top"/> down to the trigger's floor; <paramref name="size"/>'s Y is ignored.</summary>

@@ -17,4 +17,7 @@ public enum FieldKind
 
     /// <summary>Three finite numbers, each in the rule's range.</summary>
     Vector,
+
+    /// <summary>A colour written "#rrggbb".</summary>
+    Colour,
 }

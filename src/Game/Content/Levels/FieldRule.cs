@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Sugartail.Engine;
 
 namespace Client.Content;
 
 /// <summary>
 /// What one field of a level file must hold: a number or a whole number in a range, three numbers,
-/// true or false, or one of a set of words. <see cref="Read"/> turns a JSON value into the field's
+/// true or false, one of a set of words, or a colour. <see cref="Read"/> turns a JSON value into the field's
 /// value or says what is wrong with it.
 /// </summary>
 public sealed record FieldRule(string Name, FieldKind Kind, bool Required, float Min = -10000f, float Max = 10000f,
@@ -21,6 +22,11 @@ public sealed record FieldRule(string Name, FieldKind Kind, bool Required, float
 
     public static FieldRule Word(string name, params string[] words) => new(name, FieldKind.Word, true, Words: words);
 
+    /// <summary>A word that may be left out.</summary>
+    public static FieldRule OptionalWord(string name, IReadOnlyList<string> words) => new(name, FieldKind.Word, false, Words: words);
+
+    public static FieldRule Colour(string name) => new(name, FieldKind.Colour, false);
+
     /// <summary>A tuning number; tuning fields are all optional, a left-out one keeps the value it inherits.</summary>
     public static FieldRule Tuning(string name, float min, float max) => new(name, FieldKind.Number, false, min, max);
 
@@ -31,6 +37,8 @@ public sealed record FieldRule(string Name, FieldKind Kind, bool Required, float
     /// <summary>Three numbers, each within ±<paramref name="limit"/>.</summary>
     public static FieldRule Vector(string name, float limit) => new(name, FieldKind.Vector, false, -limit, limit);
 
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdefABCDEF");
+
     /// <summary>The values the field takes, as the format document and the messages put it.</summary>
     public string Expected => Kind switch
     {
@@ -38,6 +46,7 @@ public sealed record FieldRule(string Name, FieldKind Kind, bool Required, float
         FieldKind.Whole => $"a whole number from {Show(Min)} to {Show(Max)}",
         FieldKind.Word => $"one of {string.Join(", ", Words!)}",
         FieldKind.Switch => "true or false",
+        FieldKind.Colour => "a colour \"#rrggbb\"",
         _ => $"a list of three numbers, each from {Show(Min)} to {Show(Max)}",
     };
 
@@ -60,6 +69,12 @@ public sealed record FieldRule(string Name, FieldKind Kind, bool Required, float
                 string? word = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
                 if (word != null && Words!.Contains(word))
                     return word;
+                problem = $"must be {Expected}";
+                return null;
+            case FieldKind.Colour:
+                string? hex = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+                if (hex is { Length: 7 } && hex[0] == '#' && !hex.AsSpan(1).ContainsAnyExcept(HexDigits))
+                    return Color.FromHex(hex);
                 problem = $"must be {Expected}";
                 return null;
             case FieldKind.Switch:

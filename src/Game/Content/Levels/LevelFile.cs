@@ -18,13 +18,14 @@ public sealed class LevelFile
     /// <summary>A level file larger than this is refused unread.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private static readonly string[] TopFields = ["tuning", "track"];
+    private static readonly string[] TopFields = ["tuning", "world", "track"];
 
     private readonly LevelFile? _base;
     private readonly Dictionary<string, Dictionary<string, object>> _tuning;
 
-    private LevelFile(string fileName, LevelFile? tuningBase, Dictionary<string, Dictionary<string, object>> tuning, List<LevelPiece> track)
+    private LevelFile(string fileName, LevelFile? tuningBase, Dictionary<string, Dictionary<string, object>> tuning, World world, List<LevelPiece> track)
     {
+        World = world;
         FileName = fileName;
         Name = Path.GetFileNameWithoutExtension(fileName);
         _base = tuningBase;
@@ -39,6 +40,9 @@ public sealed class LevelFile
     public string Name { get; }
 
     public IReadOnlyList<LevelPiece> Track { get; }
+
+    /// <summary>How the level looks around its track; the meadow when the file names no world.</summary>
+    public World World { get; }
 
     /// <summary>Reads a level bundled with the game (Content/Levels/NAME.json).</summary>
     public static LevelFile LoadBundled(string name)
@@ -121,6 +125,7 @@ public sealed class LevelFile
         var tuning = new Dictionary<string, Dictionary<string, object>>();
         if (root.TryGetProperty("tuning", out JsonElement tuningElement))
             ReadTuning(fileName, tuningElement, tuning);
+        World world = root.TryGetProperty("world", out JsonElement worldElement) ? WorldRecord.Read(fileName, worldElement) : Worlds.Default;
         if (!root.TryGetProperty("track", out JsonElement trackElement) || trackElement.ValueKind != JsonValueKind.Array)
             throw new LevelFileException($"{fileName}: missing field \"track\" (a list of pieces)");
         int count = trackElement.GetArrayLength();
@@ -131,7 +136,7 @@ public sealed class LevelFile
         foreach (JsonElement piece in trackElement.EnumerateArray())
             track.Add(ReadPiece(fileName, index++, piece));
 
-        var level = new LevelFile(fileName, tuningBase, tuning, track);
+        var level = new LevelFile(fileName, tuningBase, tuning, world, track);
         if (wholeLevel)
             LevelRules.Check(level);
         return level;
