@@ -13,6 +13,9 @@ public sealed class TrackBuilder
     /// </summary>
     public const float BladeWidth = 0.9f;
 
+    /// <summary>The rails along the track's sides, outside its width.</summary>
+    public const float RailWidth = 0.4f;
+
     // Along the track; the blade turns about its axis across the track, in this depth.
     private const float BladeDepth = 0.5f;
 
@@ -79,9 +82,9 @@ public sealed class TrackBuilder
             if (!(side < 0f ? leftRail : rightRail))
                 continue;
             GameObject rail = _scene.CreateObject("Rail", ground.Transform);
-            rail.Transform.LocalPosition = new Vector3(side * (width / 2f + 0.2f), 0.2f, length / 2f);
+            rail.Transform.LocalPosition = new Vector3(side * (width / 2f + RailWidth / 2f), 0.2f, length / 2f);
             MeshRenderer rr = rail.AddComponent<MeshRenderer>();
-            rr.Mesh = Primitives.Box(new Vector3(0.4f, 0.4f, length));
+            rr.Mesh = Primitives.Box(new Vector3(RailWidth, 0.4f, length));
             rr.Material = new Material("rail", World.Rail);
         }
     }

@@ -18,8 +18,11 @@ public static class WorldBuilder
     private const float PatternWidth = 120f;
 
     private const float PropSpacing = 7f;
-    private const float PropClearance = 2.5f;
+    // From the track's edge (its rail included) to the nearest part of a prop.
+    private const float PropClearance = 1f;
     private const float PropReach = 14f;
+    private const float PropMinScale = 0.85f;
+    private const float PropScaleRange = 0.45f;
     private const float PropsBeyondTower = 30f;
 
     public static void Build(Scene scene, LevelFile level)
@@ -74,18 +77,24 @@ public static class WorldBuilder
         if (from > to)
             return null;
         var shapes = new (Mesh, Matrix4x4, Color?)[PropModels.Variants][];
+        var radii = new float[PropModels.Variants];
         for (int v = 0; v < PropModels.Variants; v++)
+        {
             shapes[v] = PropModels.Pieces(world.Props, v, world.PropColor, world.PropAlt);
+            radii[v] = Radius(shapes[v]);
+        }
         var pieces = new List<(Mesh, Matrix4x4, Color?)>();
         int rows = (int)((to - from) / PropSpacing);
         for (int row = 0; row <= rows; row++)
             foreach (int side in (int[])[-1, 1])
             {
                 float h1 = GroundMesh.Hash(row, side * 7 + 1), h2 = GroundMesh.Hash(row, side * 7 + 2), h3 = GroundMesh.Hash(row, side * 7 + 3);
-                float x = side * (edge + PropClearance + h1 * PropReach);
-                float z = from + (row + h2 * 0.8f) * PropSpacing;
                 int variant = h3 < 0.6f ? 0 : 1;
-                Matrix4x4 place = Primitives.Place(new Vector3(x, 0f, z), new Vector3(0f, h2 * 360f, 0f), Vector3.One * (0.85f + 0.45f * h1));
+                float scale = PropMinScale + PropScaleRange * h1;
+                // A prop turns any way, so its whole reach about its foot stays off the track.
+                float x = side * (edge + TrackBuilder.RailWidth + PropClearance + radii[variant] * scale + h1 * PropReach);
+                float z = from + (row + h2 * 0.8f) * PropSpacing;
+                Matrix4x4 place = Primitives.Place(new Vector3(x, 0f, z), new Vector3(0f, h2 * 360f, 0f), Vector3.One * scale);
                 foreach ((Mesh mesh, Matrix4x4 local, Color? tint) in shapes[variant])
                     pieces.Add((mesh, local * place, tint));
             }
@@ -94,5 +103,18 @@ public static class WorldBuilder
         r.Mesh = Primitives.Combine("props", pieces.ToArray());
         r.Material = new Material("props", Color.White) { Emission = world.PropGlow };
         return props;
+    }
+
+    /// <summary>How far a prop reaches sideways from its foot.</summary>
+    private static float Radius((Mesh, Matrix4x4, Color?)[] pieces)
+    {
+        float most = 0f;
+        foreach ((Mesh mesh, Matrix4x4 place, _) in pieces)
+            foreach (Vector3 v in mesh.Vertices)
+            {
+                Vector3 p = Vector3.Transform(v, place);
+                most = Math.Max(most, MathF.Sqrt(p.X * p.X + p.Z * p.Z));
+            }
+        return most;
     }
 }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Client;
+using Client.Content;
+using Sugartail.Engine;
+
+namespace Sugartail.Game.Tests;
+
+/// <summary>A level's world around its track: props beside it, patterned ground under it, water in its ponds.</summary>
+public class WorldBuilderTests
+{
+    // A wide stretch off the middle and a pond stretch: the track reaches out to x 16.
+    private const string Track = """
+        {"track": [
+          { "piece": "ground", "z": -10, "length": 60, "x": 6, "width": 20 },
+          { "piece": "water", "z": 50, "length": 8, "width": 3, "track": 12 },
+          { "piece": "tower", "z": 70 }
+        ]}
+        """;
+
+    public static TheoryData<PropKind> Kinds() => new(Enum.GetValues<PropKind>().Where(k => k != PropKind.None));
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Props_stand_on_both_sides_clear_of_the_widest_track_and_have_no_colliders(PropKind kind)
+    {
+        LevelFile level = LevelFile.ParseFragment("props.json", Track);
+        Scene scene = Build(s => WorldBuilder.Props(s, Worlds.Meadow with { Props = kind }, level.Track));
+
+        GameObject props = scene.Find("Props")!;
+        Vector3[] vertices = props.Require<MeshRenderer>().Mesh!.Vertices;
+        Assert.All(vertices, v => Assert.True(Math.Abs(v.X) >= 16f + TrackBuilder.RailWidth, $"a prop reaches x {v.X} over the track"));
+        Assert.Contains(vertices, v => v.X < 0f);
+        Assert.Contains(vertices, v => v.X > 0f);
+        Assert.InRange(vertices.Min(v => v.Z), -15f, 0f);
+        Assert.InRange(vertices.Max(v => v.Z), 90f, 105f);
+        Assert.Empty(scene.Components.OfType<Collider>());
+    }
+
+    [Fact]
+    public void A_world_without_props_puts_none_in_the_scene()
+    {
+        LevelFile level = LevelFile.ParseFragment("props.json", Track);
+        Scene scene = Build(s => WorldBuilder.Props(s, Worlds.Snow with { Props = PropKind.None }, level.Track));
+
+        Assert.Null(scene.Find("Props"));
+    }
+
+    [Theory]
+    [InlineData(GroundPattern.Plain, 0.0, 0.0)]
+    [InlineData(GroundPattern.Checks, 0.45, 0.55)]
+    [InlineData(GroundPattern.Stripes, 0.45, 0.55)]
+    [InlineData(GroundPattern.Speckles, 0.15, 0.3)]
+    [InlineData(GroundPattern.Waves, 0.3, 0.7)]
+    public void The_ground_lays_its_second_colour_in_its_pattern_near_the_track_and_plain_ground_beyond(GroundPattern pattern, double least, double most)
+    {
+        Color a = Color.FromHex("#102030"), b = Color.FromHex("#f0e0d0");
+        Mesh mesh = GroundMesh.Patterned(400f, 200f, 4f, 120f, pattern, a, b);
+
+        Color[] colours = mesh.Colors;
+        Assert.Equal(mesh.VertexCount, colours.Length);
+        Assert.All(colours, c => Assert.True(c == a || c == b));
+        Assert.InRange(colours.Count(c => c == b) / (double)colours.Length, least, most);
+        // Beyond the patterned middle only the first colour.
+        Assert.All(Enumerable.Range(0, colours.Length).Where(i => Math.Abs(mesh.Vertices[i].X) > 60f), i => Assert.Equal(a, colours[i]));
+        Assert.Equal((-200f, 200f), (mesh.Vertices.Min(v => v.X), mesh.Vertices.Max(v => v.X)));
+    }
+
+    [Theory]
+    [InlineData(5.3f, 8f)]
+    [InlineData(0.5f, 1f)]
+    public void Water_is_shallow_and_foamy_at_its_shore_and_open_in_its_middle(float width, float length)
+    {
+        Color deep = Color.FromHex("#0000ff"), shallow = Color.FromHex("#00ffff");
+        Mesh mesh = TrackMesh.Water(width, length, deep, shallow);
+
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            Vector3 v = mesh.Vertices[i];
+            Color c = mesh.Colors[i];
+            bool onShore = Math.Abs(Math.Abs(v.X) - width / 2f) < 1e-4f || v.Z < 1e-4f || Math.Abs(v.Z - length) < 1e-4f;
+            if (onShore)
+                Assert.Equal(1f, c.A);
+            Assert.InRange(c.A, 0f, 1f);
+            // The colour follows the nearness to the shore.
+            Assert.Equal(c.A, c.G, 3);
+        }
+        Assert.Equal((-width / 2f, width / 2f, 0f, length), (mesh.Vertices.Min(v => v.X), mesh.Vertices.Max(v => v.X), mesh.Vertices.Min(v => v.Z), mesh.Vertices.Max(v => v.Z)));
+        float middle = mesh.Colors[Array.FindIndex(mesh.Vertices, v => v.X == 0f && Math.Abs(v.Z - length / 2f) < 1e-4f)].A;
+        // A pond too narrow for open water is shallows all across.
+        Assert.True(width > 3f ? middle == 0f : middle > 0.5f, $"the middle's nearness to the shore is {middle}");
+    }
+
+    private static Scene Build(Action<Scene> build)
+    {
+        var host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = new Log(_ => { }), RethrowErrors = true },
+            [new SceneBuild("world", build)]);
+        host.Start(0);
+        return host.Scene!;
+    }
+}
