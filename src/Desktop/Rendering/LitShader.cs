@@ -4,7 +4,10 @@ using Color = Sugartail.Engine.Color;
 
 namespace Sugartail.Desktop;
 
-/// <summary>The loaded scene shader and its uniform locations, looked up once.</summary>
+/// <summary>
+/// A loaded scene shader (the lit one, or the water's) and its uniform locations, looked up once.
+/// A uniform the shader does not have is skipped when set.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     private readonly Shader _shader;
@@ -22,9 +25,9 @@ internal sealed class LitShader : IDisposable
     private readonly int _mode;
     private readonly int _time;
 
-    public LitShader()
+    public LitShader(string fragment)
     {
-        _shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
+        _shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, fragment);
         if (!Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the scene shader did not compile (OpenGL 3.3 is needed)");
         Layout = new VertexLayout(

@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     private const float GlowOuterAlpha = 0.18f;
 
     private readonly LitShader _shader;
+    private readonly LitShader _water;
     private readonly MeshCache _meshes;
     private readonly TubeBuilder _tubes = new();
     private readonly VertexList _lineVertices = new(4096);
@@ -46,7 +47,11 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _shader = new LitShader();
+        _shader = new LitShader(Shaders.Fragment);
+        _water = new LitShader(Shaders.WaterFragment);
+        // Both shaders draw from the same cached vertex buffers; the water needs no normals.
+        if (_water.Layout with { Normal = _shader.Layout.Normal } != _shader.Layout)
+            throw new InvalidOperationException($"the water shader's vertex inputs {_water.Layout} differ from the scene shader's {_shader.Layout}");
         _meshes = new MeshCache(_shader.Layout);
         _lineBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
         _quadBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
@@ -105,7 +110,15 @@ internal sealed class SceneRenderer : IDisposable
         GpuBuffer buffer = _meshes.Get(mesh);
         if (buffer.VertexCount == 0)
             return;
-        float mode = m.Additive ? Shaders.ModeAdditive : m.Water ? Shaders.ModeWater : unlit ? Shaders.ModeUnlit : Shaders.ModeLit;
+        if (m.Water && !m.Additive)
+        {
+            _water.Enable();
+            _water.SetDraw(localToWorld, _viewProjection, m.Color, m.Emission, Shaders.ModeLit);
+            buffer.Draw();
+            _shader.Enable();
+            return;
+        }
+        float mode = m.Additive ? Shaders.ModeAdditive : unlit ? Shaders.ModeUnlit : Shaders.ModeLit;
         _shader.SetDraw(localToWorld, _viewProjection, m.Color, m.Emission, mode);
         buffer.Draw();
     }
@@ -117,6 +130,7 @@ internal sealed class SceneRenderer : IDisposable
         _quadBuffer.Dispose();
         _glowBuffer.Dispose();
         _shader.Dispose();
+        _water.Dispose();
     }
 
     /// <summary>
@@ -178,8 +192,11 @@ internal sealed class SceneRenderer : IDisposable
                 break;
             }
         }
+        float time = scene.Runtime.Time.UnscaledTime;
+        _water.Enable();
+        _water.SetFrame(_cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd, time);
         _shader.Enable();
-        _shader.SetFrame(_cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd, scene.Runtime.Time.UnscaledTime);
+        _shader.SetFrame(_cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd, time);
     }
 
     private void DrawOpaque(Scene scene)

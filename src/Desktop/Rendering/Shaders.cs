@@ -2,14 +2,15 @@ namespace Sugartail.Desktop;
 
 /// <summary>
 /// The GLSL 330 sources of the scene shader: soft Lambert light from one directional light over
-/// a sky-tinted ambient, linear fog by distance, unlit and additive variants for glow, and water.
+/// a sky-tinted ambient, linear fog by distance, and unlit and additive variants for glow; and the
+/// water's own shader. Water is a shader of its own because software OpenGL runs every branch of a
+/// shader for every pixel: in the scene shader its waves would cost the whole screen.
 /// </summary>
 internal static class Shaders
 {
     public const float ModeLit = 0f;
     public const float ModeUnlit = 1f;
     public const float ModeAdditive = 2f;
-    public const float ModeWater = 3f;
 
     public const string Vertex = """
         #version 330
@@ -47,44 +48,12 @@ internal static class Shaders
         uniform vec2 fogRange;
         uniform float emission;
         uniform float mode;
-        uniform float time;
         out vec4 finalColor;
-
-        // Three travelling waves: the height's slope tilts the normal, the crests brighten, the
-        // light glints where the tilted surface mirrors it, and foam laps where the vertex alpha
-        // says the shore is near.
-        vec3 water(vec3 base, float shore, float fog)
-        {
-            vec2 p = fragPosition.xz;
-            float a = dot(p, vec2(1.3, 2.1)) - time * 2.2;
-            float b = dot(p, vec2(-2.4, 1.1)) - time * 1.7;
-            float c = dot(p, vec2(4.3, 5.9)) - time * 3.9;
-            vec2 slope = 0.16 * cos(a) * vec2(1.3, 2.1) + 0.12 * cos(b) * vec2(-2.4, 1.1) + 0.035 * cos(c) * vec2(4.3, 5.9);
-            vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
-            float crest = 0.5 + 0.25 * (sin(a) + sin(b));
-            vec3 toEye = normalize(viewPos - fragPosition);
-            float facing = max(dot(n, lightDir), 0.0);
-            vec3 rgb = base * (ambient * 0.9 + lightColor * (0.35 + 0.4 * facing)) + base * emission;
-            rgb = mix(rgb, rgb + vec3(0.18), smoothstep(0.7, 1.0, crest));
-            vec3 mirrored = reflect(-lightDir, n);
-            float glint = pow(max(dot(mirrored, toEye), 0.0), 40.0) * 0.8;
-            float sparkle = smoothstep(0.93, 1.0, sin(a * 1.7) * sin(b * 2.3) * sin(c * 0.7 + 1.3));
-            rgb += lightColor * (glint + sparkle * 0.9) * (1.0 - fog);
-            float lap = 0.62 + 0.12 * sin(time * 2.1 + dot(p, vec2(2.7, 3.1))) + 0.05 * sin(c);
-            rgb = mix(rgb, vec3(1.0), smoothstep(lap, lap + 0.1, shore) * 0.9);
-            return rgb;
-        }
-
         void main()
         {
             vec4 base = colDiffuse * fragColor;
             float distance = length(viewPos - fragPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            if (mode > 2.5)
-            {
-                finalColor = vec4(mix(water(base.rgb, fragColor.a, fog), fogColor, fog), colDiffuse.a);
-                return;
-            }
             if (mode > 1.5)
             {
                 finalColor = vec4(base.rgb * (1.0 - fog), base.a);
@@ -103,6 +72,51 @@ internal static class Shaders
                 rgb = base.rgb * (ambient * hemi + lightColor * wrap * 0.7) + base.rgb * emission;
             }
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);
+        }
+        """;
+
+    public const string WaterFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float emission;
+        uniform float time;
+        out vec4 finalColor;
+
+        // Three travelling waves: the height's slope tilts the normal, the crests brighten, the
+        // light glints where the tilted surface mirrors it, and foam laps where the vertex alpha
+        // says the shore is near.
+        void main()
+        {
+            vec3 base = colDiffuse.rgb * fragColor.rgb;
+            float shore = fragColor.a;
+            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            vec2 p = fragPosition.xz;
+            float a = dot(p, vec2(1.3, 2.1)) - time * 2.2;
+            float b = dot(p, vec2(-2.4, 1.1)) - time * 1.7;
+            float c = dot(p, vec2(4.3, 5.9)) - time * 3.9;
+            vec2 slope = 0.16 * cos(a) * vec2(1.3, 2.1) + 0.12 * cos(b) * vec2(-2.4, 1.1) + 0.035 * cos(c) * vec2(4.3, 5.9);
+            vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
+            float crest = 0.5 + 0.25 * (sin(a) + sin(b));
+            vec3 toEye = normalize(viewPos - fragPosition);
+            float facing = max(dot(n, lightDir), 0.0);
+            vec3 rgb = base * (ambient * 0.9 + lightColor * (0.35 + 0.4 * facing)) + base * emission;
+            rgb = mix(rgb, rgb + vec3(0.18), smoothstep(0.7, 1.0, crest));
+            vec3 mirrored = reflect(-lightDir, n);
+            float glint = pow(max(dot(mirrored, toEye), 0.0), 40.0) * 0.8;
+            float sparkle = smoothstep(0.93, 1.0, sin(a * 1.7) * sin(b * 2.3) * sin(c * 0.7 + 1.3));
+            rgb += lightColor * (glint + sparkle * 0.9) * (1.0 - fog);
+            float lap = 0.62 + 0.12 * sin(time * 2.1 + dot(p, vec2(2.7, 3.1))) + 0.05 * sin(c);
+            rgb = mix(rgb, vec3(1.0), smoothstep(lap, lap + 0.1, shore) * 0.9);
+            finalColor = vec4(mix(rgb, fogColor, fog), colDiffuse.a);
         }
         """;
 }

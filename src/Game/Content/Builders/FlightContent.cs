@@ -15,7 +15,7 @@ public sealed record FlightContent(Prefab Coin, Prefab SkyFence, Prefab FinishRo
     private const float MeadowStart = WorldBuilder.GroundStart + WorldBuilder.GroundLength;
     private const float MeadowLength = 2000f;
     private const float MeadowWidth = 400f;
-    private const float MeadowTile = 8f;
+    private const float MeadowTile = 10f;
 
     public static FlightContent Build(Scene scene, World? world = null)
     {

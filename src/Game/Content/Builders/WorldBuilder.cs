@@ -14,10 +14,10 @@ public static class WorldBuilder
     public const float GroundStart = -100f;
     public const float GroundLength = 500f;
     private const float GroundWidth = 400f;
-    private const float GroundTile = 4f;
-    private const float PatternWidth = 120f;
+    private const float GroundTile = 5f;
+    private const float PatternWidth = 70f;
 
-    private const float PropSpacing = 7f;
+    private const float PropSpacing = 9f;
     // From the track's edge (its rail included) to the nearest part of a prop.
     private const float PropClearance = 1f;
     private const float PropReach = 14f;

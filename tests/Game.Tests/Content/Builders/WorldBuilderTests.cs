@@ -32,7 +32,8 @@ public class WorldBuilderTests
         Assert.Contains(vertices, v => v.X < 0f);
         Assert.Contains(vertices, v => v.X > 0f);
         Assert.InRange(vertices.Min(v => v.Z), -15f, 0f);
-        Assert.InRange(vertices.Max(v => v.Z), 90f, 105f);
+        // Past the tower at z 70, not far past.
+        Assert.InRange(vertices.Max(v => v.Z), 75f, 110f);
         Assert.Empty(scene.Components.OfType<Collider>());
     }
 
@@ -57,12 +58,21 @@ public class WorldBuilderTests
         Mesh mesh = GroundMesh.Patterned(400f, 200f, 4f, 120f, pattern, a, b);
 
         Color[] colours = mesh.Colors;
+        Vector3[] v = mesh.Vertices;
         Assert.Equal(mesh.VertexCount, colours.Length);
         Assert.All(colours, c => Assert.True(c == a || c == b));
-        Assert.InRange(colours.Count(c => c == b) / (double)colours.Length, least, most);
+        // Each quad is one colour; the second colour's share of the patterned middle, by area.
+        double second = 0.0;
+        for (int q = 0; q < v.Length; q += 4)
+        {
+            Assert.All(colours[q..(q + 4)], c => Assert.Equal(colours[q], c));
+            if (colours[q] == b)
+                second += (v[q + 1].X - v[q].X) * (v[q + 3].Z - v[q].Z);
+        }
+        Assert.InRange(second / (120.0 * 200.0), least, most);
         // Beyond the patterned middle only the first colour.
-        Assert.All(Enumerable.Range(0, colours.Length).Where(i => Math.Abs(mesh.Vertices[i].X) > 60f), i => Assert.Equal(a, colours[i]));
-        Assert.Equal((-200f, 200f), (mesh.Vertices.Min(v => v.X), mesh.Vertices.Max(v => v.X)));
+        Assert.All(Enumerable.Range(0, colours.Length).Where(i => Math.Abs(v[i].X) > 60f), i => Assert.Equal(a, colours[i]));
+        Assert.Equal((-200f, 200f), (v.Min(p => p.X), v.Max(p => p.X)));
     }
 
     [Theory]

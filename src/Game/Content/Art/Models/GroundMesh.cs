@@ -25,10 +25,15 @@ public static class GroundMesh
         for (int j = 0; j < rows; j++)
         {
             float z0 = -halfLength + j * rowStep;
-            for (int i = 0; i < columns; i++)
+            // Neighbouring tiles of one colour make one quad: software rendering pays per vertex.
+            int run = 0;
+            for (int i = 1; i <= columns; i++)
             {
-                float x0 = -edge + i * tile;
-                Quad(v, c, x0, x0 + tile, z0, z0 + rowStep, Pick(pattern, i - columns / 2, j) ? b : a);
+                bool second = Pick(pattern, run - columns / 2, j);
+                if (i < columns && Pick(pattern, i - columns / 2, j) == second)
+                    continue;
+                Quad(v, c, -edge + run * tile, -edge + i * tile, z0, z0 + rowStep, second ? b : a);
+                run = i;
             }
         }
         // Plain ground on each side of the patterned tiles, out to the full width.

@@ -35,30 +35,30 @@ public static class PropModels
     [
         (Primitives.Cylinder(0.08f, 2.4f, 6), P(0f, 1.2f, 0f), Stick),
         // The candy faces the track, across the running direction.
-        (Primitives.Cylinder(0.8f, 0.2f, 16), Primitives.Place(new Vector3(0f, 2.9f, 0f), new Vector3(0f, 0f, 90f)), a),
-        (Primitives.Cylinder(0.52f, 0.24f, 14), Primitives.Place(new Vector3(0f, 2.9f, 0f), new Vector3(0f, 0f, 90f)), b),
+        (Primitives.Cylinder(0.8f, 0.2f, 10), Primitives.Place(new Vector3(0f, 2.9f, 0f), new Vector3(0f, 0f, 90f)), a),
+        (Primitives.Cylinder(0.52f, 0.24f, 10), Primitives.Place(new Vector3(0f, 2.9f, 0f), new Vector3(0f, 0f, 90f)), b),
         (Primitives.Cylinder(0.24f, 0.28f, 10), Primitives.Place(new Vector3(0f, 2.9f, 0f), new Vector3(0f, 0f, 90f)), a),
     ];
 
     private static (Mesh, Matrix4x4, Color?)[] Gumdrops(Color a, Color b) =>
     [
-        (Primitives.Sphere(0.9f, 5, 10), S(0f, 0.45f, 0f, 1f, 0.8f, 1f), Color.Lerp(Palette.Meadow, b, 0.25f)),
+        (Primitives.Sphere(0.9f, 5, 8), S(0f, 0.45f, 0f, 1f, 0.8f, 1f), Color.Lerp(Palette.Meadow, b, 0.25f)),
         (Primitives.Sphere(0.55f, 5, 8), S(0.8f, 0.3f, 0.4f, 1f, 0.8f, 1f), a),
         (Primitives.Sphere(0.45f, 5, 8), S(-0.7f, 0.25f, -0.5f, 1f, 0.8f, 1f), b),
     ];
 
     private static (Mesh, Matrix4x4, Color?)[] Cone(Color a, Color b) =>
     [
-        (Primitives.Cone(0.06f, 0.6f, 1.8f, 10), P(0f, 0.9f, 0f), Waffle),
-        (Primitives.Sphere(0.62f, 6, 12), P(0f, 2.05f, 0f), a),
-        (Primitives.Sphere(0.5f, 6, 12), P(0.05f, 2.7f, 0f), b),
+        (Primitives.Cone(0.06f, 0.6f, 1.8f, 8), P(0f, 0.9f, 0f), Waffle),
+        (Primitives.Sphere(0.62f, 5, 8), P(0f, 2.05f, 0f), a),
+        (Primitives.Sphere(0.5f, 5, 8), P(0.05f, 2.7f, 0f), b),
         (Primitives.Sphere(0.16f, 4, 6), P(0.1f, 3.22f, 0f), Color.FromHex("#ff4f7b")),
     ];
 
     private static (Mesh, Matrix4x4, Color?)[] SnowMound(Color a) =>
     [
-        (Primitives.Sphere(1.6f, 6, 12), S(0f, 0f, 0f, 1.4f, 0.55f, 1.2f), SnowWhite),
-        (Primitives.Sphere(0.9f, 5, 10), S(1.3f, 0f, 0.8f, 1.2f, 0.6f, 1.2f), Color.FromHex("#e3f0ff")),
+        (Primitives.Sphere(1.6f, 5, 8), S(0f, 0f, 0f, 1.4f, 0.55f, 1.2f), SnowWhite),
+        (Primitives.Sphere(0.9f, 5, 8), S(1.3f, 0f, 0.8f, 1.2f, 0.6f, 1.2f), Color.FromHex("#e3f0ff")),
         (Primitives.Sphere(0.22f, 4, 6), P(-0.3f, 0.95f, 0.2f), a),
     ];
 
@@ -103,15 +103,15 @@ public static class PropModels
 
     private static (Mesh, Matrix4x4, Color?)[] BeachBall(Color a, Color b) =>
     [
-        (Primitives.Sphere(0.55f, 6, 12), P(0f, 0.55f, 0f), a),
-        (Primitives.Cylinder(0.57f, 0.3f, 12), P(0f, 0.55f, 0f), Palette.Cream),
-        (Primitives.Sphere(0.85f, 5, 10), S(1.5f, 0f, 0.6f, 1.3f, 0.4f, 1.3f), Color.Lerp(b, SnowWhite, 0.4f)),
+        (Primitives.Sphere(0.55f, 5, 8), P(0f, 0.55f, 0f), a),
+        (Primitives.Cylinder(0.57f, 0.3f, 10), P(0f, 0.55f, 0f), Palette.Cream),
+        (Primitives.Sphere(0.85f, 5, 8), S(1.5f, 0f, 0.6f, 1.3f, 0.4f, 1.3f), Color.Lerp(b, SnowWhite, 0.4f)),
     ];
 
     private static (Mesh, Matrix4x4, Color?)[] Lantern(Color a, Color b) =>
     [
         (Primitives.Cylinder(0.07f, 2.6f, 6), P(0f, 1.3f, 0f), b),
-        (Primitives.Sphere(0.38f, 6, 10), P(0f, 2.85f, 0f), a),
+        (Primitives.Sphere(0.38f, 5, 8), P(0f, 2.85f, 0f), a),
         // A star on top: two four-sided points.
         (Primitives.Cone(0.22f, 0f, 0.35f, 4), P(0f, 3.35f, 0f), a),
         (Primitives.Cone(0.22f, 0f, 0.35f, 4), Primitives.Place(new Vector3(0f, 3.35f, 0f), new Vector3(180f, 0f, 0f)), a),
