@@ -32,9 +32,8 @@ internal static class Shaders
         }
         """;
 
-    // Wrapped diffuse keeps the shadow side of candy pastel instead of dark; the hemisphere term
-    // lets surfaces facing the sky pick up a little more ambient than those facing the ground.
-    public const string Fragment = """
+    // What both fragment shaders read: the vertex shader's outputs, the material, the light and the fog.
+    private const string FragmentInputs = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -47,6 +46,12 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float emission;
+        """;
+
+    // Wrapped diffuse keeps the shadow side of candy pastel instead of dark; the hemisphere term
+    // lets surfaces facing the sky pick up a little more ambient than those facing the ground.
+    public const string Fragment = FragmentInputs + """
+
         uniform float mode;
         out vec4 finalColor;
         void main()
@@ -75,19 +80,8 @@ internal static class Shaders
         }
         """;
 
-    public const string WaterFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float emission;
+    public const string WaterFragment = FragmentInputs + """
+
         uniform float time;
         out vec4 finalColor;
 
