@@ -24,6 +24,7 @@ public static class WorldBuilder
     private const float PropMinScale = 0.85f;
     private const float PropScaleRange = 0.45f;
     private const float PropsBeyondTower = 30f;
+    private const int PropsPerGroup = 6;
 
     public static void Build(Scene scene, LevelFile level)
     {
@@ -55,7 +56,7 @@ public static class WorldBuilder
 
     /// <summary>
     /// Props every few metres down both sides, from the start of the track to a little past the
-    /// tower, placed by a steady hash so a level looks the same every run, and merged into one mesh.
+    /// tower, placed by a steady hash so a level looks the same every run, a few on a side merged into one mesh.
     /// </summary>
     public static GameObject? Props(Scene scene, World world, IReadOnlyList<LevelPiece> track)
     {
@@ -83,10 +84,12 @@ public static class WorldBuilder
             shapes[v] = PropModels.Pieces(world.Props, v, world.PropColor, world.PropAlt);
             radii[v] = Radius(shapes[v]);
         }
+        GameObject props = scene.CreateObject("Props");
+        var material = new Material("props", Color.White) { Emission = world.PropGlow };
         var pieces = new List<(Mesh, Matrix4x4, Color?)>();
         int rows = (int)((to - from) / PropSpacing);
-        for (int row = 0; row <= rows; row++)
-            foreach (int side in (int[])[-1, 1])
+        foreach (int side in (int[])[-1, 1])
+            for (int row = 0; row <= rows; row++)
             {
                 float h1 = GroundMesh.Hash(row, side * 7 + 1), h2 = GroundMesh.Hash(row, side * 7 + 2), h3 = GroundMesh.Hash(row, side * 7 + 3);
                 int variant = h3 < 0.6f ? 0 : 1;
@@ -97,11 +100,15 @@ public static class WorldBuilder
                 Matrix4x4 place = Primitives.Place(new Vector3(x, 0f, z), new Vector3(0f, h2 * 360f, 0f), Vector3.One * scale);
                 foreach ((Mesh mesh, Matrix4x4 local, Color? tint) in shapes[variant])
                     pieces.Add((mesh, local * place, tint));
+                // A group of props on one side is one mesh: few draws, and a box that stays off the track.
+                if (row % PropsPerGroup == PropsPerGroup - 1 || row == rows)
+                {
+                    MeshRenderer r = scene.CreateObject("PropGroup", props.Transform).AddComponent<MeshRenderer>();
+                    r.Mesh = Primitives.Combine("props", pieces.ToArray());
+                    r.Material = material;
+                    pieces.Clear();
+                }
             }
-        GameObject props = scene.CreateObject("Props");
-        MeshRenderer r = props.AddComponent<MeshRenderer>();
-        r.Mesh = Primitives.Combine("props", pieces.ToArray());
-        r.Material = new Material("props", Color.White) { Emission = world.PropGlow };
         return props;
     }
 

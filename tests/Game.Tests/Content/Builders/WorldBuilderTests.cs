@@ -26,8 +26,8 @@ public class WorldBuilderTests
         LevelFile level = LevelFile.ParseFragment("props.json", Track);
         Scene scene = Build(s => WorldBuilder.Props(s, Worlds.Meadow with { Props = kind }, level.Track));
 
-        GameObject props = scene.Find("Props")!;
-        Vector3[] vertices = props.Require<MeshRenderer>().Mesh!.Vertices;
+        Assert.NotNull(scene.Find("Props"));
+        Vector3[] vertices = scene.Components.OfType<MeshRenderer>().SelectMany(r => r.Mesh!.Vertices).ToArray();
         Assert.All(vertices, v => Assert.True(Math.Abs(v.X) >= 16f + TrackBuilder.RailWidth, $"a prop reaches x {v.X} over the track"));
         Assert.Contains(vertices, v => v.X < 0f);
         Assert.Contains(vertices, v => v.X > 0f);
