@@ -38,7 +38,7 @@ public static class Program
             return LevelLaunch.Run(options, log, stdout, stderr);
         return options.Headless
             ? HeadlessRun.Run(options, builds, log, stdout, stderr)
-            : new WindowRun(options, builds, log, stderr).Run();
+            : new WindowRun(options, builds, log, stdout, stderr).Run();
     }
 
     /// <summary>

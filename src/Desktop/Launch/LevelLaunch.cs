@@ -29,7 +29,7 @@ internal static class LevelLaunch
             return Check(options, builds, log, stdout, stderr);
         return options.Headless
             ? HeadlessRun.Run(options, builds, log, stdout, stderr)
-            : new WindowRun(options, builds, log, stderr).Run();
+            : new WindowRun(options, builds, log, stdout, stderr).Run();
     }
 
     /// <summary>Prints "FILE: won" or "FILE: not won: WHY", then the run's summary line.</summary>

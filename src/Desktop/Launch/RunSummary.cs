@@ -5,10 +5,11 @@ using Sugartail.Game;
 
 namespace Sugartail.Desktop;
 
-/// <summary>The one line a headless run prints at its end: space-separated key=value fields.</summary>
+/// <summary>The one line a run prints at its end: space-separated key=value fields.</summary>
 internal static class RunSummary
 {
-    public static string Line(GameHost host, FrameMeter meter)
+    /// <summary>The line of a run; a window run adds the pace its frames were presented at.</summary>
+    public static string Line(GameHost host, FrameMeter meter, FramePacing? pacing = null)
     {
         var sb = new StringBuilder();
         sb.Append("frames=").Append(host.Frame.ToString(CultureInfo.InvariantCulture));
@@ -18,6 +19,11 @@ internal static class RunSummary
             GameEntry.AppendSummary(scene, sb);
         sb.Append(" frame_us_avg=").Append(meter.AverageMicroseconds.ToString("0.0", CultureInfo.InvariantCulture));
         sb.Append(" alloc_bytes_per_frame=").Append(meter.AllocatedBytesPerFrame.ToString(CultureInfo.InvariantCulture));
+        if (pacing != null)
+        {
+            sb.Append(" fps_avg=").Append(pacing.FpsAverage.ToString("0.0", CultureInfo.InvariantCulture));
+            sb.Append(" frame_ms_p99=").Append(pacing.P99Milliseconds.ToString("0.0", CultureInfo.InvariantCulture));
+        }
         return sb.ToString();
     }
 }

@@ -5,20 +5,23 @@ namespace Sugartail.Desktop;
 
 /// <summary>
 /// The game in its window: each frame the engine runs with the real frame time, then the scene is
-/// drawn, then the overlay passes. The engine screen follows the window's size.
+/// drawn, then the overlay passes. The engine screen follows the window's size. With --frames the
+/// summary line is printed at the end, as headless, with the pace the frames were presented at.
 /// </summary>
 internal sealed class WindowRun
 {
     private readonly LaunchOptions _options;
     private readonly IReadOnlyList<SceneBuild> _builds;
     private readonly Log _log;
+    private readonly TextWriter _stdout;
     private readonly TextWriter _stderr;
 
-    public WindowRun(LaunchOptions options, IReadOnlyList<SceneBuild> builds, Log log, TextWriter stderr)
+    public WindowRun(LaunchOptions options, IReadOnlyList<SceneBuild> builds, Log log, TextWriter stdout, TextWriter stderr)
     {
         _options = options;
         _builds = builds;
         _log = log;
+        _stdout = stdout;
         _stderr = stderr;
     }
 
@@ -30,6 +33,12 @@ internal sealed class WindowRun
 
     /// <summary>Times and counts the allocations of drawing (not of the game's frame).</summary>
     public FrameMeter DrawMeter { get; } = new();
+
+    /// <summary>Times and counts the allocations of whole frames: the game's frame and its drawing.</summary>
+    public FrameMeter FrameMeter { get; } = new();
+
+    /// <summary>How fast the frames reached the screen.</summary>
+    public FramePacing Pacing { get; } = new();
 
     public int Run()
     {
@@ -74,6 +83,7 @@ internal sealed class WindowRun
         while (host.Frame < last && !host.QuitRequested && !window.CloseRequested)
         {
             float delta = window.FrameTime;
+            FrameMeter.Begin();
             host.Runtime.Screen.Resize(window.Width, window.Height);
             host.RunFrame(delta);
             Frames = host.Frame;
@@ -88,6 +98,7 @@ internal sealed class WindowRun
             for (int i = 0; i < Overlays.Count; i++)
                 Overlays[i].Draw(scene, width, height);
             DrawMeter.End(host.Frame);
+            FrameMeter.End(host.Frame);
             string? shot = _options.ScreenshotPathOf(host.Frame);
             if (shot != null && !DesktopWindow.SaveScreenshot(shot))
             {
@@ -96,7 +107,10 @@ internal sealed class WindowRun
                 return ExitCodes.CannotRun;
             }
             window.EndFrame();
+            Pacing.Presented();
         }
+        if (_options.Frames != null)
+            _stdout.WriteLine(RunSummary.Line(host, FrameMeter, Pacing));
         return ExitCodes.Ok;
     }
 }

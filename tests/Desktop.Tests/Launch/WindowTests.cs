@@ -12,17 +12,25 @@ public class WindowTests
     {
         using var dir = new TempDir();
         string shot = dir.File("0LVL.png");
+        var stdout = new StringWriter();
         var stderr = new StringWriter();
         IReadOnlyList<SceneBuild> builds = GameEntry.Builds();
         int level = Enumerable.Range(0, builds.Count).Single(i => builds[i].Name == "0LVL");
         var run = new WindowRun(
             // After the intro flight (about three seconds) the camera is behind the unicorn, looking down the track.
             new LaunchOptions { SceneIndex = level, Frames = 240, ScreenshotPath = shot, ScreenshotFrame = 240, DataDir = dir.Path },
-            builds, new Log(_ => { }), stderr);
+            builds, new Log(_ => { }), stdout, stderr);
 
         Assert.Equal(0, run.Run());
 
         Assert.Equal(240, run.Frames);
+        // --frames prints the headless summary, with the pace the frames reached the screen at.
+        string summary = stdout.ToString().Trim();
+        Assert.StartsWith("frames=240 scene=0LVL ", summary);
+        Assert.Matches(@" alloc_bytes_per_frame=\d+ fps_avg=\d+\.\d frame_ms_p99=\d+\.\d$", summary);
+        Assert.Equal(239, run.Pacing.Intervals);
+        Assert.True(run.Pacing.FpsAverage > 0);
+        Assert.True(run.Pacing.P99Milliseconds >= 1000 / run.Pacing.FpsAverage, summary);
         Assert.Equal(180, run.DrawMeter.MeasuredFrames);
         Assert.Equal(0, run.DrawMeter.AllocatedBytes);
         Picture picture = Picture.Load(shot);
@@ -42,7 +50,7 @@ public class WindowTests
         var builds = new[] { new SceneBuild("Axes", AxesScene) };
         var run = new WindowRun(
             new LaunchOptions { SceneIndex = 0, Width = 320, Height = 480, ScreenshotPath = shot, ScreenshotFrame = 5, DataDir = dir.Path },
-            builds, new Log(_ => { }), new StringWriter());
+            builds, new Log(_ => { }), TextWriter.Null, new StringWriter());
 
         Assert.Equal(0, run.Run());
 
@@ -68,7 +76,7 @@ public class WindowTests
         using var dir = new TempDir();
         var run = new WindowRun(
             new LaunchOptions { SceneIndex = 0, Width = 320, Height = 480, Frames = 10, ScreenshotPath = dir.File("shot.png"), ScreenshotEvery = 4, DataDir = dir.Path },
-            [new SceneBuild("Axes", AxesScene)], new Log(_ => { }), new StringWriter());
+            [new SceneBuild("Axes", AxesScene)], new Log(_ => { }), TextWriter.Null, new StringWriter());
 
         Assert.Equal(0, run.Run());
 

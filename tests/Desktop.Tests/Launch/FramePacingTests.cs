@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace Sugartail.Desktop.Tests;
+
+public class FramePacingTests
+{
+    private static FramePacing Paced(params double[] intervalsMs)
+    {
+        var pacing = new FramePacing();
+        long t = 1_000;
+        pacing.Presented(t);
+        foreach (double ms in intervalsMs)
+        {
+            t += (long)Math.Round(ms * Stopwatch.Frequency / 1000.0);
+            pacing.Presented(t);
+        }
+        return pacing;
+    }
+
+    [Fact]
+    public void A_single_frame_has_no_pace_yet()
+    {
+        FramePacing pacing = Paced();
+        Assert.Equal((0, 0.0, 0.0), (pacing.Intervals, pacing.FpsAverage, pacing.P99Milliseconds));
+    }
+
+    [Fact]
+    public void The_average_counts_frames_over_their_whole_time_and_the_99th_percentile_sees_a_rare_hitch()
+    {
+        // 98 frames at 16.65 ms and two hitches of 42.05 ms: 2 % of the frames is past the 99th percentile.
+        double[] frames = Enumerable.Repeat(16.65, 98).Concat([42.05, 42.05]).ToArray();
+        FramePacing pacing = Paced(frames);
+
+        Assert.Equal(100, pacing.Intervals);
+        Assert.Equal(100 / (frames.Sum() / 1000), pacing.FpsAverage, 3);
+        Assert.Equal(42.1, pacing.P99Milliseconds, 6);
+        // One hitch in a hundred is within the 99 %.
+        Assert.Equal(16.7, Paced([.. Enumerable.Repeat(16.65, 99), 42.05]).P99Milliseconds, 6);
+    }
+
+    [Fact]
+    public void A_stall_longer_than_the_bins_counts_at_their_end()
+    {
+        Assert.Equal(2000.0, Paced(5_000).P99Milliseconds, 6);
+    }
+}
