@@ -50,7 +50,7 @@ public sealed class HeadlessAudio : IAudioBackend
         v.Loop = loop;
         v.Volume = volume;
         v.Position = 0f;
-        v.Playing = clip.Samples.Length > 0;
+        v.Playing = clip.SampleCount > 0;
         Started.Add(new AudioStart(_frame, v.Name, clip.Name));
     }
 

@@ -35,6 +35,35 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void AClipMadeBeforeItsSamplesPlaysHeadlessForItsLengthWithoutRenderingThemAndRendersOnceWhenAsked()
+    {
+        int renders = 0;
+        var lazy = new AudioClip("lazy", 500, 1000, () => { renders++; return new float[500]; });
+        (TestHost test, AudioSource source, _) = Start();
+        using (test)
+        {
+            source.Clip = lazy;
+            source.Play();
+            test.Frames(29);
+            Assert.True(source.IsPlaying);
+            test.Frames(2);
+            Assert.False(source.IsPlaying);
+        }
+        Assert.Equal((0, false), (renders, lazy.IsRendered));
+
+        Assert.Same(lazy.Samples, lazy.Samples);
+        Assert.Equal((1, true), (renders, lazy.IsRendered));
+    }
+
+    [Fact]
+    public void ARenderThatGivesAnotherLengthThanTheClipWasMadeForIsRefused()
+    {
+        var clip = new AudioClip("short", 500, 1000, () => new float[499]);
+        InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => clip.Samples);
+        Assert.Contains("\"short\" rendered 499 samples, not the 500", e.Message);
+    }
+
+    [Fact]
     public void PlayingAgainRestartsFromTheBeginningAndStopSilencesAtOnce()
     {
         (TestHost test, AudioSource source, HeadlessAudio audio) = Start();

@@ -6,7 +6,8 @@ namespace Client.Content;
 /// Every clip of a level, synthesised by code, 22 050 Hz mono. The set is built once per process
 /// on first use and shared: building is pure and deterministic, and nothing writes to the clips.
 /// One-shot effects are levelled to the same loudness at their height; the soundtrack sits a little
-/// under them and the running clatter, which loops under everything, lower still.
+/// under them and the running clatter, which loops under everything, lower still. The soundtrack,
+/// most of the work, is rendered when first played: its length is known without it.
 /// </summary>
 public sealed class GameSounds
 {
@@ -37,10 +38,15 @@ public sealed class GameSounds
         Coin = Effect("Coin", SoundRecipes.Coin(synth), EffectLoudness);
         TailCut = Effect("TailCut", SoundRecipes.TailCut(synth), EffectLoudness);
 
-        float[] music = Soundtrack.Render(synth);
-        Synth.RemoveOffset(music, loop: true);
-        Synth.Level(music, Synth.Rms(music), Synth.FromDecibels(MusicLoudness), Ceiling);
-        Music = new AudioClip("Soundtrack", music, SampleRate);
+        // The effects above have all drawn their noise from the synth by now, so rendering the
+        // soundtrack later gives the same samples as rendering it here.
+        Music = new AudioClip("Soundtrack", synth.Samples(Soundtrack.Seconds), SampleRate, () =>
+        {
+            float[] music = Soundtrack.Render(synth);
+            Synth.RemoveOffset(music, loop: true);
+            Synth.Level(music, Synth.Rms(music), Synth.FromDecibels(MusicLoudness), Ceiling);
+            return music;
+        });
     }
 
     /// <summary>The process's set, built on first ask.</summary>

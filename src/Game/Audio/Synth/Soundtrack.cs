@@ -48,9 +48,12 @@ internal static class Soundtrack
         [74, 1, 79, 0.5f, 81, 0.5f, 83, 1, 86, 1],
     ];
 
+    /// <summary>Seconds of one pass of the loop.</summary>
+    public const float Seconds = Bars * Bar;
+
     public static float[] Render(Synth synth)
     {
-        float[] buf = synth.Buffer(Bars * Bar);
+        float[] buf = synth.Buffer(Seconds);
         for (int bar = 0; bar < Bars; bar++)
         {
             float start = bar * Bar;
