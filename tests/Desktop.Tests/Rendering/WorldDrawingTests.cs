@@ -14,7 +14,7 @@ public class WorldDrawingTests
         using var dir = new TempDir();
         var run = new WindowRun(
             new LaunchOptions { SceneIndex = 0, Width = 320, Height = 480, Frames = 30, ScreenshotPath = dir.File("pond.png"), ScreenshotEvery = 15, DataDir = dir.Path },
-            [new SceneBuild("Pond", PondScene)], new Log(_ => { }), new StringWriter());
+            [new SceneBuild("Pond", PondScene)], new Log(_ => { }), new StringWriter(), new StringWriter());
 
         Assert.Equal(0, run.Run());
 
