@@ -41,7 +41,9 @@ public sealed class ColliderChecker : Behaviour
         if (!_groundPool!.Has(_playerEntity))
         {
             _groundPool.Add(_playerEntity);
-            _world!.GetPool<GroundedEvent>().Add(_playerEntity);
+            // Several physics steps may run before the schedule cleans up: a touch, its end and a
+            // new touch in one tick are still one landing.
+            _world!.GetPool<GroundedEvent>().AddIfMissing(_playerEntity);
         }
         SetGround(true);
     }

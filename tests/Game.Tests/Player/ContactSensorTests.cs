@@ -1,3 +1,4 @@
+using System.Numerics;
 using Client;
 using Sugartail.Ecs;
 using Sugartail.Engine;
@@ -74,6 +75,52 @@ public class ContactSensorTests
         s.Checker.OnCollisionStay(new Collision(ground));
         Assert.True(s.Has<GroundedEvent>(s.Player));
         Assert.True(animator.GetBool("IsGround"));
+    }
+
+    /// <summary>Puts the unicorn where the next physics step should find it, one place per step.</summary>
+    private sealed class StepScript(Transform unicorn, Queue<Vector3> places) : IFrameStage
+    {
+        public void FixedStep(Scene scene, float dt)
+        {
+            if (places.Count > 0)
+                unicorn.Position = places.Dequeue();
+        }
+    }
+
+    // Two stretches of track with a gap between them; the unicorn stands a hair deep so the step finds the touch.
+    private const string TwoGrounds = """
+        { "piece": "ground", "z": -5, "length": 10 }, { "piece": "ground", "z": 10, "length": 10 }, { "piece": "player", "z": 0 }
+        """;
+    private static readonly Vector3 OnFirst = new(0f, -0.01f, 0f), OnSecond = new(0f, -0.01f, 15f), Above = new(0f, 3f, 0f);
+
+    [Theory]
+    [InlineData(2)] // touches the first ground, then leaves it for the second in one step: end, then a new touch
+    [InlineData(3)] // touches, leaves, touches again
+    public void Several_physics_steps_in_one_tick_raise_one_GroundedEvent(int steps)
+    {
+        RunWorld w = new RunWorld(TwoGrounds, RunWorld.PlayLevel());
+        w.Host.Runtime.Time.FixedDeltaTime = RunWorld.Frame / steps;
+        var places = new Queue<Vector3>();
+        int physics = w.Host.Stages.FindIndex(s => s is PhysicsStage);
+        w.Host.Stages.Insert(physics, new StepScript(w.Unicorn, places));
+        w.Steps(5);
+        Assert.True(w.Grounded);
+
+        for (int i = 0; i < steps; i++)
+            places.Enqueue(Above);
+        w.Step();
+        Assert.False(w.Grounded);
+
+        Vector3[] tick = steps == 2 ? [OnFirst, OnSecond] : [OnFirst, Above, OnFirst];
+        foreach (Vector3 place in tick)
+            places.Enqueue(place);
+        w.Host.RunFrame(RunWorld.Frame);
+        Assert.Equal(steps * 7, w.Scene.Physics.StepCount);
+        Assert.True(w.Grounded);
+        Assert.True(w.Has<GroundedEvent>(w.Player));
+        Assert.Equal(1, w.World.GetPool<GroundedEvent>().Count);
+        w.Systems.Run();
+        Assert.False(w.Has<GroundedEvent>(w.Player)); // the clean-up still finds it
     }
 
     [Fact]
