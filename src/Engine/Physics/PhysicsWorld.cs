@@ -139,7 +139,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         // Game code sets velocities every frame; a sleeping body would ignore them.
         AllowDeactivation = false,
-        // The fixed step (0.02 s) is longer than the solver's comfortable 1/60 s.
+        // Two substeps per step: the jumps and knock-backs of the levels were tuned on them.
         SubstepCount = 2,
         BroadPhaseFilter = new SolverPairFilter(),
         NarrowPhaseFilter = new SeamFilter(),

@@ -8,7 +8,7 @@ namespace MainMenu;
 /// side by side, one screen wide each (the last one the end page with its start button), keeps a
 /// row of dots on the current page, turns the page forward on a tap (or →, Space, Enter, the pad's
 /// right and A; ← and the pad's left turn it back), and while no finger drags the
-/// strip, glides it to the selected page. Selecting and gliding go by the physics step of 0.02 s.
+/// strip, glides it to the selected page. Selecting and gliding go by steps of 0.02 s of scaled time.
 /// Pages sit on the strip measured from its left edge; the strip's position is that of its left
 /// edge from the view's centre, so page i is centred when the strip stands at minus its x.
 /// When the window changes size the pages are laid out again for it, the selected page in view;
@@ -22,6 +22,8 @@ public sealed class SnapScrolling : Behaviour
     private const int DotSizeDenominator = 23;
     // Gap between neighbouring dots, in dot sizes.
     private const float DotSpacing = 1.8f;
+    // The glide was tuned on steps of this length; it keeps them whatever the game's tick.
+    private const float GlideStep = 0.02f;
 
     // Assigned by the scene builder, as a designer would in the scene.
     public int CountPanel;
@@ -54,7 +56,7 @@ public sealed class SnapScrolling : Behaviour
     private Vector2 _contentVector;
     private int _laidWidth;
     private int _laidHeight;
-    // Scaled time not yet taken by a physics step.
+    // Scaled time not yet taken by a glide step.
     private float _stepClock;
 
     public int SelectedPanel => _selectedpanID;
@@ -70,12 +72,11 @@ public sealed class SnapScrolling : Behaviour
         Screen screen = Runtime.Screen;
         if (screen.Width != _laidWidth || screen.Height != _laidHeight)
             Arrange();
-        GameTime time = Runtime.Time;
-        _stepClock += time.DeltaTime;
-        while (_stepClock >= time.FixedDeltaTime)
+        _stepClock += Runtime.Time.DeltaTime;
+        while (_stepClock >= GlideStep)
         {
-            _stepClock -= time.FixedDeltaTime;
-            FixedStep(time.FixedDeltaTime);
+            _stepClock -= GlideStep;
+            FixedStep(GlideStep);
         }
         ClickOrDrag();
     }

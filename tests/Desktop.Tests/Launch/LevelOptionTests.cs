@@ -22,7 +22,7 @@ public class LevelOptionTests
         Assert.Equal(2, lines.Length);
         Assert.Equal($"{path}: won", lines[0]);
         Assert.StartsWith("frames=", lines[1]);
-        Assert.Contains(" scene=0LVL groups=OnEndPointStay tail=10 coins=99 ", lines[1]);
+        Assert.Contains(" scene=0LVL groups=OnEndPointStay tail=10 coins=95 ", lines[1]);
     }
 
     [Fact]

@@ -5,12 +5,13 @@ namespace Sugartail.Engine.Tests;
 
 public class PhysicsTests
 {
-    // One frame of this length runs exactly one physics step.
+    // One frame of this length runs exactly one physics step of the same length.
     private const float Step = 0.02f;
 
     private static TestHost Started()
     {
         var host = new TestHost(new SceneBuild("s", _ => { }));
+        host.Runtime.Time.FixedDeltaTime = Step;
         host.Host.Start(0);
         return host;
     }
