@@ -2,8 +2,10 @@ namespace Sugartail.Engine;
 
 /// <summary>
 /// Runs frames of the game in a fixed order: input, physics steps, behaviour updates, routines
-/// and delayed destroys, animators, scene swap. A windowed host adds drawing after the frame; a
-/// headless host just calls <see cref="RunFrame"/> with a fixed delta.
+/// and delayed destroys, animators, scene swap. The game's frame is a tick of
+/// <see cref="GameTime.Tick"/>: a window turns its drawn frames into ticks with a
+/// <see cref="TickClock"/> and draws between the last two, a headless host runs one per frame.
+/// Other frame lengths are for tests of what depends on them.
 /// </summary>
 public sealed class GameHost
 {
@@ -25,6 +27,7 @@ public sealed class GameHost
 
     public Runtime Runtime { get; }
     public Scene? Scene => Runtime.Scenes.Active;
+    /// <summary>Frames of the game (ticks) run so far.</summary>
     public int Frame { get; private set; }
     public bool QuitRequested => Runtime.Device.QuitRequested;
 
@@ -45,6 +48,7 @@ public sealed class GameHost
         GameTime time = Runtime.Time;
         time.BeginFrame(unscaledDelta);
         Scene scene = Runtime.Scenes.Active ?? throw new InvalidOperationException("no scene is loaded");
+        scene.KeepLastTick();
 
         // A stage that throws is reported and the frame goes on: one broken service must not end the game.
         // Tests that ask for errors to be rethrown get them as they come.

@@ -2,10 +2,17 @@ using System.Numerics;
 
 namespace Sugartail.Engine;
 
-/// <summary>A polyline through world positions, drawn as a smooth tube of the given width.</summary>
+/// <summary>
+/// A polyline through world positions, drawn as a smooth tube of the given width. The positions
+/// the last tick left are kept, so the line can be drawn between the two; points added this tick
+/// are drawn where they are.
+/// </summary>
 public sealed class LineRenderer : Renderer
 {
     private Vector3[] _positions = new Vector3[16];
+    private Vector3[] _last = new Vector3[16];
+    private Vector3[] _drawn = new Vector3[16];
+    private int _lastCount;
 
     public int PositionCount { get; private set; }
     public float Width { get; set; } = 0.2f;
@@ -31,4 +38,29 @@ public sealed class LineRenderer : Renderer
     }
 
     public Vector3 GetPosition(int index) => _positions[index];
+
+    /// <summary>
+    /// The points <paramref name="alpha"/> of the way from where the last tick left them (0) to
+    /// where they are now (1); valid until the next call.
+    /// </summary>
+    public ReadOnlySpan<Vector3> InterpolatedPositions(float alpha)
+    {
+        if (alpha >= 1f || _lastCount == 0)
+            return Positions;
+        if (_drawn.Length < PositionCount)
+            Array.Resize(ref _drawn, _positions.Length);
+        int kept = Math.Min(_lastCount, PositionCount);
+        for (int i = 0; i < kept; i++)
+            _drawn[i] = Vector3.Lerp(_last[i], _positions[i], alpha);
+        Array.Copy(_positions, kept, _drawn, kept, PositionCount - kept);
+        return _drawn.AsSpan(0, PositionCount);
+    }
+
+    internal override void KeepLastTick()
+    {
+        if (_last.Length < PositionCount)
+            Array.Resize(ref _last, _positions.Length);
+        Array.Copy(_positions, _last, PositionCount);
+        _lastCount = PositionCount;
+    }
 }

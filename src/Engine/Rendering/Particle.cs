@@ -6,6 +6,9 @@ namespace Sugartail.Engine;
 public struct Particle
 {
     public Vector3 Position { get; internal set; }
+
+    /// <summary>Where the particle was before its last move (where it was born, in its first frame).</summary>
+    public Vector3 LastPosition { get; internal set; }
     public Vector3 Velocity { get; internal set; }
 
     /// <summary>Side of the sprite's square in world units.</summary>
@@ -19,6 +22,9 @@ public struct Particle
 
     /// <summary>Seconds the particle lives in all.</summary>
     public float Lifetime { get; internal set; }
+
+    /// <summary>The position <paramref name="alpha"/> of the way from before the last move (0) to now (1).</summary>
+    public readonly Vector3 InterpolatedPosition(float alpha) => Vector3.Lerp(LastPosition, Position, alpha);
 
     /// <summary>The colour picked at emission (list mode); the gradient mode ignores it.</summary>
     internal Color BaseColor { get; set; }

@@ -124,6 +124,7 @@ public sealed class ParticleSystem : Component
             if (p.Age >= p.Lifetime)
                 continue;
             p.Velocity += gravity * dt;
+            p.LastPosition = p.Position;
             p.Position += p.Velocity * dt;
             p.Color = ColourAt(in p);
             _particles[kept++] = p;
@@ -178,9 +179,11 @@ public sealed class ParticleSystem : Component
             Vector3 direction = Vector3.Transform(RandomDirection(random), rotation);
             float speed = random.Range(StartSpeedMin, StartSpeedMax);
             float offset = ShapeRadius > 0f ? random.Range(0f, ShapeRadius) : 0f;
+            Vector3 start = origin + direction * offset;
             var p = new Particle
             {
-                Position = origin + direction * offset,
+                Position = start,
+                LastPosition = start,
                 Velocity = direction * speed,
                 Size = StartSize,
                 Lifetime = MathF.Max(random.Range(LifetimeMin, LifetimeMax), 1e-3f),

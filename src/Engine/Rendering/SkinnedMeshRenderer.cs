@@ -4,12 +4,15 @@ namespace Sugartail.Engine;
 
 /// <summary>
 /// Draws a shared <see cref="Model"/> in replaceable material slots, each part moved from its rest
-/// pose by this renderer's own <see cref="Pose"/> (set by an animator).
+/// pose by this renderer's own <see cref="Pose"/> (set by an animator). The pose the last tick left
+/// is kept, so the model can be drawn between the two.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
     private Model? _sharedMesh;
     private PartPose[] _pose = Array.Empty<PartPose>();
+    private PartPose[] _lastPose = Array.Empty<PartPose>();
+    private bool _hasLast;
     private Matrix4x4[] _partToObject = Array.Empty<Matrix4x4>();
 
     public Model? SharedMesh
@@ -20,6 +23,8 @@ public sealed class SkinnedMeshRenderer : Renderer
             _sharedMesh = value;
             int n = value?.Parts.Count ?? 0;
             _pose = new PartPose[n];
+            _lastPose = new PartPose[n];
+            _hasLast = false;
             _partToObject = new Matrix4x4[n];
             ResetPose();
         }
@@ -40,20 +45,33 @@ public sealed class SkinnedMeshRenderer : Renderer
         part.MaterialSlot < Materials.Length ? Materials[part.MaterialSlot] : null;
 
     /// <summary>Each part's matrix to the object's space for the current pose (row-vector form); reused between calls.</summary>
-    public ReadOnlySpan<Matrix4x4> PartMatrices()
+    public ReadOnlySpan<Matrix4x4> PartMatrices() => PartMatrices(1f);
+
+    /// <summary>
+    /// Each part's matrix for the pose <paramref name="alpha"/> of the way from the one the last
+    /// tick left (0) to the current one (1); reused between calls.
+    /// </summary>
+    public ReadOnlySpan<Matrix4x4> PartMatrices(float alpha)
     {
         Model? model = _sharedMesh;
         if (model == null)
             return ReadOnlySpan<Matrix4x4>.Empty;
+        bool between = _hasLast && alpha < 1f;
         for (int i = 0; i < model.Parts.Count; i++)
         {
             ModelPart part = model.Parts[i];
-            ref PartPose p = ref _pose[i];
+            PartPose p = between ? PartPose.Lerp(in _lastPose[i], in _pose[i], alpha) : _pose[i];
             Matrix4x4 local = Matrix4x4.CreateScale(part.Scale * p.Scale)
                 * Matrix4x4.CreateFromQuaternion(part.Rotation * p.Rotation)
                 * Matrix4x4.CreateTranslation(part.Position + p.Offset);
             _partToObject[i] = part.Parent < 0 ? local : local * _partToObject[part.Parent];
         }
         return _partToObject;
+    }
+
+    internal override void KeepLastTick()
+    {
+        _pose.CopyTo(_lastPose, 0);
+        _hasLast = true;
     }
 }

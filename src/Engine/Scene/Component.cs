@@ -20,4 +20,10 @@ public abstract class Component
 
     /// <summary>Called once when the owning object is destroyed.</summary>
     protected internal virtual void OnDetached() { }
+
+    /// <summary>
+    /// Start of a tick: a component that is drawn between ticks keeps the state the last tick left,
+    /// to draw from it towards the state this tick makes.
+    /// </summary>
+    internal virtual void KeepLastTick() { }
 }

@@ -213,6 +213,23 @@ public sealed class Scene
         Runtime.Guard(b, static x => x.Awake(), "Awake");
     }
 
+    /// <summary>Start of a tick: what is drawn between ticks keeps the state the last tick left.</summary>
+    internal void KeepLastTick()
+    {
+        // Transforms are not listed among the components.
+        for (int i = 0; i < _roots.Count; i++)
+            KeepLastTick(_roots[i].Transform);
+        for (int i = 0; i < _components.Count; i++)
+            _components[i].KeepLastTick();
+    }
+
+    private static void KeepLastTick(Transform t)
+    {
+        t.KeepLastTick();
+        for (int i = 0; i < t.ChildCount; i++)
+            KeepLastTick(t.GetChild(i));
+    }
+
     /// <summary>Start (first time) and Update of every active behaviour, in creation order.</summary>
     internal void UpdateBehaviours()
     {

@@ -4,7 +4,9 @@ namespace Sugartail.Engine;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the ordered list of its
-/// children. World values are derived from the parent chain on every read.
+/// children. World values are derived from the parent chain on every read. The pose the last tick
+/// left is kept too, so that the object can be drawn between the two (the Interpolated members);
+/// an object made or moved to another parent during this tick is drawn where it is.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -13,6 +15,10 @@ public sealed class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private bool _hasLast;
+    private Vector3 _lastPosition;
+    private Quaternion _lastRotation = Quaternion.Identity;
+    private Vector3 _lastScale = Vector3.One;
 
     public Transform? Parent
     {
@@ -67,6 +73,47 @@ public sealed class Transform : Component
     public Matrix4x4 LocalToWorld => _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    /// <summary>
+    /// The local matrix <paramref name="alpha"/> of the way from the pose the last tick left (0) to
+    /// the pose now (1).
+    /// </summary>
+    public Matrix4x4 InterpolatedLocalMatrix(float alpha)
+    {
+        if (!Moved || alpha >= 1f)
+            return LocalMatrix;
+        return Matrix4x4.CreateScale(Vector3.Lerp(_lastScale, _localScale, alpha))
+            * Matrix4x4.CreateFromQuaternion(Quaternion.Slerp(_lastRotation, _localRotation, alpha))
+            * Matrix4x4.CreateTranslation(Vector3.Lerp(_lastPosition, _localPosition, alpha));
+    }
+
+    /// <summary>The local-to-world matrix between the last two ticks, each transform of the parent chain interpolated.</summary>
+    public Matrix4x4 InterpolatedLocalToWorld(float alpha) =>
+        _parent == null ? InterpolatedLocalMatrix(alpha) : InterpolatedLocalMatrix(alpha) * _parent.InterpolatedLocalToWorld(alpha);
+
+    /// <summary>The world position between the last two ticks.</summary>
+    public Vector3 InterpolatedPosition(float alpha)
+    {
+        Vector3 local = Moved && alpha < 1f ? Vector3.Lerp(_lastPosition, _localPosition, alpha) : _localPosition;
+        return _parent == null ? local : Vector3.Transform(local, _parent.InterpolatedLocalToWorld(alpha));
+    }
+
+    /// <summary>The world rotation between the last two ticks.</summary>
+    public Quaternion InterpolatedRotation(float alpha)
+    {
+        Quaternion local = Moved && alpha < 1f ? Quaternion.Slerp(_lastRotation, _localRotation, alpha) : _localRotation;
+        return _parent == null ? local : Quaternion.Normalize(_parent.InterpolatedRotation(alpha) * local);
+    }
+
+    internal override void KeepLastTick()
+    {
+        _lastPosition = _localPosition;
+        _lastRotation = _localRotation;
+        _lastScale = _localScale;
+        _hasLast = true;
+    }
+
+    private bool Moved => _hasLast && (_lastPosition != _localPosition || _lastRotation != _localRotation || _lastScale != _localScale);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
@@ -125,6 +172,8 @@ public sealed class Transform : Component
         else
             Scene.RemoveRoot(GameObject);
         _parent = parent;
+        // The kept pose was relative to the old parent.
+        _hasLast = false;
         if (parent != null)
             parent._children.Add(this);
         else
