@@ -74,11 +74,24 @@ public static class GameEntry
         sb.Append(" coins=").Append(state.CoinCount);
     }
 
-    /// <summary>One JSON object describing the frame; parts that do not exist in the scene are left out.</summary>
-    public static void WriteTrace(Scene scene, int frame, Utf8JsonWriter w)
+    /// <summary>True while the level shows its win or its lose panel.</summary>
+    public static bool EndPanelShown(Scene scene)
+    {
+        CanvasController? canvas = scene.FindObjectOfType<CanvasController>();
+        return canvas != null && (canvas.WinPanel is { ActiveSelf: true } || canvas.LosePanel is { ActiveSelf: true });
+    }
+
+    /// <summary>
+    /// One JSON object describing a drawn frame, <paramref name="alpha"/> of the way from tick
+    /// <paramref name="tick"/> − 1 to <paramref name="tick"/>: positions are drawn ones, and
+    /// <c>player.sim</c> is where the last tick put the unicorn. Parts that do not exist in the
+    /// scene are left out.
+    /// </summary>
+    public static void WriteTrace(Scene scene, int frame, int tick, float alpha, Utf8JsonWriter w)
     {
         w.WriteStartObject();
         w.WriteNumber("frame", frame);
+        w.WriteNumber("tick", tick);
         w.WriteString("scene", scene.Name);
         w.WriteStartArray("groups");
         foreach (string g in GroupsOn(scene))
@@ -87,14 +100,14 @@ public static class GameEntry
         GameState? state = Level(scene);
         if (state != null)
         {
-            WritePlayer(state, w);
+            WritePlayer(state, alpha, w);
             if (TailLength(state) is int tail)
                 w.WriteNumber("tail", tail);
             w.WriteNumber("coins", state.CoinCount);
         }
         Camera? camera = scene.FindObjectOfType<Camera>();
         if (camera != null)
-            WriteVector(w, "camera", camera.Transform.Position);
+            WriteVector(w, "camera", camera.Transform.InterpolatedPosition(alpha));
         CanvasController? canvas = scene.FindObjectOfType<CanvasController>();
         if (canvas != null)
         {
@@ -114,14 +127,15 @@ public static class GameEntry
         ("ErrorPanel", c.Scene.FindObjectOfType<ErrorPanel>()?.Panel),
     };
 
-    private static void WritePlayer(GameState state, Utf8JsonWriter w)
+    private static void WritePlayer(GameState state, float alpha, Utf8JsonWriter w)
     {
         EcsWorld world = state.World;
         if (world.IsDestroyed || !world.IsAlive(state.PlayerEntity) || !world.GetPool<View>().Has(state.PlayerEntity))
             return;
         View view = world.GetPool<View>().Get(state.PlayerEntity);
         w.WriteStartObject("player");
-        WriteVector(w, "pos", view.Transform!.Position);
+        WriteVector(w, "pos", view.Transform!.InterpolatedPosition(alpha));
+        WriteVector(w, "sim", view.Transform.Position);
         WriteVector(w, "vel", view.Rigidbody!.Velocity);
         w.WriteStartArray("components");
         var types = new List<Type>();

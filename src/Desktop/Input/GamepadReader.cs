@@ -19,14 +19,27 @@ internal sealed class GamepadReader
         (GamepadButton.RightFaceDown, Key.PadA), (GamepadButton.MiddleRight, Key.PadStart),
     ];
 
+    // Presses seen by Poll and not yet read; raylib's pressed flag lasts the whole drawn frame.
+    private readonly bool[] _waiting = new bool[Map.Length];
+
+    /// <summary>Once per drawn frame, after raylib polled: keeps the frame's presses for one read.</summary>
+    public void Poll()
+    {
+        if (!Raylib.IsGamepadAvailable(Pad))
+            return;
+        for (int i = 0; i < Map.Length; i++)
+            _waiting[i] |= Raylib.IsGamepadButtonPressed(Pad, Map[i].Raylib);
+    }
+
     public void Read(InputState state)
     {
         bool available = Raylib.IsGamepadAvailable(Pad);
         for (int i = 0; i < Map.Length; i++)
         {
             state.SetHeld(Map[i].Key, available && Raylib.IsGamepadButtonDown(Pad, Map[i].Raylib));
-            if (available && Raylib.IsGamepadButtonPressed(Pad, Map[i].Raylib))
+            if (_waiting[i])
                 state.AddPress(Map[i].Key);
+            _waiting[i] = false;
         }
         state.Stick = available
             ? new Vector2(StickAxis.Shape(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX)), StickAxis.Shape(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)))

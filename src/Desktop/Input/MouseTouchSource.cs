@@ -8,7 +8,9 @@ namespace Sugartail.Desktop;
 /// The window's input: the left mouse button is one touch (finger 0), real touches are passed
 /// through when the platform reports them; the keyboard and the first gamepad give the keys and
 /// the stick (<see cref="KeyboardReader"/>, <see cref="GamepadReader"/>). Reads what raylib polled
-/// at the end of the last frame.
+/// at the end of the last drawn frame. A drawn frame may run several ticks or none, so
+/// <see cref="Poll"/> keeps the frame's clicks and presses until a tick takes them: each counts
+/// once, and none is lost in a frame without a tick.
 /// </summary>
 internal sealed class MouseTouchSource : IInputSource
 {
@@ -18,11 +20,22 @@ internal sealed class MouseTouchSource : IInputSource
     private readonly KeyboardReader _keyboard = new();
     private readonly GamepadReader _gamepad = new();
     private bool _mouseIsFinger;
+    private bool _clickWaiting;
+
+    /// <summary>Once per drawn frame, after raylib polled: keeps the frame's clicks and presses for the next tick.</summary>
+    public void Poll()
+    {
+        _clickWaiting |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+        _keyboard.Poll();
+        _gamepad.Poll();
+    }
 
     public void Sample(InputState state, float unscaledDelta, Screen screen)
     {
         Vector2 mouse = Raylib.GetMousePosition();
-        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        // A click shorter than a frame is down for one tick.
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left) || _clickWaiting;
+        _clickWaiting = false;
         int touchPoints = Raylib.GetTouchPointCount();
 
         _fingers.BeginFrame();

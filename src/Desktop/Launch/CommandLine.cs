@@ -42,6 +42,12 @@ internal sealed class CommandLine
     private readonly Option<string?> _checkLevel;
     private readonly Option<bool> _verbose;
     private readonly Option<string?> _exportSounds;
+    private readonly Option<int?> _fps;
+    private readonly Option<string?> _until;
+    private readonly Option<string?> _record;
+
+    /// <summary>The most drawn frames per second --fps accepts.</summary>
+    public const int MaxFps = 1000;
 
     public CommandLine(IReadOnlyList<SceneBuild> builds)
     {
@@ -117,16 +123,30 @@ internal sealed class CommandLine
         _exportSounds.AcceptLegalFilePathsOnly();
         _level.AcceptLegalFilePathsOnly();
         _checkLevel.AcceptLegalFilePathsOnly();
+        _fps = WholeNumber("--fps", "N", 1, MaxFps,
+            "Draw at most N frames per second in the window (default: the display's rate); the game keeps its pace.");
+        _until = new Option<string?>("--until")
+        {
+            HelpName = "end",
+            Description = "Stop once the level's win or lose panel has shown for 1 s of game time and print the summary line.",
+            CustomParser = ParseUntil,
+        };
+        _record = new Option<string?>("--record")
+        {
+            HelpName = "FILE",
+            Description = "Write the game's input to FILE as an input script, tick by tick, for --input to replay.",
+        };
+        _record.AcceptLegalFilePathsOnly();
         _input.AcceptLegalFilePathsOnly();
         _trace.AcceptLegalFilePathsOnly();
         _screenshot.AcceptLegalFilePathsOnly();
         _dataDir.AcceptLegalFilePathsOnly();
-        foreach (Option<string?> path in new[] { _input, _trace, _screenshot, _dataDir, _exportSounds })
+        foreach (Option<string?> path in new[] { _input, _trace, _record, _screenshot, _dataDir, _exportSounds })
             path.Validators.Add(NotEmpty);
 
         _root = new RootCommand("Sugartail: steer a unicorn down a candy track and grow its tail.")
         {
-            _scene, _headless, _frames, _input, _autoplay, _trace, _screenshot, _at, _every, _dataDir, _seed, _width, _height, _language,
+            _scene, _headless, _frames, _until, _fps, _input, _record, _autoplay, _trace, _screenshot, _at, _every, _dataDir, _seed, _width, _height, _language,
         };
         _root.Options.Add(_level);
         _root.Options.Add(_checkLevel);
@@ -181,6 +201,12 @@ internal sealed class CommandLine
         string? exportSounds = result.GetValue(_exportSounds);
         if (exportSounds != null)
             CheckFolder("--export-sounds", exportSounds, "the sounds' folder", "the WAV files", errors);
+        string? record = result.GetValue(_record);
+        if (record != null)
+            CheckOutputFile("--record", record, errors);
+        int? fps = result.GetValue(_fps);
+        if (fps != null && headless)
+            errors.Add("--fps caps the frames the window draws; a --headless run draws none and always runs one tick per frame.");
         string? input = result.GetValue(_input);
         InputScript? script = input == null ? null : ReadScript(input, errors);
         bool autoplay = result.GetResult(_autoplay) != null;
@@ -214,6 +240,9 @@ internal sealed class CommandLine
             Autoplay = autoplay,
             AutoplayKeys = autoplayKeys,
             TracePath = trace == null ? null : Path.GetFullPath(trace),
+            RecordPath = record == null ? null : Path.GetFullPath(record),
+            Fps = fps,
+            UntilEnd = result.GetValue(_until) != null,
             ScreenshotPath = screenshot == null ? null : Path.GetFullPath(screenshot),
             ScreenshotFrame = at ?? 0,
             ScreenshotEvery = every ?? 0,
@@ -284,6 +313,15 @@ internal sealed class CommandLine
             if (string.Equals(mode, text, StringComparison.OrdinalIgnoreCase))
                 return mode;
         result.AddError($"--autoplay plays with touches, or with \"{AutoplayKeys}\" the keys; not \"{text}\".");
+        return null;
+    }
+
+    private static string? ParseUntil(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (string.Equals(text, "end", StringComparison.OrdinalIgnoreCase))
+            return "end";
+        result.AddError($"--until knows one moment, \"end\" (1 s after the win or lose panel shows), not \"{text}\".");
         return null;
     }
 

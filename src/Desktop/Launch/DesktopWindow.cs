@@ -4,8 +4,8 @@ using Log = Sugartail.Engine.Log;
 namespace Sugartail.Desktop;
 
 /// <summary>
-/// The raylib window: portrait by default, resizable, 60 frames per second. Only one can be open
-/// in a process at a time.
+/// The raylib window: portrait by default, resizable, drawing at the display's rate or at a
+/// chosen cap. Only one can be open in a process at a time.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
@@ -24,11 +24,12 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Opens the window, or returns null with the one-line reason when there is no display or it never gave a working window.</summary>
+    /// <param name="fps">Frames drawn per second at most; null follows the display (vsync where there is one).</param>
     /// <param name="log">Where a failed attempt that is tried again is told.</param>
-    public static DesktopWindow? Open(int width, int height, Log? log, out string? problem)
+    public static DesktopWindow? Open(int width, int height, int? fps, Log? log, out string? problem)
     {
         if (!OperatingSystem.IsLinux())
-            return Start(width, height, log, out problem);
+            return Start(width, height, fps, log, out problem);
         IntPtr held = ConnectToDisplay();
         if (held == IntPtr.Zero)
         {
@@ -37,7 +38,7 @@ internal sealed class DesktopWindow : IDisposable
         }
         try
         {
-            return Start(width, height, log, out problem);
+            return Start(width, height, fps, log, out problem);
         }
         finally
         {
@@ -46,7 +47,7 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>The start after the display check: raylib's own attempts; tests call it to meet raylib's failure.</summary>
-    internal static DesktopWindow? Start(int width, int height, Log? log, out string? problem)
+    internal static DesktopWindow? Start(int width, int height, int? fps, Log? log, out string? problem)
     {
         problem = null;
         string? reason = null;
@@ -58,12 +59,13 @@ internal sealed class DesktopWindow : IDisposable
                 Thread.Sleep(RetryPause);
             }
             // No multisampling: with software OpenGL it halves the frame rate.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.SetConfigFlags(fps == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
             if (!WindowStart.TryInit(width, height, "Sugartail", out reason))
                 continue;
             Raylib.SetWindowMinSize(160, 160);
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            // Without vsync (a virtual display) the target keeps the loop from spinning.
+            Raylib.SetTargetFPS(fps ?? DisplayRate());
             return new DesktopWindow();
         }
         problem = $"Sugartail could not open its window in {StartAttempts} attempts ({reason}): run with --headless, or check the display";
@@ -107,6 +109,12 @@ internal sealed class DesktopWindow : IDisposable
             return;
         _open = false;
         Raylib.CloseWindow();
+    }
+
+    private static int DisplayRate()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : 60;
     }
 
     private static IntPtr ConnectToDisplay()

@@ -4,13 +4,11 @@ using Sugartail.Game;
 namespace Sugartail.Desktop;
 
 /// <summary>
-/// The game without a window or sound device: every frame advances a fixed 1/60 s, so a run is
+/// The game without a window or sound device: every frame is one tick of the game, so a run is
 /// repeatable. Prints the summary line at the end.
 /// </summary>
 internal static class HeadlessRun
 {
-    public const float FrameDelta = 1f / 60f;
-
     /// <summary>Ten minutes of play: a run without --frames stops here if the game never quits.</summary>
     public const int FrameCap = 36000;
 
@@ -18,35 +16,24 @@ internal static class HeadlessRun
     public static int Run(LaunchOptions options, IReadOnlyList<SceneBuild> builds, Log log, TextWriter stdout, TextWriter stderr,
         Func<Scene, bool>? until = null)
     {
-        TraceWriter? trace = null;
-        if (options.TracePath != null)
-        {
-            trace = TraceWriter.Open(options.TracePath, out string? problem);
-            if (trace == null)
-            {
-                stderr.WriteLine(problem);
-                return ExitCodes.CannotRun;
-            }
-        }
+        if (!RunFiles.Open(options, stderr, out TraceWriter? trace))
+            return ExitCodes.CannotRun;
         using (trace)
         {
             GameHost host = GameLaunch.Start(options, builds, log);
-            if (options.InputScript != null)
-                host.Runtime.Input.SetSource(new ScriptedInput(options.InputScript));
-            else if (options.Autoplay)
-                host.Runtime.Input.SetSource(GameEntry.AutoPlayer(host.Runtime, options.AutoplayKeys));
+            using InputRecorder? recorder = RunFiles.SetInput(host, options, fallback: null, stderr, out bool ok);
+            if (!ok)
+                return ExitCodes.CannotRun;
+            var loop = new FrameLoop(host, options.UntilEnd, trace, drawnBetweenTicks: false, until);
             var meter = new FrameMeter();
             int last = options.Frames ?? FrameCap;
-            while (host.Frame < last && !host.QuitRequested)
+            while (loop.Frames < last && !loop.Ended)
             {
                 meter.Begin();
-                host.RunFrame(FrameDelta);
-                meter.End(host.Frame);
-                trace?.Write(host.Scene!, host.Frame);
-                if (until != null && until(host.Scene!))
-                    break;
+                loop.Run(GameTime.Tick);
+                meter.End(loop.Frames);
             }
-            stdout.WriteLine(RunSummary.Line(host, meter));
+            stdout.WriteLine(RunSummary.Line(host, loop.Frames, meter));
         }
         return ExitCodes.Ok;
     }

@@ -9,8 +9,17 @@ internal sealed record LaunchOptions
     public int SceneIndex { get; init; }
     public bool Headless { get; init; }
 
-    /// <summary>Quit after this many frames; null runs until the game quits or the window closes.</summary>
+    /// <summary>Quit after this many frames (ticks headless, drawn frames in the window); null runs until the game quits or the window closes.</summary>
     public int? Frames { get; init; }
+
+    /// <summary>Stop 1 s of ticks after the level's win or lose panel shows.</summary>
+    public bool UntilEnd { get; init; }
+
+    /// <summary>The window's cap on drawn frames per second; null follows the display.</summary>
+    public int? Fps { get; init; }
+
+    /// <summary>Where the game's input is written as an input script.</summary>
+    public string? RecordPath { get; init; }
 
     /// <summary>Touches to feed in place of the mouse; read and checked before the first frame.</summary>
     public InputScript? InputScript { get; init; }

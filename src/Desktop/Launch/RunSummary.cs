@@ -8,15 +8,19 @@ namespace Sugartail.Desktop;
 /// <summary>The one line a run prints at its end: space-separated key=value fields.</summary>
 internal static class RunSummary
 {
-    /// <summary>The line of a run; a window run adds the pace its frames were presented at.</summary>
-    public static string Line(GameHost host, FrameMeter meter, FramePacing? pacing = null)
+    /// <summary>
+    /// The line after <paramref name="frames"/> frames (headless a frame is a tick, in the window a
+    /// drawn picture); a window run adds the pace its frames were presented at.
+    /// </summary>
+    public static string Line(GameHost host, int frames, FrameMeter meter, FramePacing? pacing = null)
     {
         var sb = new StringBuilder();
-        sb.Append("frames=").Append(host.Frame.ToString(CultureInfo.InvariantCulture));
+        sb.Append("frames=").Append(frames.ToString(CultureInfo.InvariantCulture));
         Scene? scene = host.Scene;
         sb.Append(" scene=").Append(scene?.Name ?? "");
         if (scene != null)
             GameEntry.AppendSummary(scene, sb);
+        sb.Append(" ticks=").Append(host.Frame.ToString(CultureInfo.InvariantCulture));
         sb.Append(" frame_us_avg=").Append(meter.AverageMicroseconds.ToString("0.0", CultureInfo.InvariantCulture));
         sb.Append(" alloc_bytes_per_frame=").Append(meter.AllocatedBytesPerFrame.ToString(CultureInfo.InvariantCulture));
         if (pacing != null)

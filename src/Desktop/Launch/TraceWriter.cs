@@ -31,10 +31,11 @@ internal sealed class TraceWriter : IDisposable
         }
     }
 
-    public void Write(Scene scene, int frame)
+    /// <summary>The row of drawn frame <paramref name="frame"/>, <paramref name="alpha"/> of the way from tick <paramref name="tick"/> − 1 to <paramref name="tick"/>.</summary>
+    public void Write(Scene scene, int frame, int tick, float alpha)
     {
         _writer.Reset(_stream);
-        GameEntry.WriteTrace(scene, frame, _writer);
+        GameEntry.WriteTrace(scene, frame, tick, alpha, _writer);
         _writer.Flush();
         _stream.WriteByte((byte)'\n');
     }

@@ -4,9 +4,10 @@ using Sugartail.Game;
 namespace Sugartail.Desktop;
 
 /// <summary>
-/// The game in its window: each frame the engine runs with the real frame time, then the scene is
-/// drawn, then the overlay passes. The engine screen follows the window's size. With --frames the
-/// summary line is printed at the end, as headless, with the pace the frames were presented at.
+/// The game in its window. Each drawn frame runs as many ticks of the game as the real time since
+/// the last one asks for, then draws the scene between its last two ticks, then the overlay
+/// passes. The engine screen follows the window's size. With --frames or --until the summary line
+/// is printed at the end, as headless, with the pace the frames were presented at.
 /// </summary>
 internal sealed class WindowRun
 {
@@ -28,13 +29,13 @@ internal sealed class WindowRun
     /// <summary>Drawn over the 3D view every frame, in order.</summary>
     public List<IOverlayPass> Overlays { get; } = new();
 
-    /// <summary>Frames run; after <see cref="Run"/> it is the last frame's number.</summary>
+    /// <summary>Frames drawn; after <see cref="Run"/> it is the last frame's number.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Times and counts the allocations of drawing (not of the game's frame).</summary>
+    /// <summary>Times and counts the allocations of drawing (not of the game's ticks).</summary>
     public FrameMeter DrawMeter { get; } = new();
 
-    /// <summary>Times and counts the allocations of whole frames: the game's frame and its drawing.</summary>
+    /// <summary>Times and counts the allocations of whole frames: their ticks and their drawing.</summary>
     public FrameMeter FrameMeter { get; } = new();
 
     /// <summary>How fast the frames reached the screen.</summary>
@@ -42,7 +43,7 @@ internal sealed class WindowRun
 
     public int Run()
     {
-        DesktopWindow? window = DesktopWindow.Open(_options.Width, _options.Height, _log, out string? problem);
+        DesktopWindow? window = DesktopWindow.Open(_options.Width, _options.Height, _options.Fps, _log, out string? problem);
         if (window == null)
         {
             _stderr.WriteLine(problem);
@@ -50,16 +51,8 @@ internal sealed class WindowRun
         }
         using (window)
         {
-            TraceWriter? trace = null;
-            if (_options.TracePath != null)
-            {
-                trace = TraceWriter.Open(_options.TracePath, out problem);
-                if (trace == null)
-                {
-                    _stderr.WriteLine(problem);
-                    return ExitCodes.CannotRun;
-                }
-            }
+            if (!RunFiles.Open(_options, _stderr, out TraceWriter? trace))
+                return ExitCodes.CannotRun;
             using (trace)
             using (var renderer = new SceneRenderer())
             using (var canvas = new CanvasOverlay(_log))
@@ -74,32 +67,34 @@ internal sealed class WindowRun
     {
         using RaylibAudio? audio = RaylibAudio.TryOpen(_log);
         GameHost host = GameLaunch.Start(_options, _builds, _log, audio);
-        host.Runtime.Input.SetSource(
-            _options.InputScript != null ? new ScriptedInput(_options.InputScript)
-            : _options.Autoplay ? GameEntry.AutoPlayer(host.Runtime, _options.AutoplayKeys)
-            : new MouseTouchSource());
+        var mouse = new MouseTouchSource();
+        using InputRecorder? recorder = RunFiles.SetInput(host, _options, mouse, _stderr, out bool ok);
+        if (!ok)
+            return ExitCodes.CannotRun;
         var shake = new CameraShake(host.Runtime.Device);
+        var loop = new FrameLoop(host, _options.UntilEnd, trace, drawnBetweenTicks: true);
         int last = _options.Frames ?? (_options.ScreenshotPath != null && _options.ScreenshotEvery == 0 ? _options.ScreenshotFrame : int.MaxValue);
-        while (host.Frame < last && !host.QuitRequested && !window.CloseRequested)
+        while (loop.Frames < last && !loop.Ended && !window.CloseRequested)
         {
-            float delta = window.FrameTime;
+            // The first frame shows the game after its first tick, not the scene before it starts.
+            float seconds = loop.Frames == 0 ? GameTime.Tick : window.FrameTime;
+            mouse.Poll();
             FrameMeter.Begin();
             host.Runtime.Screen.Resize(window.Width, window.Height);
-            host.RunFrame(delta);
-            Frames = host.Frame;
+            loop.Run(seconds);
+            Frames = loop.Frames;
             Scene scene = host.Scene!;
-            trace?.Write(scene, host.Frame);
-            shake.Update(SceneRenderer.FindCamera(scene), delta);
+            shake.Update(SceneRenderer.FindCamera(scene), seconds);
 
             window.BeginFrame();
             DrawMeter.Begin();
             int width = window.RenderWidth, height = window.RenderHeight;
-            renderer.Draw(scene, width, height);
+            renderer.Draw(scene, width, height, loop.Alpha);
             for (int i = 0; i < Overlays.Count; i++)
                 Overlays[i].Draw(scene, width, height);
-            DrawMeter.End(host.Frame);
-            FrameMeter.End(host.Frame);
-            string? shot = _options.ScreenshotPathOf(host.Frame);
+            DrawMeter.End(Frames);
+            FrameMeter.End(Frames);
+            string? shot = _options.ScreenshotPathOf(Frames);
             if (shot != null && !DesktopWindow.SaveScreenshot(shot))
             {
                 window.EndFrame();
@@ -109,8 +104,8 @@ internal sealed class WindowRun
             window.EndFrame();
             Pacing.Presented();
         }
-        if (_options.Frames != null)
-            _stdout.WriteLine(RunSummary.Line(host, FrameMeter, Pacing));
+        if (_options.Frames != null || _options.UntilEnd)
+            _stdout.WriteLine(RunSummary.Line(host, Frames, FrameMeter, Pacing));
         return ExitCodes.Ok;
     }
 }

@@ -15,7 +15,8 @@ namespace Sugartail.Desktop;
 /// meshes, skinned models and line tubes, then additive and see-through meshes, sprites and
 /// particles. An additive mesh made of squares (the tail sparks) glows: each square gets a soft
 /// halo in its colour under its additive core, so it still reads on the pastel track, where added
-/// light alone would wash out to white. A steady frame allocates nothing: GPU copies are cached per
+/// light alone would wash out to white. Everything that moves is drawn between the last two ticks
+/// of the game, at the frame's alpha. A steady frame allocates nothing: GPU copies are cached per
 /// mesh version and the per-frame geometry goes into reused buffers.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -44,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
     private Vector3 _cameraPosition;
     private Vector3 _cameraRight;
     private Vector3 _cameraUp;
+    private float _alpha = 1f;
 
     public SceneRenderer()
     {
@@ -68,8 +70,10 @@ internal sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    public void Draw(Scene scene, int width, int height)
+    /// <summary>Draws the scene <paramref name="alpha"/> of the way from its last tick but one (0) to its last (1).</summary>
+    public void Draw(Scene scene, int width, int height, float alpha)
     {
+        _alpha = alpha;
         _meshes.BeginFrame();
         Camera? camera = FindCamera(scene);
         if (camera == null)
@@ -78,8 +82,8 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         Transform pose = camera.Transform;
-        Quaternion rotation = pose.Rotation;
-        _cameraPosition = pose.Position + camera.ShakeOffset;
+        Quaternion rotation = pose.InterpolatedRotation(alpha);
+        _cameraPosition = pose.InterpolatedPosition(alpha) + camera.ShakeOffset;
         _cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
         _cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
         float aspect = width / (float)Math.Max(1, height);
@@ -209,7 +213,7 @@ internal sealed class SceneRenderer : IDisposable
             switch (components[i])
             {
                 case MeshRenderer r when r.Mesh != null && r.IsVisible && !IsSeeThrough(r.Material):
-                    DrawMesh(r.Mesh, r.Transform.LocalToWorld, r.Material, r.Unlit);
+                    DrawMesh(r.Mesh, r.Transform.InterpolatedLocalToWorld(_alpha), r.Material, r.Unlit);
                     break;
                 case SkinnedMeshRenderer s when s.IsVisible:
                     DrawSkinned(s);
@@ -241,17 +245,18 @@ internal sealed class SceneRenderer : IDisposable
             switch (components[i])
             {
                 case MeshRenderer r when r.Mesh != null && r.IsVisible && IsSeeThrough(r.Material):
+                    Matrix4x4 toWorld = r.Transform.InterpolatedLocalToWorld(_alpha);
                     if (r.Material!.Additive)
-                        DrawGlowHalo(r.Mesh, r.Transform.LocalToWorld, r.Material.Color);
+                        DrawGlowHalo(r.Mesh, toWorld, r.Material.Color);
                     Rlgl.SetBlendMode(r.Material.Additive ? BlendMode.Additive : BlendMode.Alpha);
-                    DrawMesh(r.Mesh, r.Transform.LocalToWorld, r.Material, r.Unlit);
+                    DrawMesh(r.Mesh, toWorld, r.Material, r.Unlit);
                     break;
                 case SpriteRenderer s when s.IsVisible:
-                    AddQuad(s.Transform.Position, s.Size, s.Color);
+                    AddQuad(s.Transform.InterpolatedPosition(_alpha), s.Size, s.Color);
                     break;
                 case ParticleSystem p when p.GameObject.ActiveInHierarchy:
                     foreach (ref readonly Particle particle in p.Particles)
-                        AddQuad(particle.Position, particle.Size, particle.Color);
+                        AddQuad(particle.InterpolatedPosition(_alpha), particle.Size, particle.Color);
                     break;
             }
         }
@@ -307,8 +312,8 @@ internal sealed class SceneRenderer : IDisposable
         Model? model = renderer.SharedMesh;
         if (model == null)
             return;
-        Matrix4x4 toWorld = renderer.Transform.LocalToWorld;
-        ReadOnlySpan<Matrix4x4> parts = renderer.PartMatrices();
+        Matrix4x4 toWorld = renderer.Transform.InterpolatedLocalToWorld(_alpha);
+        ReadOnlySpan<Matrix4x4> parts = renderer.PartMatrices(_alpha);
         IReadOnlyList<ModelPart> list = model.Parts;
         for (int i = 0; i < parts.Length; i++)
         {
@@ -321,7 +326,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         Material m = line.Material ?? DefaultMaterial;
         int first = _lineVertices.Count;
-        int count = _tubes.Build(line.Positions, line.Width, line.EndWidthFactor, EngineColor.White, _lineVertices);
+        int count = _tubes.Build(line.InterpolatedPositions(_alpha), line.Width, line.EndWidthFactor, EngineColor.White, _lineVertices);
         if (count == 0)
             return;
         if (_lineRangeCount == _lineRanges.Length)

@@ -11,6 +11,9 @@ namespace Sugartail.Engine;
 /// 200-260 swipe 40           began at 200, moved +40 px in x every frame 201-260, ended at 261
 /// 300-340 hold               began at 300, stationary 301-340, ended at 341
 /// 400 touch 270 480 began    the first touch at pixel (270, 480) in that phase
+/// 403 touch 280 480 moved dt=0.05 dx=9.5 dy=0
+///                            ... with its seconds since it last changed (else the frame's) and its
+///                            movement (else the way from the touch of the frame before)
 /// 450 esc                    the back key (Esc) pressed once in that frame
 /// 500 key right down         the key goes down at 500 and stays down until its "up"
 /// 520 key right up
@@ -27,7 +30,7 @@ public sealed class InputScript
     /// <summary>Keeps the frame after a range representable.</summary>
     public const int MaxFrame = 1_000_000_000;
 
-    private const string Forms = "the commands are \"N tap\", \"A-B swipe DX\", \"A-B hold\", \"N touch X Y PHASE\", \"N esc\", \"N key NAME down|up\" and \"N stick X Y\"";
+    private const string Forms = "the commands are \"N tap\", \"A-B swipe DX\", \"A-B hold\", \"N touch X Y PHASE [dt=S] [dx=PX] [dy=PX]\", \"N esc\", \"N key NAME down|up\" and \"N stick X Y\"";
     private const string Phases = "began, moved, stationary, ended or canceled";
 
     private InputScript(List<InputCommand> commands, List<InputCommand> keys)
@@ -125,10 +128,14 @@ public sealed class InputScript
                     throw new InputScriptException(line, "a hold needs a range of frames: \"A-B hold\"");
                 return new InputCommand(line, InputCommandKind.Hold, first, last, 0f, Vector2.Zero, TouchPhase.Began);
             case "touch":
-                Expect(words, 5, line, "N touch X Y PHASE");
+                if (words.Length < 5)
+                    Expect(words, 5, line, "N touch X Y PHASE");
                 Single(range, line, "touch", "N touch X Y PHASE");
                 var position = new Vector2(Number(words[2], line, "X"), Number(words[3], line, "Y"));
-                return new InputCommand(line, InputCommandKind.Touch, first, last, 0f, position, Phase(words[4], line));
+                var touch = new InputCommand(line, InputCommandKind.Touch, first, last, 0f, position, Phase(words[4], line));
+                for (int i = 5; i < words.Length; i++)
+                    touch = WithField(touch, words[i], line);
+                return touch;
             case "esc":
                 Expect(words, 2, line, "N esc");
                 Single(range, line, "esc", "N esc");
@@ -195,6 +202,27 @@ public sealed class InputScript
         if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(value >= -1f && value <= 1f))
             throw new InputScriptException(line, $"the stick's {what} is a number from -1 to 1, not \"{word}\"");
         return value;
+    }
+
+    /// <summary>One of a raw touch's optional fields: dt=S, dx=PX or dy=PX.</summary>
+    private static InputCommand WithField(InputCommand touch, string word, int line)
+    {
+        int eq = word.IndexOf('=');
+        string name = eq < 0 ? word : word[..eq].ToLowerInvariant();
+        string value = eq < 0 ? "" : word[(eq + 1)..];
+        switch (name)
+        {
+            case "dt":
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds) || seconds <= 0f)
+                    throw new InputScriptException(line, $"dt is the touch's seconds since it last changed, a number above 0, not \"{value}\"");
+                return touch with { TouchDeltaTime = seconds };
+            case "dx":
+                return touch with { TouchDx = Number(value, line, "dx") };
+            case "dy":
+                return touch with { TouchDy = Number(value, line, "dy") };
+            default:
+                throw new InputScriptException(line, $"\"{word}\" is not a field of a touch; after the phase come dt=S, dx=PX and dy=PX");
+        }
     }
 
     private static TouchPhase Phase(string word, int line) => word.ToLowerInvariant() switch

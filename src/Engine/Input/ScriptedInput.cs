@@ -4,7 +4,8 @@ namespace Sugartail.Engine;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/> as the first touch: the first frame it samples is frame 1.
-/// Unplaced touches sit at the screen centre; every touch's time delta is the frame's. The pointer
+/// Unplaced touches sit at the screen centre; a touch's time delta is the frame's and a raw
+/// touch's movement the way from the touch before, unless its line gives them. The pointer
 /// follows the touch: down while the finger is, released in the frame the touch ends or is cancelled.
 /// The back key is pressed as often in a frame as the script says; keys are held from their
 /// "down" to their "up", each "down" a press; the stick stays where its last line put it.
@@ -42,8 +43,9 @@ public sealed class ScriptedInput : IInputSource
             return;
         }
 
-        Touch touch = TouchAt(_commands[_next], _frame, new Vector2(screen.Width / 2f, screen.Height / 2f));
-        touch.DeltaTime = unscaledDelta;
+        InputCommand command = _commands[_next];
+        Touch touch = TouchAt(command, _frame, new Vector2(screen.Width / 2f, screen.Height / 2f));
+        touch.DeltaTime = command.TouchDeltaTime > 0f ? command.TouchDeltaTime : unscaledDelta;
         state.AddTouch(touch);
         state.PointerPosition = touch.Position;
         state.PointerHeld = touch.Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
@@ -92,7 +94,8 @@ public sealed class ScriptedInput : IInputSource
             default:
                 // A raw touch continues whatever touch the frame before had, so a run of them drags.
                 bool continues = _touchedLastFrame && c.Phase != TouchPhase.Began;
-                return At(c.Position, continues ? c.Position - _lastPosition : Vector2.Zero, c.Phase);
+                Vector2 moved = continues ? c.Position - _lastPosition : Vector2.Zero;
+                return At(c.Position, new Vector2(c.TouchDx ?? moved.X, c.TouchDy ?? moved.Y), c.Phase);
         }
     }
 

@@ -10,7 +10,7 @@ public class GlyphCoverageTests
     [WindowFact]
     public unsafe void Every_text_of_the_game_in_every_language_has_a_glyph_of_its_own_for_each_letter_in_the_canvas_font()
     {
-        using DesktopWindow window = DesktopWindow.Open(200, 200, null, out string? problem) ?? throw new InvalidOperationException(problem);
+        using DesktopWindow window = DesktopWindow.Open(200, 200, null, null, out string? problem) ?? throw new InvalidOperationException(problem);
         var log = new Log(_ => { }, keepLines: true);
         using var font = new CanvasFont(log);
         Assert.Empty(log.Lines); // the font file is there

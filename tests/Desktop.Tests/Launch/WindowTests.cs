@@ -33,6 +33,7 @@ public class WindowTests
         Assert.True(run.Pacing.P99Milliseconds >= 1000 / run.Pacing.FpsAverage, summary);
         Assert.Equal(180, run.DrawMeter.MeasuredFrames);
         Assert.Equal(0, run.DrawMeter.AllocatedBytes);
+        Assert.Equal(0, run.FrameMeter.AllocatedBytes); // the frames' ticks too
         Picture picture = Picture.Load(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         Assert.True(picture.CoarseColourCount() >= 40, $"only {picture.CoarseColourCount()} colours");
@@ -99,7 +100,7 @@ public class WindowTests
             // Past the game's own display check, raylib meets the missing server itself: without
             // the start-up guard this ends the test process.
             NativeEnvironment.Set("DISPLAY", ":9753");
-            refused = DesktopWindow.Start(320, 240, log, out problem);
+            refused = DesktopWindow.Start(320, 240, null, log, out problem);
         }
         finally
         {
@@ -112,7 +113,7 @@ public class WindowTests
         Assert.DoesNotContain('\n', problem!);
         Assert.Equal(DesktopWindow.StartAttempts - 1, log.Lines.Count(l => l.Contains("trying again")));
 
-        using DesktopWindow? window = DesktopWindow.Open(320, 240, log, out problem);
+        using DesktopWindow? window = DesktopWindow.Open(320, 240, null, log, out problem);
         Assert.NotNull(window);
         Assert.Null(problem);
         window.BeginFrame();

@@ -17,7 +17,8 @@ public class InputScriptTests
             "300-340 HOLD\n" +
             "400 touch 270 480 began\n" +
             "401 touch 271.5 480 Cancelled\n" +
-            "5-5 hold\n");
+            "5-5 hold\n" +
+            "402 touch 272 480 moved dt=0.05 DX=1.5\n");
 
         Assert.Equal(
             new[]
@@ -29,9 +30,10 @@ public class InputScriptTests
                 new InputCommand(6, InputCommandKind.Hold, 300, 340, 0f, Vector2.Zero, TouchPhase.Began),
                 new InputCommand(7, InputCommandKind.Touch, 400, 400, 0f, new Vector2(270f, 480f), TouchPhase.Began),
                 new InputCommand(8, InputCommandKind.Touch, 401, 401, 0f, new Vector2(271.5f, 480f), TouchPhase.Canceled),
+                new InputCommand(10, InputCommandKind.Touch, 402, 402, 0f, new Vector2(272f, 480f), TouchPhase.Moved) { TouchDeltaTime = 0.05f, TouchDx = 1.5f },
             },
             script.Commands);
-        Assert.Equal(new[] { 6, 121, 261, 272, 341, 400, 401 }, script.Commands.Select(c => c.EndFrame));
+        Assert.Equal(new[] { 6, 121, 261, 272, 341, 400, 401, 402 }, script.Commands.Select(c => c.EndFrame));
     }
 
     [Fact]
@@ -56,6 +58,10 @@ public class InputScriptTests
     [InlineData("5 touch 1 y began", 1, "Y must be a number")]
     [InlineData("5 touch 1 2 pressed", 1, "no touch phase \"pressed\"")]
     [InlineData("5-6 touch 1 2 moved", 1, "one frame, not a range")]
+    [InlineData("5 touch 1 2 moved dt=0", 1, "dt is the touch's seconds since it last changed")]
+    [InlineData("5 touch 1 2 moved dt=soon", 1, "dt is")]
+    [InlineData("5 touch 1 2 moved dx=", 1, "dx must be a number")]
+    [InlineData("5 touch 1 2 moved 0.05", 1, "\"0.05\" is not a field of a touch")]
     [InlineData("5-6 esc", 1, "one frame, not a range")]
     [InlineData("5 esc twice", 1, "form \"N esc\"")]
     [InlineData("5 key jump down", 1, "no key \"jump\"; the keys are left, right")]

@@ -98,6 +98,16 @@ public class InputTests
     }
 
     [Fact]
+    public void A_raw_touch_keeps_the_seconds_and_movement_its_line_gives_and_otherwise_takes_the_frames()
+    {
+        using TestHost host = Started("1 touch 10 20 began\n2 touch 10 20 stationary\n3 touch 40 20 moved dt=0.04 dy=2\n4 touch 40 20 ended dx=-1");
+        var touches = new List<Touch>();
+        Phases(host, 4, touches);
+        Assert.Equal(new[] { Dt, Dt, 0.04f, Dt }, touches.Select(t => t.DeltaTime));
+        Assert.Equal(new[] { Vector2.Zero, Vector2.Zero, new Vector2(30f, 2f), new Vector2(-1f, 0f) }, touches.Select(t => t.DeltaPosition));
+    }
+
+    [Fact]
     public void The_pointer_and_fire1_follow_the_scripted_finger()
     {
         using TestHost host = Started("2-3 hold");
