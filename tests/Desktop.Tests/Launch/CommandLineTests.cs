@@ -33,6 +33,11 @@ public class CommandLineTests
     [InlineData("--check-level a.json --screenshot s.png --at 3", "--check-level plays headless", "leave out --screenshot")]
     [InlineData("--level", "--level", "--check-level FILE")]
     [InlineData("--autoplay fast", "--autoplay plays with touches", "\"keys\"")]
+    [InlineData("--fps 0", "--fps", "from 1 to 1000")]
+    [InlineData("--fps 1001", "--fps", "from 1 to 1000")]
+    [InlineData("--fps 30 --headless", "--fps caps the frames the window draws", "--headless run draws none")]
+    [InlineData("--until win", "--until knows one moment, \"end\"", "not \"win\"")]
+    [InlineData("--record /no/such/folder/r.txt", "--record", "does not exist")]
     public void A_bad_command_line_exits_with_2_and_says_what_is_wrong_and_what_is_valid(string args, string wrong, string valid)
     {
         Cli run = Cli.Run(args.Split(' '));

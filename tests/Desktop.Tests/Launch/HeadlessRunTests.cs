@@ -85,4 +85,51 @@ public class HeadlessRunTests
         }
         Assert.Contains("\"groups\":[\"BeforeStartLevel\"]", lines[1]);
     }
+
+    [Theory]
+    [InlineData("--autoplay", "WinPanel", "OnEndPointStay")]
+    [InlineData("--input", "LosePanel", "LoseLevel")] // started by a swipe, then straight into the first bar
+    public void Until_end_stops_one_second_of_ticks_after_the_win_or_lose_panel_shows(string input, string panel, string groups)
+    {
+        using var dir = new TempDir();
+        string trace = dir.File("trace.jsonl");
+        var args = new List<string> { "--headless", "--scene", "0LVL", "--until", "end", "--trace", trace, "--data-dir", dir.Path, input };
+        if (input == "--input")
+        {
+            File.WriteAllText(dir.File("swipe.txt"), "200-205 swipe 5\n");
+            args.Add(dir.File("swipe.txt"));
+        }
+        Cli run = Cli.Run(args.ToArray());
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(groups, run.Field("groups"));
+        List<JsonElement> rows = File.ReadLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        int shown = rows.First(r => r.GetProperty("panels").EnumerateArray().Any(p => p.GetString() == panel)).GetProperty("tick").GetInt32();
+        Assert.Equal((shown + 60).ToString(), run.Field("ticks"));
+        Assert.Equal(run.Field("ticks"), run.Field("frames"));
+        Assert.Equal(shown + 60, rows[^1].GetProperty("tick").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("touches")]
+    [InlineData("keys")]
+    public void A_recorded_game_replays_to_the_same_state_tick_for_tick(string autoplay)
+    {
+        using var dir = new TempDir();
+        string recording = dir.File("game.txt");
+        Cli played = Cli.Run("--headless", "--scene", "0LVL", "--autoplay", autoplay, "--until", "end", "--record", recording,
+            "--trace", dir.File("played.jsonl"), "--data-dir", dir.File("played"));
+        Cli replayed = Cli.Run("--headless", "--scene", "0LVL", "--input", recording, "--until", "end",
+            "--trace", dir.File("replayed.jsonl"), "--data-dir", dir.File("replayed"));
+
+        Assert.Equal(0, played.ExitCode);
+        Assert.Equal(0, replayed.ExitCode);
+        foreach (string field in new[] { "frames", "scene", "groups", "tail", "coins", "ticks" })
+            Assert.Equal(played.Field(field), replayed.Field(field));
+        Assert.Equal("OnEndPointStay", replayed.Field("groups"));
+        string[] before = File.ReadAllLines(dir.File("played.jsonl")), after = File.ReadAllLines(dir.File("replayed.jsonl"));
+        Assert.Equal(before.Length, after.Length);
+        for (int i = 0; i < before.Length; i++)
+            Assert.True(before[i] == after[i], $"tick {i + 1} differs:\n{before[i]}\n{after[i]}");
+    }
 }

@@ -122,6 +122,22 @@ public class WindowTests
         Assert.Equal((320, 240), (window.Width, window.Height));
     }
 
+    [WindowFact]
+    public void At_20_frames_per_second_the_window_runs_several_ticks_a_frame_without_error_and_prints_the_summary()
+    {
+        using var dir = new TempDir();
+        Cli run = Cli.Run("--scene", "0LVL", "--fps", "20", "--frames", "30", "--data-dir", dir.Path);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("30", run.Field("frames"));
+        Assert.Equal("BeforeStartLevel", run.Field("groups"));
+        // A frame of a twentieth of a second is three ticks of the game.
+        Assert.True(int.Parse(run.Field("ticks")) >= 3 * 29, $"only {run.Field("ticks")} ticks in 30 frames");
+        Assert.DoesNotContain("fail", run.Stderr, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("exception", run.Stderr, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Fact]
     public void Without_a_display_the_play_command_says_so_in_one_line()
     {
