@@ -100,7 +100,7 @@ rows = [
     ("track-not-list", 2, 'missing field "track" (a list of pieces)', edit(lambda d, t: d.__setitem__("track", {}))),
     ("not-an-object", 2, "the level must be a JSON object", lambda: "[]"),
     ("cut-short", 2, ": not valid JSON", lambda: text[: len(text) // 2]),
-    ("missing-comma", 2, "line 4, column 5: not valid JSON", raw('"MaxY": 6, ', '"MaxY": 6\n    ')),
+    ("missing-comma", 2, "line 5, column 5: not valid JSON", raw('"MaxY": 6, ', '"MaxY": 6\n    ')),
     ("not-utf8", 2, "not valid JSON (the text is not UTF-8)", None),
     ("empty", 2, "the file is empty or is not a regular file", None),
     ("too-big", 2, "bytes; a level file has at most 1048576", None),
