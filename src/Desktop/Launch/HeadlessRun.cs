@@ -20,7 +20,8 @@ internal static class HeadlessRun
             return ExitCodes.CannotRun;
         using (trace)
         {
-            GameHost host = GameLaunch.Start(options, builds, log);
+            using HeadlessHost headless = GameLaunch.StartHeadless(options, builds, log);
+            GameHost host = headless.Host;
             using InputRecorder? recorder = RunFiles.SetInput(host, options, fallback: null, stderr, out bool ok);
             if (!ok)
                 return ExitCodes.CannotRun;

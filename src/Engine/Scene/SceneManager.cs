@@ -76,17 +76,22 @@ public sealed class SceneManager
     internal void SwapNow(int buildIndex)
     {
         SceneBuild build = _builds[buildIndex];
-        Scene? old = Active;
-        if (old != null)
-        {
-            old.Unload();
-            _runtime.Routines.StopAll();
-        }
+        UnloadActive();
         var scene = new Scene(_runtime, build.Name, buildIndex);
         Active = scene;
         _runtime.OnSceneCreated(scene);
         build.Builder!(scene);
         scene.FinishBuild();
+    }
+
+    /// <summary>Destroys the active scene's objects and leaves no scene; before the next is built, and when the host shuts down.</summary>
+    internal void UnloadActive()
+    {
+        if (Active == null)
+            return;
+        Active.Unload();
+        _runtime.Routines.StopAll();
+        Active = null;
     }
 
     /// <summary>Advances an asynchronous load by a frame and carries out a requested load.</summary>
