@@ -20,7 +20,7 @@ public class AnimationClipTests
         var clip = new AnimationClip("once", 1f);
         clip.AddEventAtNormalized(0f, "Hit").AddEvent(0.5f, "Step").AddEventAtNormalized(1f, "Hit").AddEvent(0.5f, "Count");
         var (host, animator, probe) = AnimationProbe.Rig(OneState(clip));
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
 
         animator.Update(Tick);
         Assert.Equal(1, probe.Hits);
@@ -41,7 +41,7 @@ public class AnimationClipTests
         var clip = new AnimationClip("loop", 0.25f, loop: true);
         clip.AddEventAtNormalized(0f, "Hit").AddEventAtNormalized(0.5f, "Step");
         var (host, animator, probe) = AnimationProbe.Rig(OneState(clip));
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
 
         // Nearly eight loops: eight starts and eight halves passed.
         const float Played = 1.95f;
@@ -61,7 +61,7 @@ public class AnimationClipTests
         var clip = new AnimationClip("trot", 0.1f, loop: true);
         clip.AddEventAtNormalized(0f, "Hit").AddEventAtNormalized(1f, "Step");
         var (host, animator, probe) = AnimationProbe.Rig(OneState(clip));
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
 
         // Six frames of 1/60 s make a loop, give or take the rounding of each.
         for (int i = 0; i < 595; i++)
@@ -78,7 +78,7 @@ public class AnimationClipTests
         AnimatorController c = OneState(clip);
         c.FindState("Play")!.AddTransition(c.AddState("Fly")).When("Done");
         var (host, animator, probe) = AnimationProbe.Rig(c);
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
 
         animator.Update(0.25f);
         Assert.Empty(probe.Calls);
@@ -93,7 +93,7 @@ public class AnimationClipTests
         var clip = new AnimationClip("loop", 0.25f, loop: true);
         clip.AddEvent(0.1f, "Nobody");
         var (host, animator, _) = AnimationProbe.Rig(OneState(clip));
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
 
         for (int i = 0; i < 16; i++)
             animator.Update(Tick);
@@ -108,7 +108,7 @@ public class AnimationClipTests
         clip.AddCurve(nameof(AnimationProbe), nameof(AnimationProbe.Value), AnimationCurve.Linear(0f, 0f, 2f, 10f));
         clip.AddCurve(typeof(AnimationProbe).FullName!, nameof(AnimationProbe.Level), AnimationCurve.EaseInOut(0f, 0f, 1f, 1f));
         var (host, animator, probe) = AnimationProbe.Rig(OneState(clip));
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
 
         animator.Update(0.25f);
         Assert.Equal(1.25f, probe.Value);
@@ -139,7 +139,7 @@ public class AnimationClipTests
         clip.AddCurve(nameof(AnimationProbe), nameof(AnimationProbe.Hits), AnimationCurve.Linear(0f, 0f, 1f, 1f));
         clip.AddCurve(nameof(AnimationProbe), nameof(AnimationProbe.Value), AnimationCurve.Linear(0f, 0f, 1f, 1f));
         var (host, animator, probe) = AnimationProbe.Rig(OneState(clip));
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
 
         animator.Update(0.5f);
         animator.Update(0.25f);
@@ -163,7 +163,7 @@ public class AnimationClipTests
         c.AddTrigger("Lift");
         c.AddState("Still", still).AddTransition(c.AddState("Lifted", lifted)).When("Lift").Blend(0.5f);
         var (host, animator, probe) = AnimationProbe.Rig();
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
         SkinnedMeshRenderer model = AnimationProbe.PartModel(animator.GameObject);
         animator.Controller = c;
 
@@ -193,7 +193,7 @@ public class AnimationClipTests
         c.AddTrigger("Go");
         c.AddState("Empty").AddTransition(c.AddState("Rise", rise)).When("Go").Blend(0.5f);
         var (host, animator, probe) = AnimationProbe.Rig(c);
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
         probe.Value = -1f;
 
         animator.Update(Tick);
@@ -213,7 +213,7 @@ public class AnimationClipTests
         Assert.Throws<ArgumentOutOfRangeException>(() => clip.AddEvent(1.5f, "Hit"));
         Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("empty", 0f));
         var (host, _, _) = AnimationProbe.Rig(OneState(clip));
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
         Assert.Throws<InvalidOperationException>(() => clip.AddEvent(0.5f, "Hit"));
     }
 
@@ -233,7 +233,7 @@ public class AnimationClipTests
         a.AddTransition(b).When("moveForward", true).Blend(0.1f);
         b.AddTransition(a).When("moveForward", false).ExitAt(0.5f).Blend(0.1f);
         var (host, animator, probe) = AnimationProbe.Rig();
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
         AnimationProbe.PartModel(animator.GameObject);
         animator.Controller = c;
         var stage = new AnimationStage();

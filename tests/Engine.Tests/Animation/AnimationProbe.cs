@@ -29,10 +29,10 @@ public sealed class AnimationProbe : Behaviour
     }
 
     /// <summary>Builds a headless host with an empty scene and one object carrying an animator and a probe.</summary>
-    internal static (TestHost Host, Animator Animator, AnimationProbe Probe) Rig(AnimatorController? controller = null)
+    internal static (HeadlessHost Host, Animator Animator, AnimationProbe Probe) Rig(AnimatorController? controller = null)
     {
-        var host = new TestHost(new SceneBuild("anim", _ => { }));
-        host.Host.Start(0);
+        var host = TestHost.Over(new SceneBuild("anim", _ => { }));
+        host.Start(0);
         GameObject go = host.Scene.CreateObject("Rig");
         Animator animator = go.AddComponent<Animator>();
         AnimationProbe probe = go.AddComponent<AnimationProbe>();

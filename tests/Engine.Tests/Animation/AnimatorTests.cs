@@ -27,7 +27,7 @@ public class AnimatorTests
     {
         AnimatorController c = IdleRunJump();
         var (host, animator, _) = AnimationProbe.Rig();
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
         animator.SetTrigger("JumpTrigger"); // before the controller: kept and handed over
         animator.Controller = c;
         Assert.Equal("Idle", animator.CurrentStateName);
@@ -50,7 +50,7 @@ public class AnimatorTests
     public void A_trigger_reset_before_it_is_used_is_not_handed_over_and_moves_nothing()
     {
         var (host, animator, _) = AnimationProbe.Rig();
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
         animator.SetTrigger("JumpTrigger");
         animator.ResetTrigger("JumpTrigger");
         animator.Controller = IdleRunJump();
@@ -97,7 +97,7 @@ public class AnimatorTests
         AnimatorState from = c.AddState("From");
         from.AddTransition(c.AddState("To")).When("p", mode, threshold);
         var (host, animator, _) = AnimationProbe.Rig(c);
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
 
         // Half the rows set the value by name, half by id.
         int id = animator.GetParameterId("p");
@@ -127,7 +127,7 @@ public class AnimatorTests
         from.AddTransition(first).When("a", true).When("n", AnimatorConditionMode.Equals, 1f);
         from.AddTransition(second).When("a", true);
         var (host, animator, _) = AnimationProbe.Rig(c);
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
 
         animator.SetInteger("n", 1);
         animator.Update(Tick);
@@ -143,7 +143,7 @@ public class AnimatorTests
     {
         AnimatorController c = IdleRunJump();
         var (host, animator, _) = AnimationProbe.Rig(c);
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
         animator.SetBool("moveForward", true);
         animator.Update(Tick);
         Assert.Equal("Run", animator.CurrentStateName);
@@ -170,7 +170,7 @@ public class AnimatorTests
         AnimatorState hurt = c.AddState("Hurt", new AnimationClip("hurt", 1f));
         c.AddAnyStateTransition(hurt).When("Hit").ToSelf();
         var (host, animator, _) = AnimationProbe.Rig(c);
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
 
         animator.Update(Tick * 4);
         Assert.Equal(0.5f, animator.GetCurrentAnimatorStateInfo().NormalizedTime);
@@ -184,7 +184,7 @@ public class AnimatorTests
     {
         AnimatorController c = IdleRunJump();
         var (host, animator, _) = AnimationProbe.Rig(c);
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
         animator.SetTrigger("JumpTrigger");
         animator.Update(Tick);
         Assert.Equal("Jump", animator.CurrentStateName);
@@ -204,7 +204,7 @@ public class AnimatorTests
         AnimatorState cycle = c.AddState("Cycle", new AnimationClip("cycle", 1f, loop: true));
         cycle.AddTransition(c.AddState("Rest")).When("stop", true).ExitAt(0.5f);
         var (host, animator, _) = AnimationProbe.Rig(c);
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
 
         animator.Update(10 * Tick); // a quarter into the second loop
         animator.SetBool("stop", true);
@@ -219,7 +219,7 @@ public class AnimatorTests
     {
         AnimatorController c = IdleRunJump();
         var (host, animator, _) = AnimationProbe.Rig();
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
         c.FindState("Idle")!.Transitions[0].Blend(0.5f);
         animator.Controller = c;
         animator.Update(2 * Tick);
@@ -249,7 +249,7 @@ public class AnimatorTests
         AnimatorController c = IdleRunJump();
         c.FindState("Idle")!.Transitions[0].Blend(1f);
         var (host, animator, _) = AnimationProbe.Rig(c);
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
         animator.SetBool("moveForward", true);
         animator.Update(Tick);
         animator.Update(Tick);
@@ -273,7 +273,7 @@ public class AnimatorTests
         always.AddState("A").AddTransition(always.AddState("B"));
 
         var (host, animator, _) = AnimationProbe.Rig();
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
         Assert.Contains("\"missing\"", Assert.Throws<InvalidOperationException>(() => animator.Controller = unknown).Message);
         Assert.Contains("Equals", Assert.Throws<InvalidOperationException>(() => animator.Controller = equalFloat).Message);
         Assert.Contains("neither a condition nor an exit time", Assert.Throws<InvalidOperationException>(() => animator.Controller = always).Message);
@@ -287,7 +287,7 @@ public class AnimatorTests
     public void A_parameter_the_controller_lacks_or_of_another_kind_is_reported_once_and_changes_nothing()
     {
         var (host, animator, _) = AnimationProbe.Rig(IdleRunJump());
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
 
         for (int i = 0; i < 3; i++)
         {
@@ -306,7 +306,7 @@ public class AnimatorTests
     public void The_stage_advances_animators_of_active_objects_in_scaled_time()
     {
         var (host, animator, _) = AnimationProbe.Rig(IdleRunJump());
-        using TestHost _h = host;
+        using HeadlessHost _h = host;
         host.Frames(4, Tick);
         Assert.Equal(4 * Tick / 2f, animator.GetCurrentAnimatorStateInfo().NormalizedTime);
 

@@ -8,10 +8,10 @@ public sealed class AudioTests
     private static readonly AudioClip HalfSecond = new("half", new float[500], 1000);
     private static readonly AudioClip Other = new("other", new float[500], 1000);
 
-    private static (TestHost Test, AudioSource Source, HeadlessAudio Audio) Start()
+    private static (HeadlessHost Test, AudioSource Source, HeadlessAudio Audio) Start()
     {
-        var test = new TestHost(new SceneBuild("audio", scene => scene.CreateObject("Speaker").AddComponent<AudioSource>().Clip = HalfSecond));
-        test.Host.Start(0);
+        var test = TestHost.Over(new SceneBuild("audio", scene => scene.CreateObject("Speaker").AddComponent<AudioSource>().Clip = HalfSecond));
+        test.Start(0);
         AudioSource source = test.Scene.Require("Speaker").Require<AudioSource>();
         return (test, source, (HeadlessAudio)test.Runtime.Audio);
     }
@@ -21,7 +21,7 @@ public sealed class AudioTests
     [InlineData(0f)] // a paused game clock does not hold the sound back
     public void AOneShotPlaysForItsClipLengthInUnscaledTime(float timeScale)
     {
-        (TestHost test, AudioSource source, _) = Start();
+        (HeadlessHost test, AudioSource source, _) = Start();
         using (test)
         {
             test.Runtime.Time.TimeScale = timeScale;
@@ -39,7 +39,7 @@ public sealed class AudioTests
     {
         int renders = 0;
         var lazy = new AudioClip("lazy", 500, 1000, () => { renders++; return new float[500]; });
-        (TestHost test, AudioSource source, _) = Start();
+        (HeadlessHost test, AudioSource source, _) = Start();
         using (test)
         {
             source.Clip = lazy;
@@ -66,7 +66,7 @@ public sealed class AudioTests
     [Fact]
     public void PlayingAgainRestartsFromTheBeginningAndStopSilencesAtOnce()
     {
-        (TestHost test, AudioSource source, HeadlessAudio audio) = Start();
+        (HeadlessHost test, AudioSource source, HeadlessAudio audio) = Start();
         using (test)
         {
             source.Play();
@@ -88,7 +88,7 @@ public sealed class AudioTests
     [Fact]
     public void ALoopPlaysUntilStoppedAndEndsItsPassWhenLoopingIsTurnedOff()
     {
-        (TestHost test, AudioSource source, HeadlessAudio audio) = Start();
+        (HeadlessHost test, AudioSource source, HeadlessAudio audio) = Start();
         using (test)
         {
             source.Loop = true;
@@ -109,7 +109,7 @@ public sealed class AudioTests
     [Fact]
     public void GivingTheSourceAnotherClipStopsItAndPlayStartsTheNewOne()
     {
-        (TestHost test, AudioSource source, _) = Start();
+        (HeadlessHost test, AudioSource source, _) = Start();
         using (test)
         {
             source.Play();
@@ -127,14 +127,14 @@ public sealed class AudioTests
     [Fact]
     public void EveryStartIsRecordedWithItsFrameSourceAndClip()
     {
-        var test = new TestHost(new SceneBuild("audio", scene =>
+        var test = TestHost.Over(new SceneBuild("audio", scene =>
         {
             scene.CreateObject("Speaker").AddComponent<AudioSource>().Clip = HalfSecond;
             scene.CreateObject("Bell").AddComponent<AudioSource>().Clip = Other;
         }));
         using (test)
         {
-            test.Host.Start(0);
+            test.Start(0);
             AudioSource speaker = test.Scene.Require("Speaker").Require<AudioSource>();
             AudioSource bell = test.Scene.Require("Bell").Require<AudioSource>();
             var audio = (HeadlessAudio)test.Runtime.Audio;
@@ -164,7 +164,7 @@ public sealed class AudioTests
     [Fact]
     public void DestroyingTheObjectSilencesItsSourceForGood()
     {
-        (TestHost test, AudioSource source, HeadlessAudio audio) = Start();
+        (HeadlessHost test, AudioSource source, HeadlessAudio audio) = Start();
         using (test)
         {
             source.Loop = true;
@@ -182,10 +182,10 @@ public sealed class AudioTests
     public void TheHostUsesTheBackendItIsGiven()
     {
         var audio = new HeadlessAudio();
-        var host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Audio = audio, Log = new Log(_ => { }) },
-            [new SceneBuild("audio", scene => scene.CreateObject("Speaker").AddComponent<AudioSource>().Clip = HalfSecond)]);
+        using var host = new HeadlessHost([new SceneBuild("audio", scene => scene.CreateObject("Speaker").AddComponent<AudioSource>().Clip = HalfSecond)],
+            TestHost.Options() with { Audio = audio });
         host.Start(0);
-        host.Scene!.Require("Speaker").Require<AudioSource>().Play();
+        host.Scene.Require("Speaker").Require<AudioSource>().Play();
         Assert.Same(audio, host.Runtime.Audio);
         Assert.Single(audio.Started);
     }

@@ -13,12 +13,12 @@ internal sealed class CanvasScene : IDisposable
     public const float Dt = 1f / 60f;
 
     private readonly Pointer _pointer = new();
-    private readonly TestHost _host;
+    private readonly HeadlessHost _host;
 
     public CanvasScene()
     {
-        _host = new TestHost(new SceneBuild("ui", scene => scene.CreateObject("Canvas").AddComponent<Canvas>()));
-        _host.Host.Start(0);
+        _host = TestHost.Over(new SceneBuild("ui", scene => scene.CreateObject("Canvas").AddComponent<Canvas>()));
+        _host.Start(0);
         _host.Runtime.Input.SetSource(_pointer);
         Canvas = Scene.FindObjectOfType<Canvas>()!;
     }
@@ -59,16 +59,12 @@ internal sealed class CanvasScene : IDisposable
     {
         _pointer.Pressed = key;
         _pointer.Holding = held;
-        _host.Host.RunFrame(Dt);
+        _host.Frames(1);
         _pointer.Pressed = null;
         _pointer.Holding = null;
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-            _host.Host.RunFrame(Dt);
-    }
+    public void Frames(int n) => _host.Frames(n);
 
     public void Dispose() => _host.Dispose();
 
@@ -76,7 +72,7 @@ internal sealed class CanvasScene : IDisposable
     {
         _pointer.Position = screen;
         _pointer.Held = held;
-        _host.Host.RunFrame(Dt);
+        _host.Frames(1);
     }
 
     private sealed class Pointer : IInputSource

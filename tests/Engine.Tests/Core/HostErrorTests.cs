@@ -17,22 +17,19 @@ public class HostErrorTests
     [Fact]
     public void A_failing_stage_or_behaviour_never_ends_the_frame_and_is_logged_once_per_scene_but_reported_every_time()
     {
-        var log = new Log(_ => { }, keepLines: true);
-        var host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = log },
-            [new SceneBuild("s", scene => scene.CreateObject("Broken").AddComponent<BrokenBehaviour>())]);
-        host.Stages.Add(new BrokenStage());
+        using var host = new HeadlessHost([new SceneBuild("s", scene => scene.CreateObject("Broken").AddComponent<BrokenBehaviour>())],
+            TestHost.Options() with { RethrowErrors = false });
+        host.Host.Stages.Add(new BrokenStage());
         var reported = new List<string>();
         host.Runtime.ErrorReported += (where, _) => reported.Add(where);
         host.Start(0);
 
-        for (int i = 0; i < 3; i++)
-            host.RunFrame(1f / 60f);
+        host.Frames(3);
         host.Runtime.Scenes.LoadScene(0);
-        host.RunFrame(1f / 60f);
-        host.RunFrame(1f / 60f);
+        host.Frames(2);
 
         string[] once = ["BrokenStage.BeforePhysics failed: ArithmeticException: NaN in the solver", "BrokenBehaviour.Update failed: NullReferenceException: no tail"];
-        Assert.Equal([.. once, .. once], log.Lines);
+        Assert.Equal([.. once, .. once], host.Log.Lines);
         Assert.Equal(10, host.Runtime.ErrorCount);
         Assert.Equal(10, reported.Count);
         Assert.Equal(5, host.Frame);

@@ -23,12 +23,12 @@ public class TimeAndRoutineTests
     [Fact]
     public void Frame_delta_is_clamped_to_a_third_of_a_second_and_scaled()
     {
-        using var host = new TestHost(new SceneBuild("s", _ => { }));
-        host.Host.Start(0);
-        host.Host.RunFrame(2f);
+        using var host = TestHost.Over(new SceneBuild("s", _ => { }));
+        host.Start(0);
+        host.Frames(1, 2f);
         Assert.Equal(1f / 3f, host.Runtime.Time.DeltaTime, 6);
         host.Runtime.Time.TimeScale = 0f;
-        host.Host.RunFrame(0.1f);
+        host.Frames(1, 0.1f);
         Assert.Equal(0f, host.Runtime.Time.DeltaTime);
         Assert.Equal(0.1f, host.Runtime.Time.UnscaledDeltaTime, 6);
     }
@@ -37,8 +37,8 @@ public class TimeAndRoutineTests
     public void Routines_resume_next_frame_and_after_scaled_seconds_and_stop_with_their_owner()
     {
         Waiter? w = null;
-        using var host = new TestHost(new SceneBuild("s", scene => w = scene.CreateObject("w").AddComponent<Waiter>()));
-        host.Host.Start(0);
+        using var host = TestHost.Over(new SceneBuild("s", scene => w = scene.CreateObject("w").AddComponent<Waiter>()));
+        host.Start(0);
         host.Frames(10);
         // Runs at once in frame 1, resumes in frame 2, then waits until scaled time passes 2/60 + 0.105 s.
         Assert.Equal(new[] { 1, 2, 9 }, w!.Frames);

@@ -20,21 +20,21 @@ public class InputTests
         public void Sample(InputState state, float unscaledDelta, Screen screen) => fill(state);
     }
 
-    private static TestHost Started(string script)
+    private static HeadlessHost Started(string script)
     {
-        var host = new TestHost(new SceneBuild("s", _ => { }));
-        host.Host.Start(0);
+        var host = TestHost.Over(new SceneBuild("s", _ => { }));
+        host.Start(0);
         host.Runtime.Input.SetSource(new ScriptedInput(InputScript.Parse(script)));
         return host;
     }
 
     /// <summary>One letter per frame: B began, M moved, S stationary, E ended, C cancelled, - no touch.</summary>
-    private static string Phases(TestHost host, int frames, List<Touch>? touches = null)
+    private static string Phases(HeadlessHost host, int frames, List<Touch>? touches = null)
     {
         var letters = new char[frames];
         for (int i = 0; i < frames; i++)
         {
-            host.Host.RunFrame(Dt);
+            host.Frames(1, Dt);
             Input input = host.Runtime.Input;
             if (input.TouchCount == 0)
             {
@@ -63,14 +63,14 @@ public class InputTests
     [InlineData("1 tap\n3-4 hold\n6 touch 5 5 began\n7 touch 5 5 canceled", "BEBSEBC-")]
     public void Each_command_gives_its_phases_frame_by_frame(string script, string phases)
     {
-        using TestHost host = Started(script);
+        using HeadlessHost host = Started(script);
         Assert.Equal(phases, Phases(host, phases.Length));
     }
 
     [Fact]
     public void A_swipe_starts_at_the_centre_and_moves_its_pixels_each_frame_with_the_frame_as_its_time()
     {
-        using TestHost host = Started("2-4 swipe -30");
+        using HeadlessHost host = Started("2-4 swipe -30");
         var touches = new List<Touch>();
         Phases(host, 6, touches);
 
@@ -84,7 +84,7 @@ public class InputTests
     [Fact]
     public void Raw_touches_in_a_row_are_one_finger_dragged_and_a_touch_after_a_gap_has_not_moved()
     {
-        using TestHost host = Started(
+        using HeadlessHost host = Started(
             "1 touch 10 20 began\n2 touch 40 20 moved\n3 touch 40 20 stationary\n4 touch 40 25 ended\n6 touch 90 90 moved");
         var touches = new List<Touch>();
         Assert.Equal("BMSE-M", Phases(host, 6, touches));
@@ -100,7 +100,7 @@ public class InputTests
     [Fact]
     public void A_raw_touch_keeps_the_seconds_and_movement_its_line_gives_and_otherwise_takes_the_frames()
     {
-        using TestHost host = Started("1 touch 10 20 began\n2 touch 10 20 stationary\n3 touch 40 20 moved dt=0.04 dy=2\n4 touch 40 20 ended dx=-1");
+        using HeadlessHost host = Started("1 touch 10 20 began\n2 touch 10 20 stationary\n3 touch 40 20 moved dt=0.04 dy=2\n4 touch 40 20 ended dx=-1");
         var touches = new List<Touch>();
         Phases(host, 4, touches);
         Assert.Equal(new[] { Dt, Dt, 0.04f, Dt }, touches.Select(t => t.DeltaTime));
@@ -110,12 +110,12 @@ public class InputTests
     [Fact]
     public void The_pointer_and_fire1_follow_the_scripted_finger()
     {
-        using TestHost host = Started("2-3 hold");
+        using HeadlessHost host = Started("2-3 hold");
         Input input = host.Runtime.Input;
         var seen = new List<string>();
         for (int i = 0; i < 5; i++)
         {
-            host.Host.RunFrame(Dt);
+            host.Frames(1, Dt);
             seen.Add($"{(input.GetButtonDown("Fire1") ? "d" : "")}{(input.GetButton("Fire1") ? "h" : "")}{(input.GetButtonUp("Fire1") ? "u" : "")}");
             Assert.Equal(input.GetButtonDown("Fire1"), input.PointerDown);
             Assert.Equal(input.GetButton("Fire1"), input.PointerHeld);
@@ -132,11 +132,11 @@ public class InputTests
     [InlineData("2 esc\n2 key p down\n3 key p up\n3 key pad_start down\n3 key pad_start up\n3 key pad_start down\n5 esc", new[] { 0, 2, 2, 0, 1 })]
     public void Scripted_back_presses_fall_in_their_frames_as_often_as_written(string script, int[] presses)
     {
-        using TestHost host = Started(script);
+        using HeadlessHost host = Started(script);
         var seen = new List<int>();
         for (int i = 0; i < presses.Length; i++)
         {
-            host.Host.RunFrame(Dt);
+            host.Frames(1, Dt);
             seen.Add(host.Runtime.Input.BackPresses);
         }
 
@@ -147,7 +147,7 @@ public class InputTests
     public void A_touch_that_goes_down_on_a_widget_is_the_canvas_s_until_it_is_let_go()
     {
         var presses = new List<string>();
-        using var host = new TestHost(new SceneBuild("s", scene =>
+        using var host = TestHost.Over(new SceneBuild("s", scene =>
         {
             GameObject canvas = scene.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
@@ -156,7 +156,7 @@ public class InputTests
             go.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(1080f, 384f));
             go.AddComponent<Button>().Pressed += () => presses.Add("pressed");
         }));
-        host.Host.Start(0);
+        host.Start(0);
         host.Runtime.Input.SetSource(new ScriptedInput(InputScript.Parse(
             "1 touch 270 100 began\n2 touch 270 600 moved\n3 touch 270 100 ended\n5 tap")));
         Input input = host.Runtime.Input;
@@ -180,8 +180,8 @@ public class InputTests
     public void Behaviours_see_the_input_of_their_own_frame()
     {
         Reader? reader = null;
-        using var host = new TestHost(new SceneBuild("s", scene => reader = scene.CreateObject("r").AddComponent<Reader>()));
-        host.Host.Start(0);
+        using var host = TestHost.Over(new SceneBuild("s", scene => reader = scene.CreateObject("r").AddComponent<Reader>()));
+        host.Start(0);
         host.Runtime.Input.SetSource(new ScriptedInput(InputScript.Parse("2 tap")));
         host.Frames(4);
 
@@ -191,7 +191,7 @@ public class InputTests
     [Fact]
     public void Without_a_source_there_is_no_input_and_setting_none_releases_the_pointer()
     {
-        using TestHost host = Started("1-9 hold");
+        using HeadlessHost host = Started("1-9 hold");
         Input input = host.Runtime.Input;
         host.Frames(2);
         Assert.True(input.PointerHeld);
@@ -208,12 +208,12 @@ public class InputTests
     [Fact]
     public void Scripted_keys_are_held_from_down_to_up_and_each_down_is_a_press_also_within_one_frame()
     {
-        using TestHost host = Started("2 key space down\n4 key space up\n6 key space down\n6 key space up\n8 key right down");
+        using HeadlessHost host = Started("2 key space down\n4 key space up\n6 key space down\n6 key space up\n8 key right down");
         Input input = host.Runtime.Input;
         var seen = new List<string>();
         for (int i = 0; i < 8; i++)
         {
-            host.Host.RunFrame(Dt);
+            host.Frames(1, Dt);
             seen.Add($"{(input.GetKeyDown(Key.Space) ? "d" : "")}{(input.GetKey(Key.Space) ? "h" : "")}");
         }
 
@@ -240,7 +240,7 @@ public class InputTests
     [MemberData(nameof(Axes))]
     public void The_axes_add_up_keys_pad_and_stick_within_one(string script, float horizontal, float vertical)
     {
-        using TestHost host = Started(script);
+        using HeadlessHost host = Started(script);
         host.Frames(1);
 
         Assert.Equal(horizontal, host.Runtime.Input.GetAxis("Horizontal"), 5);
@@ -250,7 +250,7 @@ public class InputTests
     [Fact]
     public void Unknown_names_and_missing_touches_fail_where_they_are_asked_for()
     {
-        using TestHost host = Started("1 tap");
+        using HeadlessHost host = Started("1 tap");
         host.Frames(1);
         Input input = host.Runtime.Input;
 

@@ -8,15 +8,15 @@ public class PhysicsTests
     // One frame of this length runs exactly one physics step of the same length.
     private const float Step = 0.02f;
 
-    private static TestHost Started()
+    private static HeadlessHost Started()
     {
-        var host = new TestHost(new SceneBuild("s", _ => { }));
+        var host = TestHost.Over(new SceneBuild("s", _ => { }));
         host.Runtime.Time.FixedDeltaTime = Step;
-        host.Host.Start(0);
+        host.Start(0);
         return host;
     }
 
-    private static void Steps(TestHost host, int n) => host.Frames(n, Step);
+    private static void Steps(HeadlessHost host, int n) => host.Frames(n, Step);
 
     /// <summary>A static box whose top face is at y = 0 unless placed otherwise.</summary>
     private static BoxCollider Box(Scene scene, Vector3 centre, Vector3 size, string name = "ground")
@@ -52,7 +52,7 @@ public class PhysicsTests
     [InlineData("capsule", true, 0f)] // the collider added before the body still becomes that body's shape
     public void A_falling_body_rests_on_a_static_box_touching_it_every_step_and_ends_the_touch_once_when_lifted(string shape, bool colliderFirst, float restY)
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         Scene scene = host.Scene;
         BoxCollider floor = Floor(scene);
         PhysicsProbe floorProbe = Probe(floor);
@@ -100,7 +100,7 @@ public class PhysicsTests
     [Fact]
     public void A_trigger_fires_one_enter_per_overlap_on_both_objects_and_never_pushes()
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         Scene scene = host.Scene;
         BoxCollider gate = Box(scene, new Vector3(0, 0.5f, 5), new Vector3(2, 2, 2), "gate");
         gate.IsTrigger = true;
@@ -131,7 +131,7 @@ public class PhysicsTests
     [Fact]
     public void A_body_run_over_a_track_of_flush_pieces_stays_level_and_on_the_ground_at_every_joint()
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         Scene scene = host.Scene;
         for (int i = 0; i < 12; i++)
             Box(scene, new Vector3(0, -0.5f, i * 2f), new Vector3(4, 1, 2), "piece");
@@ -163,7 +163,7 @@ public class PhysicsTests
     [Fact]
     public void A_collider_switched_to_a_trigger_at_run_time_passes_through_walls_and_turns_solid_again()
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         Scene scene = host.Scene;
         BoxCollider wall = Box(scene, new Vector3(0, 0.5f, 3), new Vector3(4, 3, 1), "wall");
         PhysicsProbe wallProbe = Probe(wall);
@@ -199,7 +199,7 @@ public class PhysicsTests
     [InlineData(false)]
     public void A_body_with_frozen_rotation_stays_upright_when_hit_on_its_side(bool freeze)
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         Scene scene = host.Scene;
         Floor(scene);
         GameObject post = scene.CreateObject("post");
@@ -225,7 +225,7 @@ public class PhysicsTests
     [Fact]
     public void Gravity_is_per_body_and_per_world()
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         Scene scene = host.Scene;
         Assert.Equal(new Vector3(0, -9.81f, 0), scene.Physics.Gravity);
         (Rigidbody body, _) = Ball(scene, new Vector3(0, 10, 0), gravity: false);
@@ -251,7 +251,7 @@ public class PhysicsTests
     [InlineData(4f)]
     public void An_impulse_changes_the_velocity_by_impulse_over_mass_at_the_next_step_after_velocity_writes(float mass)
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         (Rigidbody body, _) = Ball(host.Scene, new Vector3(0, 5, 0), gravity: false);
         body.Mass = mass;
         Steps(host, 1);
@@ -278,7 +278,7 @@ public class PhysicsTests
     [InlineData("trigger")]
     public void A_collider_that_goes_away_ends_its_contacts_once(string how)
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         Scene scene = host.Scene;
         BoxCollider floor = Floor(scene);
         PhysicsProbe floorProbe = Probe(floor);
@@ -310,7 +310,7 @@ public class PhysicsTests
     [Fact]
     public void Callbacks_may_destroy_what_they_touch_in_the_middle_of_the_dispatch()
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         Scene scene = host.Scene;
         // Made first, so the floor hears each touch before the player does.
         BoxCollider floor = Floor(scene);
@@ -349,32 +349,22 @@ public class PhysicsTests
     [Fact]
     public void A_failing_callback_is_logged_and_the_other_behaviours_still_hear_the_contact()
     {
-        string dir = Directory.CreateTempSubdirectory("sugartail-physics-").FullName;
-        try
-        {
-            var log = new Log(_ => { }, keepLines: true);
-            var host = new GameHost(new HostOptions { DataDir = dir, Log = log }, new[] { new SceneBuild("s", _ => { }) });
-            host.Start(0);
-            Floor(host.Scene!);
-            (Rigidbody body, _) = Ball(host.Scene!, new Vector3(0, 0.5f, 0));
-            body.GameObject.AddComponent<Faulty>();
-            PhysicsProbe probe = Probe(body);
-            for (int i = 0; i < 10; i++)
-                host.RunFrame(Step);
-            Assert.True(probe.Stays >= 8);
-            Assert.Equal(probe.Stays, host.Runtime.ErrorCount);
-            Assert.Contains(log.Lines, l => l.StartsWith("Faulty.OnCollisionStay failed", StringComparison.Ordinal));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        using var host = new HeadlessHost([new SceneBuild("s", _ => { })], TestHost.Options() with { RethrowErrors = false });
+        host.Start(0);
+        Floor(host.Scene);
+        (Rigidbody body, _) = Ball(host.Scene, new Vector3(0, 0.5f, 0));
+        body.GameObject.AddComponent<Faulty>();
+        PhysicsProbe probe = Probe(body);
+        Steps(host, 10);
+        Assert.True(probe.Stays >= 8);
+        Assert.Equal(probe.Stays, host.Runtime.ErrorCount);
+        Assert.Contains(host.Log.Lines, l => l.StartsWith("Faulty.OnCollisionStay failed", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Static_colliders_follow_their_objects_and_kinematic_bodies_push_without_being_pushed()
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         Scene scene = host.Scene;
         BoxCollider lift = Floor(scene);
         (Rigidbody rider, _) = Ball(scene, new Vector3(0, 0.5f, 0), name: "rider");
@@ -422,7 +412,7 @@ public class PhysicsTests
     [Fact]
     public void A_steady_step_allocates_nothing()
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         Scene scene = host.Scene;
         for (int i = 0; i < 16; i++)
             Probe(Box(scene, new Vector3(i - 6f, -0.5f, 0), new Vector3(1, 1, 4), "tile"));
@@ -442,7 +432,7 @@ public class PhysicsTests
             for (int i = 0; i < frames; i++)
             {
                 blade.Transform.Rotate(new Vector3(360f * Step, 0, 0));
-                host.Host.RunFrame(Step);
+                host.Frames(1, Step);
             }
         }
 

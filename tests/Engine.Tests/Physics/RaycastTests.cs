@@ -5,7 +5,7 @@ namespace Sugartail.Engine.Tests;
 
 public class RaycastTests
 {
-    private static T Shape<T>(TestHost host, Vector3 at, Action<T> setUp, float yaw = 0f) where T : Collider, new()
+    private static T Shape<T>(HeadlessHost host, Vector3 at, Action<T> setUp, float yaw = 0f) where T : Collider, new()
     {
         GameObject go = host.Scene.CreateObject(typeof(T).Name);
         go.Transform.Position = at;
@@ -22,8 +22,8 @@ public class RaycastTests
     [InlineData(-0.5f, true, 0f)] // starts inside
     public void A_downward_ray_finds_a_turned_box_top_within_the_maximum_distance(float above, bool hits, float expected)
     {
-        using var host = new TestHost(new SceneBuild("s", _ => { }));
-        host.Host.Start(0);
+        using var host = TestHost.Over(new SceneBuild("s", _ => { }));
+        host.Start(0);
         BoxCollider box = Shape<BoxCollider>(host, new Vector3(2, 0.5f, 0), b => b.Size = new Vector3(2, 1, 2), yaw: 30f);
         bool hit = box.Raycast(new Vector3(2.3f, 1f + above, 0.2f), -Vector3.UnitY, 0.2f, out float d);
         Assert.Equal(hits, hit);
@@ -34,8 +34,8 @@ public class RaycastTests
     [Fact]
     public void Spheres_and_capsules_answer_rays_from_outside_and_miss_what_lies_behind()
     {
-        using var host = new TestHost(new SceneBuild("s", _ => { }));
-        host.Host.Start(0);
+        using var host = TestHost.Over(new SceneBuild("s", _ => { }));
+        host.Start(0);
         SphereCollider sphere = Shape<SphereCollider>(host, new Vector3(0, 0, 5), s => s.Radius = 1f);
         Assert.True(sphere.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out float d));
         Assert.Equal(4f, d, 3);

@@ -7,16 +7,16 @@ public class ParticleTests
 {
     private const float Frame = 1f / 60f;
 
-    private static TestHost Started(int seed = 1)
+    private static HeadlessHost Started(int seed = 1)
     {
-        var host = new TestHost(new SceneBuild("s", _ => { }));
+        var host = TestHost.Over(new SceneBuild("s", _ => { }));
         if (seed != 1)
             host.Runtime.Random.Reseed(seed);
-        host.Host.Start(0);
+        host.Start(0);
         return host;
     }
 
-    private static ParticleSystem Effect(TestHost host, Vector3 at, Action<ParticleSystem> setUp)
+    private static ParticleSystem Effect(HeadlessHost host, Vector3 at, Action<ParticleSystem> setUp)
     {
         GameObject go = host.Scene.CreateObject("fx");
         go.Transform.Position = at;
@@ -28,7 +28,7 @@ public class ParticleTests
     [Fact]
     public void A_burst_leaves_from_the_object_inside_its_cone_fades_and_dies_out()
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         ParticleSystem fx = Effect(host, new Vector3(1, 2, 3), p =>
         {
             p.BurstCount = 12;
@@ -76,7 +76,7 @@ public class ParticleTests
     [Fact]
     public void Stop_ends_the_emission_and_the_particles_already_out_live_their_time()
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         ParticleSystem fx = Effect(host, Vector3.Zero, p =>
         {
             p.Loop = true;
@@ -112,7 +112,7 @@ public class ParticleTests
     [Fact]
     public void A_gradient_runs_from_start_to_end_colour_and_paused_time_freezes_the_effect()
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         ParticleSystem fx = Effect(host, Vector3.Zero, p =>
         {
             p.BurstCount = 1;
@@ -140,7 +140,7 @@ public class ParticleTests
     {
         static Particle[] Run(int seed)
         {
-            using TestHost host = Started(seed);
+            using HeadlessHost host = Started(seed);
             ParticleSystem fx = Effect(host, Vector3.Zero, p =>
             {
                 p.Shape = ParticleShape.Sphere;
@@ -163,7 +163,7 @@ public class ParticleTests
     [Fact]
     public void Play_on_awake_starts_with_the_first_active_frame_without_counting_as_a_play()
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         ParticleSystem fx = Effect(host, Vector3.Zero, p => p.PlayOnAwake = true);
         fx.GameObject.SetActive(false);
         host.Frames(5);
@@ -178,7 +178,7 @@ public class ParticleTests
     [Fact]
     public void A_steady_stream_allocates_nothing()
     {
-        using TestHost host = Started();
+        using HeadlessHost host = Started();
         ParticleSystem fx = Effect(host, Vector3.Zero, p =>
         {
             p.Loop = true;

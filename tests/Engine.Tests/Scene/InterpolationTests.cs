@@ -35,14 +35,14 @@ public class InterpolationTests
     public void An_object_is_drawn_between_its_last_two_ticks_through_its_parent_chain()
     {
         GameObject? mover = null, child = null;
-        using var host = new TestHost(new SceneBuild("s", scene =>
+        using var host = TestHost.Over(new SceneBuild("s", scene =>
         {
             mover = scene.CreateObject("mover");
             mover.AddComponent<Mover>();
             child = scene.CreateObject("child", mover.Transform);
             child.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
         }));
-        host.Host.Start(0);
+        host.Start(0);
         host.Frames(3); // the mover stands at z 3, turned 270°; the tick before it stood at z 2, turned 180°
 
         Transform t = mover!.Transform;
@@ -71,7 +71,7 @@ public class InterpolationTests
         LineRenderer? line = null;
         SkinnedMeshRenderer? skin = null;
         ParticleSystem? sparks = null;
-        using var host = new TestHost(new SceneBuild("s", scene =>
+        using var host = TestHost.Over(new SceneBuild("s", scene =>
         {
             GameObject go = scene.CreateObject("thing");
             line = go.AddComponent<LineRenderer>();
@@ -85,7 +85,7 @@ public class InterpolationTests
             sparks.BurstCount = 1;
             sparks.LifetimeMin = sparks.LifetimeMax = 10f;
         }));
-        host.Host.Start(0);
+        host.Start(0);
         host.Frames(2); // points at x 1 and 0 (new), the part raised to 2
         sparks!.Play();
         host.Frames(2);

@@ -10,7 +10,7 @@ public class SceneManagerTests
         public override void OnDestroy() => Count++;
     }
 
-    private static TestHost TwoScenes() => new(
+    private static HeadlessHost TwoScenes() => TestHost.Over(
         new SceneBuild("Menu", null),
         new SceneBuild("A", s => s.CreateObject("inA").AddComponent<Goodbye>()),
         new SceneBuild("B", s => s.CreateObject("inB")));
@@ -19,7 +19,7 @@ public class SceneManagerTests
     public void A_load_replaces_the_scene_at_the_end_of_the_frame_and_destroys_the_old_objects_first()
     {
         using var host = TwoScenes();
-        host.Host.Start(1);
+        host.Start(1);
         Goodbye.Count = 0;
         host.Runtime.Scenes.LoadScene("B");
         Assert.Equal("A", host.Runtime.Scenes.ActiveName); // not before the frame ends
@@ -34,7 +34,7 @@ public class SceneManagerTests
     public void An_async_load_reports_progress_up_to_point_nine_then_is_done_with_the_new_scene_active()
     {
         using var host = TwoScenes();
-        host.Host.Start(1);
+        host.Start(1);
         AsyncLoad op = host.Runtime.Scenes.LoadSceneAsync(2);
         var seen = new List<float>();
         for (int i = 0; i < 20 && !op.IsDone; i++)
@@ -56,7 +56,7 @@ public class SceneManagerTests
     public void Loading_a_scene_that_does_not_exist_keeps_the_current_one_and_says_why(int index)
     {
         using var host = TwoScenes();
-        host.Host.Start(1);
+        host.Start(1);
         host.Runtime.Scenes.LoadScene(index);
         host.Frames(1);
         Assert.Equal("A", host.Runtime.Scenes.ActiveName);

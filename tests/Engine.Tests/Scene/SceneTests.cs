@@ -18,14 +18,14 @@ public class SceneTests
     public void Behaviours_wake_after_the_build_start_before_their_first_update_and_run_in_creation_order()
     {
         var calls = new List<string>();
-        using var host = new TestHost(new SceneBuild("s", scene =>
+        using var host = TestHost.Over(new SceneBuild("s", scene =>
         {
             scene.CreateObject("a").AddComponent(new Recorder { Id = "a" });
             Assert.Empty(Recorder.Calls); // nothing wakes while the scene is being built
             scene.CreateObject("b").AddComponent(new Recorder { Id = "b" });
         }));
         Recorder.Calls.Clear();
-        host.Host.Start(0);
+        host.Start(0);
         Assert.Equal(new[] { "a.Awake", "b.Awake" }, Recorder.Calls);
         host.Frames(2);
         Assert.Equal(new[] { "a.Awake", "b.Awake", "a.Start", "a.Update", "b.Start", "b.Update", "a.Update", "b.Update" }, Recorder.Calls);
@@ -42,14 +42,14 @@ public class SceneTests
     [Fact]
     public void Find_by_tag_and_name_sees_active_objects_in_hierarchy_order()
     {
-        using var host = new TestHost(new SceneBuild("s", scene =>
+        using var host = TestHost.Over(new SceneBuild("s", scene =>
         {
             GameObject a = scene.CreateObject("a", tag: "T");
             scene.CreateObject("b", tag: "T");
             scene.CreateObject("a1", a.Transform, tag: "T");
             scene.CreateObject("hidden", tag: "T").SetActive(false);
         }));
-        host.Host.Start(0);
+        host.Start(0);
         Scene s = host.Scene;
         Assert.Equal(new[] { "a", "a1", "b" }, s.FindGameObjectsWithTag("T").Select(g => g.Name));
         Assert.Equal("a", s.FindWithTag("T")!.Name);
@@ -61,8 +61,8 @@ public class SceneTests
     [Fact]
     public void Delayed_destroy_happens_after_scaled_time_and_takes_the_children()
     {
-        using var host = new TestHost(new SceneBuild("s", _ => { }));
-        host.Host.Start(0);
+        using var host = TestHost.Over(new SceneBuild("s", _ => { }));
+        host.Start(0);
         GameObject parent = host.Scene.CreateObject("p");
         GameObject child = host.Scene.CreateObject("c", parent.Transform);
         host.Scene.Destroy(parent, 0.5f);
@@ -78,8 +78,8 @@ public class SceneTests
     [Fact]
     public void Instantiating_a_template_places_a_named_live_copy()
     {
-        using var host = new TestHost(new SceneBuild("s", _ => { }));
-        host.Host.Start(0);
+        using var host = TestHost.Over(new SceneBuild("s", _ => { }));
+        host.Start(0);
         Recorder.Calls.Clear();
         var template = new Prefab("Coin", s =>
         {
@@ -96,8 +96,8 @@ public class SceneTests
     [Fact]
     public void An_inactive_object_wakes_when_activated()
     {
-        using var host = new TestHost(new SceneBuild("s", _ => { }));
-        host.Host.Start(0);
+        using var host = TestHost.Over(new SceneBuild("s", _ => { }));
+        host.Start(0);
         Recorder.Calls.Clear();
         GameObject go = host.Scene.CreateObject("x");
         go.SetActive(false);

@@ -5,17 +5,17 @@ namespace Sugartail.Engine.Tests;
 
 public class TransformTests
 {
-    private static Scene NewScene(out TestHost host)
+    private static Scene NewScene(out HeadlessHost host)
     {
-        host = new TestHost(new SceneBuild("s", _ => { }));
-        host.Host.Start(0);
+        host = TestHost.Over(new SceneBuild("s", _ => { }));
+        host.Start(0);
         return host.Scene;
     }
 
     [Fact]
     public void Child_world_pose_follows_parent_translation_rotation_and_scale()
     {
-        Scene scene = NewScene(out TestHost host);
+        Scene scene = NewScene(out HeadlessHost host);
         using var _ = host;
         GameObject parent = scene.CreateObject("p");
         parent.Transform.Position = new Vector3(1, 2, 3);
@@ -33,7 +33,7 @@ public class TransformTests
     [Fact]
     public void SetParent_keeps_the_world_pose_unless_told_otherwise()
     {
-        Scene scene = NewScene(out TestHost host);
+        Scene scene = NewScene(out HeadlessHost host);
         using var _ = host;
         GameObject parent = scene.CreateObject("p");
         parent.Transform.Position = new Vector3(5, 0, 0);
@@ -70,7 +70,7 @@ public class TransformTests
     [Fact]
     public void LookAt_points_forward_at_the_target_and_keeps_up_upward()
     {
-        Scene scene = NewScene(out TestHost host);
+        Scene scene = NewScene(out HeadlessHost host);
         using var _ = host;
         GameObject cam = scene.CreateObject("cam");
         cam.Transform.Position = new Vector3(0, 5, -10);

@@ -134,7 +134,7 @@ public class StorageTests : IDisposable
     [Fact]
     public void Preferences_persist_between_runtimes_and_an_unreadable_file_is_set_aside()
     {
-        using var host = new TestHost(new SceneBuild("s", _ => { }));
+        using var host = TestHost.Over(new SceneBuild("s", _ => { }));
         host.Runtime.Preferences.SetString("LastUnicornId", "2");
         host.Runtime.Preferences.SetInt("n", 7);
         var again = new Preferences(new Storage(host.DataDir), new Log(_ => { }));
