@@ -11,7 +11,7 @@ internal static class KeyPresses
     /// Presses each key of <paramref name="keys"/> (script names separated by spaces) down for a
     /// frame and up the next, a key every third frame, then runs two frames more without input.
     /// </summary>
-    public static void Press(GameHost host, string keys)
+    public static void Press(HeadlessHost host, string keys)
     {
         var script = new StringBuilder();
         int frame = 1;
@@ -22,11 +22,9 @@ internal static class KeyPresses
         }
         InputScript parsed = InputScript.Parse(script.ToString());
         host.Runtime.Input.SetSource(new ScriptedInput(parsed));
-        for (int i = 0; i < parsed.LastFrame + 1; i++)
-            host.RunFrame(1f / 60f);
+        host.Frames(parsed.LastFrame + 1);
         host.Runtime.Input.SetSource(null);
-        host.RunFrame(1f / 60f);
-        host.RunFrame(1f / 60f);
+        host.Frames(2);
     }
 
     /// <summary>The names of the buttons that show the keys' focus in the scene.</summary>

@@ -1,10 +1,11 @@
 namespace Sugartail.Engine;
 
 /// <summary>
-/// The game without a window or a sound device. Every frame advances one <see cref="GameTime.Tick"/>
-/// unless a caller asks for another step, so a run repeats exactly. Its data folder is the one the
-/// options name, or else a fresh empty folder that disposal removes. Disposal also unloads the
-/// active scene, so its objects see their destroy and the physics world is released.
+/// The game without a window or a sound device. Every frame advances the same
+/// <see cref="FrameDelta"/>, one <see cref="GameTime.Tick"/> unless the host is made with another,
+/// so a run repeats exactly. Its data folder is the one the options name, or else a fresh empty
+/// folder that disposal removes. Disposal also unloads the active scene, so its objects see their
+/// destroy and the physics world is released.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -30,6 +31,9 @@ public sealed class HeadlessHost : IDisposable
 
     public bool QuitRequested => Host.QuitRequested;
 
+    /// <summary>The length of every frame this host runs, unless a call asks for another.</summary>
+    public float FrameDelta { get; init; } = GameTime.Tick;
+
     /// <summary>
     /// Runs after every frame this host steps: a schedule that a test drives by hand, or what a
     /// test records of each frame.
@@ -51,7 +55,7 @@ public sealed class HeadlessHost : IDisposable
         return Start(index);
     }
 
-    public void Frames(int n) => Frames(n, GameTime.Tick);
+    public void Frames(int n) => Frames(n, FrameDelta);
 
     /// <summary>Frames of another length, for what depends on the frame rate.</summary>
     public void Frames(int n, float delta)
@@ -68,7 +72,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 1; i <= limit; i++)
         {
-            Step(GameTime.Tick);
+            Step(FrameDelta);
             if (condition())
                 return i;
         }

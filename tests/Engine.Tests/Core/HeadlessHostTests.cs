@@ -77,6 +77,15 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void A_host_made_with_another_frame_length_keeps_to_it()
+    {
+        using var host = new HeadlessHost([Empty()]) { FrameDelta = 1f / 30f };
+        host.Start(0);
+        host.FramesUntil(() => host.Frame == 3, 5, "frame 3");
+        Assert.Equal(3f / 30f, host.Runtime.Time.Time, 6);
+    }
+
+    [Fact]
     public void A_scene_name_outside_the_build_list_is_refused_by_name()
     {
         using var host = new HeadlessHost([Empty("menu")]);

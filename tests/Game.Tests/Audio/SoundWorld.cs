@@ -20,18 +20,12 @@ internal sealed class SoundWorld : IDisposable
 
     public SoundWorld(int volume = 1, int music = 1)
     {
-        DataDir = Directory.CreateTempSubdirectory("sugartail-sound-").FullName;
-        Log = new Log(_ => { }, keepLines: true);
-        Host = new GameHost(new HostOptions { DataDir = DataDir, Log = Log, RethrowErrors = true }, [new SceneBuild("sound", Build)]);
+        Host = TestHost.Over(new SceneBuild("sound", Build));
         Host.Start(0);
         Audio = (HeadlessAudio)Host.Runtime.Audio;
 
-        World = new EcsWorld();
-        State = new GameState(new Configuration(), new CameraConfiguration(), new SceneConfiguration(), new TailConfiguration(),
-            new TailParticleConfiguration(), new VibroConfiguration(), World, null, 3, "ENG",
-            Level.GiftAudioSource, Level.BoostAudioSource, Level.PlayerAudioSource, Level.PlayerSoundsEffects,
-            Level.SoundtrackAudioSource, Level.CoinAudioSource, Level.CutTailAudioSource,
-            new InputConfiguration(), new ParticleConfiguration(), Host.Scene!);
+        State = TestStates.Make(Host.Scene, audio: Level);
+        World = State.World;
         State.Os.InitSave();
         State.Os.SaveVolume(volume);
         State.Os.SaveMusic(music);
@@ -65,11 +59,12 @@ internal sealed class SoundWorld : IDisposable
             .DelHere<TakeCoinEvent>()
             .DelHere<CutTailEvent>();
         Systems.Init();
+        Host.AfterFrame = Systems.Run;
     }
 
-    public GameHost Host { get; }
-    public Log Log { get; }
-    public string DataDir { get; }
+    public HeadlessHost Host { get; }
+    public Log Log => Host.Log;
+    public string DataDir => Host.DataDir;
     public HeadlessAudio Audio { get; }
     public EcsWorld World { get; }
     public GameState State { get; }
@@ -80,17 +75,9 @@ internal sealed class SoundWorld : IDisposable
     public PlayerSoundsEffects Clips => Level.PlayerSoundsEffects;
 
     /// <summary>One frame of the host, then one run of the schedule.</summary>
-    public void Step()
-    {
-        Host.RunFrame(Frame);
-        Systems.Run();
-    }
+    public void Step() => Host.Frames(1);
 
-    public void Steps(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-            Step();
-    }
+    public void Steps(int frames) => Host.Frames(frames);
 
     /// <summary>Frames for <paramref name="seconds"/> of sound, and one more.</summary>
     public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds / Frame) + 1;
@@ -119,10 +106,7 @@ internal sealed class SoundWorld : IDisposable
 
     public int StartsOf(AudioSource source) => Audio.Started.Of(source.Name).Count;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => Host.Dispose();
 
     private void Build(Scene scene)
     {

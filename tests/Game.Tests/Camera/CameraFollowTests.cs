@@ -10,7 +10,7 @@ public class CameraFollowTests
     [Fact]
     public void The_camera_follows_the_unicorn_sideways_only_inside_the_border_and_its_height_and_distance_always()
     {
-        var w = new CameraWorld([new PlayerCameraControllerSystem()], new CameraConfiguration { PlayFollowOffset = Offset }, maxX: 3f);
+        using var w = new CameraWorld([new PlayerCameraControllerSystem()], new CameraConfiguration { PlayFollowOffset = Offset }, maxX: 3f);
         Assert.Equal(1.5f, w.State.CameraConfig.CameraBoarder);
 
         // unicorn x, y, z → camera x
@@ -40,7 +40,7 @@ public class CameraFollowTests
     public void In_flight_the_camera_keeps_its_offset_from_the_unicorn_and_its_turn()
     {
         var fly = new Vector3(0f, 3f, -7f);
-        var w = new CameraWorld([new InFlyCameraSystem()], new CameraConfiguration { InFlyOffset = fly });
+        using var w = new CameraWorld([new InFlyCameraSystem()], new CameraConfiguration { InFlyOffset = fly });
         w.World.GetPool<InFlyCamera>().Add(w.CameraEntity);
         Quaternion turn = w.Camera.Rotation;
 

@@ -32,7 +32,7 @@ public class CameraIntroTests
     [Fact]
     public void The_intro_clip_eases_the_camera_along_the_curve_and_its_end_hands_over_to_the_swipe_hint()
     {
-        var w = new CameraWorld([new CameraBezierSystem()]);
+        using var w = new CameraWorld([new CameraBezierSystem()]);
         ref BezierComponent curve = ref w.World.GetPool<BezierComponent>().Get(w.CameraEntity);
         Vector3 p0 = curve.P0, p3 = curve.P3;
         Assert.Equal(CameraWorld.PlayerStart + CameraRig.IntroPoints[0], p0);
@@ -79,7 +79,7 @@ public class CameraIntroTests
     [InlineData(2f, 9f, -4f)] // the follow camera keeps the unicorn's x, whatever the offset's x
     public void The_intro_ends_where_the_follow_camera_of_the_level_takes_over(float x, float y, float z)
     {
-        var w = new CameraWorld([new CameraBezierSystem()], new CameraConfiguration { PlayFollowOffset = new Vector3(x, y, z) });
+        using var w = new CameraWorld([new CameraBezierSystem()], new CameraConfiguration { PlayFollowOffset = new Vector3(x, y, z) });
         int frames = 0;
         while (w.Has<BezierComponent>() && frames++ < 400)
             w.Step();
@@ -95,7 +95,7 @@ public class CameraIntroTests
     [Fact]
     public void The_intro_waits_for_its_start_trigger()
     {
-        var w = new CameraWorld([]);
+        using var w = new CameraWorld([]);
         w.Steps(240);
         Assert.Equal(0f, w.Intro.t);
         Assert.False(w.Has<CameraEndMoveEvent>());

@@ -16,7 +16,7 @@ public class CameraMoveTests
     [Fact]
     public void A_look_at_move_starts_at_its_start_pose_arrives_after_one_over_up_speed_and_calls_back_after_its_pause()
     {
-        CameraWorld w = LookAtWorld();
+        using CameraWorld w = LookAtWorld();
         int calls = 0;
         int callbackFrame = 0, frame = 0;
         ref LookAtAndRotate move = ref w.LookAtUnicorn(Follow, LookAt, 0.5f, () => { calls++; callbackFrame = frame; return 0; });
@@ -49,7 +49,7 @@ public class CameraMoveTests
     [Fact]
     public void A_move_that_must_wait_tracks_its_moving_target_until_released()
     {
-        CameraWorld w = LookAtWorld();
+        using CameraWorld w = LookAtWorld();
         int calls = 0;
         w.LookAtUnicorn(Follow, LookAt, 0f, () => { calls++; return 0; }).NeedWait = true;
 
@@ -71,7 +71,7 @@ public class CameraMoveTests
     [Fact]
     public void A_move_whose_glide_would_round_off_its_target_still_arrives_and_ends()
     {
-        CameraWorld w = LookAtWorld();
+        using CameraWorld w = LookAtWorld();
         // A start and target far apart for which start + (target − start) lands one rounding step off the target.
         w.Camera.Position = new Vector3(0.1740424931049347f, 0.8258345127105713f, 13.519607543945312f);
         w.Unicorn.Position = new Vector3(15.237584114074707f, 5.210988998413086f, 295.1073913574219f);
@@ -89,7 +89,7 @@ public class CameraMoveTests
     [InlineData(1f / 20f)]
     public void The_sideways_swing_ends_after_exactly_200_frames_at_any_frame_rate(float dt)
     {
-        var w = new CameraWorld([new CameraMoveSideway()]);
+        using var w = new CameraWorld([new CameraMoveSideway()]);
         w.Unicorn.Position = new Vector3(1f, 0f, 140f);
         w.Camera.Position = new Vector3(1f, 5.5f, 132f);
         w.State.CameraActivated = true;

@@ -11,7 +11,7 @@ namespace Sugartail.Game.Tests;
 /// unicorn the test moves by hand, the "Tower", and the canvas with its swipe hint hidden. The
 /// schedule is <see cref="CameraInit"/> followed by the systems under test.
 /// </summary>
-internal sealed class CameraWorld
+internal sealed class CameraWorld : IDisposable
 {
     public static readonly Vector3 PlayerStart = new(0f, 0f, 2f);
 
@@ -20,13 +20,10 @@ internal sealed class CameraWorld
     public CameraWorld(IEcsSystem[] systems, CameraConfiguration? cameraConfig = null, float maxX = 4.5f)
     {
         _cameraConfig = cameraConfig ?? new CameraConfiguration { PlayFollowOffset = new Vector3(0f, 5.5f, -8f) };
-        Host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = new Log(_ => { }), RethrowErrors = true },
-            [new SceneBuild("camera", Build)]);
+        Host = TestHost.Over(new SceneBuild("camera", Build));
         Host.Start(0);
-        World = new EcsWorld();
-        State = new GameState(new Configuration(), _cameraConfig, new SceneConfiguration { MaxX = maxX },
-            new TailConfiguration(), new TailParticleConfiguration(), new VibroConfiguration(), World, null, 3, "ENG",
-            null, null, null, null, null, null, null, new InputConfiguration(), new ParticleConfiguration(), Scene);
+        State = TestStates.Make(Scene, camera: _cameraConfig, layout: new SceneConfiguration { MaxX = maxX });
+        World = State.World;
 
         State.PlayerEntity = World.NewEntity();
         World.GetPool<Player>().Add(State.PlayerEntity);
@@ -41,10 +38,11 @@ internal sealed class CameraWorld
         foreach (IEcsSystem system in systems)
             Systems.Add(system);
         Systems.Init();
+        Host.AfterFrame = Systems.Run;
     }
 
-    public GameHost Host { get; }
-    public Scene Scene => Host.Scene!;
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
     public EcsWorld World { get; }
     public GameState State { get; }
     public EcsSystems Systems { get; }
@@ -58,17 +56,11 @@ internal sealed class CameraWorld
     public bool Has<T>() where T : struct => World.GetPool<T>().Has(CameraEntity);
 
     /// <summary>One frame of the host (behaviours, then animators), then one run of the schedule.</summary>
-    public void Step(float dt = 1f / 60f)
-    {
-        Host.RunFrame(dt);
-        Systems.Run();
-    }
+    public void Step(float dt = 1f / 60f) => Host.Frames(1, dt);
 
-    public void Steps(int frames, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < frames; i++)
-            Step(dt);
-    }
+    public void Steps(int frames, float dt = 1f / 60f) => Host.Frames(frames, dt);
+
+    public void Dispose() => Host.Dispose();
 
     /// <summary>Starts a look-at move the way the phase systems do: from the camera's pose towards the unicorn.</summary>
     public ref LookAtAndRotate LookAtUnicorn(Vector3 followOffset, Vector3 lookAtOffset, float pause, Func<int> callback)

@@ -29,9 +29,7 @@ internal sealed class EffectWorld : IDisposable
     public EffectWorld(Action<EcsSystems> schedule, int tailLength = 20, TailParticleConfiguration? sparks = null,
         int vibration = 1, string language = "ENG")
     {
-        DataDir = Directory.CreateTempSubdirectory("sugartail-effects-").FullName;
-        Host = new GameHost(new HostOptions { DataDir = DataDir, Log = new Log(_ => { }), RethrowErrors = true },
-            [new SceneBuild("effects", Build)]);
+        Host = TestHost.Over(new SceneBuild("effects", Build));
         Host.Start(0);
         Host.Runtime.Device.Vibrated += ms => Vibrations.Add(ms);
 
@@ -39,11 +37,9 @@ internal sealed class EffectWorld : IDisposable
         sparks.Prefab ??= EffectsBuilder.SparkTemplate();
         TailConfiguration tail = TailWorld.Tuned();
         tail.StartTailLength = tailLength;
-        World = new EcsWorld();
-        State = new GameState(new Configuration(), new CameraConfiguration(), new SceneConfiguration { MaxX = 4.5f },
-            tail, sparks, Durations(), World, null, 3, language,
-            null, null, null, null, null, null, null, new InputConfiguration(),
-            new ParticleConfiguration { TimeDestoyGift = 0.1f, DeltaPositionZ = 1.5f }, Scene);
+        State = TestStates.Make(Scene, tail: tail, sparks: sparks, vibro: Durations(), language: language,
+            particles: new ParticleConfiguration { TimeDestoyGift = 0.1f, DeltaPositionZ = 1.5f });
+        World = State.World;
         State.Os.InitSave();
         State.Os.SaveVolume(0);
         State.Os.SaveMusic(0);
@@ -68,11 +64,12 @@ internal sealed class EffectWorld : IDisposable
             .Add(new VolumeSettingsInit());
         schedule(Systems);
         Systems.Init();
+        Host.AfterFrame = Systems.Run;
     }
 
-    public GameHost Host { get; }
-    public string DataDir { get; }
-    public Scene Scene => Host.Scene!;
+    public HeadlessHost Host { get; }
+    public string DataDir => Host.DataDir;
+    public Scene Scene => Host.Scene;
     public EcsWorld World { get; }
     public GameState State { get; }
     public EcsSystems Systems { get; }
@@ -116,17 +113,9 @@ internal sealed class EffectWorld : IDisposable
     }
 
     /// <summary>One frame of the host, then one run of the schedule.</summary>
-    public void Step(float dt = Frame)
-    {
-        Host.RunFrame(dt);
-        Systems.Run();
-    }
+    public void Step(float dt = Frame) => Host.Frames(1, dt);
 
-    public void Steps(int frames, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++)
-            Step(dt);
-    }
+    public void Steps(int frames, float dt = Frame) => Host.Frames(frames, dt);
 
     /// <summary>Steps until <paramref name="seconds"/> of game time have passed in all (counted by frames of <paramref name="dt"/>).</summary>
     public void Run(float seconds, float dt = Frame) => Steps((int)MathF.Round(seconds / dt), dt);
@@ -151,10 +140,7 @@ internal sealed class EffectWorld : IDisposable
 
     public bool Has<T>(int entity) where T : struct => World.GetPool<T>().Has(entity);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => Host.Dispose();
 
     private static void Build(Scene scene)
     {

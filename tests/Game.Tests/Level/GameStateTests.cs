@@ -4,20 +4,26 @@ using Sugartail.Engine;
 
 namespace Sugartail.Game.Tests;
 
-public class GameStateTests
+public sealed class GameStateTests : IDisposable
 {
-    private static GameState NewState(int screenWidth, float maxX = 4.5f, Material[]? materials = null, Prefab[]? unicorns = null)
+    private readonly List<HeadlessHost> _hosts = new();
+
+    public void Dispose()
     {
-        var host = new GameHost(new HostOptions { Width = screenWidth, DataDir = Path.GetTempPath(), Log = new Log(_ => { }) },
-            new[] { new SceneBuild("s", _ => { }) });
+        foreach (HeadlessHost host in _hosts)
+            host.Dispose();
+    }
+
+    private GameState NewState(int screenWidth, float maxX = 4.5f, Material[]? materials = null, Prefab[]? unicorns = null)
+    {
+        var host = new HeadlessHost([new SceneBuild("s", _ => { })], TestHost.Options() with { Width = screenWidth });
+        _hosts.Add(host);
         host.Start(0);
         var config = new Configuration();
         if (unicorns != null) config.Unicorns = unicorns;
         var tail = new TailConfiguration();
         if (materials != null) tail.TailMaterials = materials;
-        return new GameState(config, new CameraConfiguration(), new SceneConfiguration { MaxX = maxX }, tail,
-            new TailParticleConfiguration(), new VibroConfiguration(), new EcsWorld(), null, 3, "ENG",
-            null, null, null, null, null, null, null, new InputConfiguration(), new ParticleConfiguration(), host.Scene!);
+        return TestStates.Make(host.Scene, config: config, layout: new SceneConfiguration { MaxX = maxX }, tail: tail);
     }
 
     private static Prefab Template(string name) => new(name, s => s.CreateObject(name));

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using Client;
 using Sugartail.Engine;
-using Sugartail.Game;
 
 namespace Sugartail.Game.Tests;
 
@@ -13,8 +12,6 @@ namespace Sugartail.Game.Tests;
 /// </summary>
 internal sealed class MenuRun : IDisposable
 {
-    public const float Dt = 1f / 60f;
-
     private readonly Pointer _pointer = new();
 
     /// <param name="savedLanguage">The language a player chose in an earlier run, kept in the preferences.</param>
@@ -22,7 +19,7 @@ internal sealed class MenuRun : IDisposable
     public MenuRun(int width = 540, int height = 960, string? settings = null, string? lastUnicorn = null,
         string? savedLanguage = null, string? language = null, string? systemLanguage = null)
     {
-        DataDir = Directory.CreateTempSubdirectory("sugartail-menu-").FullName;
+        Host = TestHost.Game(width, height, language, systemLanguage);
         if (settings != null)
             File.WriteAllText(SettingsPath, settings);
         var preferences = new Dictionary<string, string>();
@@ -32,25 +29,20 @@ internal sealed class MenuRun : IDisposable
             preferences[GameLanguage.PreferenceKey] = savedLanguage;
         if (preferences.Count > 0)
             File.WriteAllText(PreferencesPath, JsonSerializer.Serialize(preferences));
-        Log = new Log(_ => { }, keepLines: true);
-        Host = new GameHost(new HostOptions
-        {
-            DataDir = DataDir, Log = Log, Width = width, Height = height, RethrowErrors = true, Language = language, SystemLanguage = systemLanguage,
-        }, GameEntry.Builds());
         Host.Runtime.Input.SetSource(_pointer);
     }
 
-    public GameHost Host { get; }
-    public Log Log { get; }
-    public string DataDir { get; }
-    public Scene Scene => Host.Scene!;
+    public HeadlessHost Host { get; }
+    public Log Log => Host.Log;
+    public string DataDir => Host.DataDir;
+    public Scene Scene => Host.Scene;
     public string SettingsPath => Path.Combine(DataDir, OptionSave.FileName);
     public string PreferencesPath => Path.Combine(DataDir, Preferences.FileName);
 
     /// <summary>Starts the scene and runs its first frame, so that every behaviour has started.</summary>
     public MenuRun Start(string scene)
     {
-        Host.Start(Host.Runtime.Scenes.IndexOf(scene));
+        Host.Start(scene);
         Frames(1);
         return this;
     }
@@ -107,23 +99,9 @@ internal sealed class MenuRun : IDisposable
         Frames(1);
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-            Host.RunFrame(Dt);
-    }
+    public void Frames(int n) => Host.Frames(n);
 
-    /// <summary>Steps frames until the condition holds; fails after the budget.</summary>
-    public int FramesUntil(Func<bool> condition, int budget, string what)
-    {
-        for (int i = 1; i <= budget; i++)
-        {
-            Host.RunFrame(Dt);
-            if (condition())
-                return i;
-        }
-        throw new Xunit.Sdk.XunitException($"{what} did not happen within {budget} frames");
-    }
+    public int FramesUntil(Func<bool> condition, int limit, string what) => Host.FramesUntil(condition, limit, what);
 
     public JsonElement Saved(string key)
     {
@@ -133,10 +111,7 @@ internal sealed class MenuRun : IDisposable
 
     public string Preference(string key) => Host.Runtime.Preferences.GetString(key, "(none)");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => Host.Dispose();
 
     private sealed class Pointer : IInputSource
     {

@@ -6,12 +6,11 @@ namespace Sugartail.Game.Tests;
 
 public class MenuTentacleTests
 {
-    private static (GameHost Host, Tentacle Chain, Transform Target) Scene(int length)
+    private static (HeadlessHost Host, Tentacle Chain, Transform Target) Scene(int length)
     {
         Tentacle? chain = null;
         Transform? target = null;
-        var host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = new Log(_ => { }), RethrowErrors = true },
-        [
+        HeadlessHost host = TestHost.Over(
             new SceneBuild("ribbon", scene =>
             {
                 target = scene.CreateObject("Kite").Transform;
@@ -22,8 +21,7 @@ public class MenuTentacleTests
                 chain.lineRend = ribbon.AddComponent<LineRenderer>();
                 chain.targetDir = target;
                 chain.targetDist = 0.1f;
-            }),
-        ]);
+            }));
         host.Start(0);
         return (host, chain!, target!);
     }
@@ -31,15 +29,15 @@ public class MenuTentacleTests
     [Fact]
     public void A_chain_trails_its_target_one_spacing_per_point_and_is_drawn_through_its_points()
     {
-        (GameHost host, Tentacle chain, Transform target) = Scene(30);
+        (HeadlessHost host, Tentacle chain, Transform target) = Scene(30);
+        using var _ = host;
         for (int f = 0; f < 240; f++)
         {
             target.Position = new Vector3(MathF.Sin(f * 0.05f) * 3f, 5f, f * 0.05f);
-            host.RunFrame(1f / 60f);
+            host.Frames(1);
         }
         // Once the kite holds still, the ribbon settles to its spacing.
-        for (int f = 0; f < 30; f++)
-            host.RunFrame(1f / 60f);
+        host.Frames(30);
 
         Assert.Equal(30, chain.lineRend!.PositionCount);
         Assert.Equal(target.Position, chain.segmentPoses[0]);
@@ -55,10 +53,11 @@ public class MenuTentacleTests
     [Fact]
     public void A_chain_of_one_point_only_follows_its_target()
     {
-        (GameHost host, Tentacle chain, Transform target) = Scene(1);
-        host.RunFrame(1f / 60f);
+        (HeadlessHost host, Tentacle chain, Transform target) = Scene(1);
+        using var _ = host;
+        host.Frames(1);
         target.Position = new Vector3(2f, 3f, 4f);
-        host.RunFrame(1f / 60f);
+        host.Frames(1);
 
         Assert.Equal(1, chain.lineRend!.PositionCount);
         Assert.Equal(new Vector3(2f, 3f, 4f), chain.lineRend.GetPosition(0));

@@ -98,11 +98,11 @@ public class ContactSensorTests
     [InlineData(3)] // touches, leaves, touches again
     public void Several_physics_steps_in_one_tick_raise_one_GroundedEvent(int steps)
     {
-        RunWorld w = new RunWorld(TwoGrounds, RunWorld.PlayLevel());
+        using RunWorld w = new RunWorld(TwoGrounds, RunWorld.PlayLevel());
         w.Host.Runtime.Time.FixedDeltaTime = RunWorld.Frame / steps;
         var places = new Queue<Vector3>();
-        int physics = w.Host.Stages.FindIndex(s => s is PhysicsStage);
-        w.Host.Stages.Insert(physics, new StepScript(w.Unicorn, places));
+        int physics = w.Host.Host.Stages.FindIndex(s => s is PhysicsStage);
+        w.Host.Host.Stages.Insert(physics, new StepScript(w.Unicorn, places));
         w.Steps(5);
         Assert.True(w.Grounded);
 
@@ -114,7 +114,8 @@ public class ContactSensorTests
         Vector3[] tick = steps == 2 ? [OnFirst, OnSecond] : [OnFirst, Above, OnFirst];
         foreach (Vector3 place in tick)
             places.Enqueue(place);
-        w.Host.RunFrame(RunWorld.Frame);
+        // The host's frame alone, so that what the steps left is seen before the schedule runs.
+        w.Host.Host.RunFrame(RunWorld.Frame);
         Assert.Equal(steps * 7, w.Scene.Physics.StepCount);
         Assert.True(w.Grounded);
         Assert.True(w.Has<GroundedEvent>(w.Player));

@@ -25,7 +25,7 @@ public class TailBoostTests
     [Fact]
     public void A_boost_shoots_the_unicorn_forward_weightless_through_things_until_its_end()
     {
-        TailWorld w = World();
+        using TailWorld w = World();
         Rigidbody body = w.View.Rigidbody!;
         Collider collider = w.View.Collider!;
         Boost(w, 5f);
@@ -53,7 +53,7 @@ public class TailBoostTests
     [Fact]
     public void A_later_boost_beyond_the_end_of_the_first_ends_in_its_first_frame()
     {
-        TailWorld w = World();
+        using TailWorld w = World();
         Boost(w, 5f);
         w.Systems.Run();
         w.View.Transform!.Position = new Vector3(0f, 0f, 20f);

@@ -30,7 +30,7 @@ public class TailCuttingTests
     {
         TailConfiguration config = TailWorld.Tuned();
         config.StartTailLength = length;
-        var w = new TailWorld(config, [new CutTailSystem()], s =>
+        using var w = new TailWorld(config, [new CutTailSystem()], s =>
         {
             FarCamera(s);
             BladeAround(s, first, last);
@@ -50,7 +50,7 @@ public class TailCuttingTests
     {
         var config = TailWorld.Tuned();
         config.StartTailLength = 30;
-        var w = new TailWorld(config, [new CutTailSystem()], s =>
+        using var w = new TailWorld(config, [new CutTailSystem()], s =>
         {
             FarCamera(s);
             BladeAround(s, 20, 22);
@@ -75,7 +75,7 @@ public class TailCuttingTests
         var config = TailWorld.Tuned();
         config.StartTailLength = 30;
         BoxCollider? cutter = null;
-        var w = new TailWorld(config, [new CutTailSystem()], s =>
+        using var w = new TailWorld(config, [new CutTailSystem()], s =>
         {
             FarCamera(s);
             if (blade == "ahead of the tail root")
@@ -99,7 +99,7 @@ public class TailCuttingTests
     public void Cutter_axes_spin_about_their_own_X_axis_once_a_second_and_removed_ones_are_skipped()
     {
         Transform? turned = null, removed = null;
-        var w = new TailWorld(TailWorld.Tuned(), [new CutterRotateSystem()], s =>
+        using var w = new TailWorld(TailWorld.Tuned(), [new CutterRotateSystem()], s =>
         {
             turned = TailWorld.Cutter(s, new Vector3(2f, 1f, 20f), Vector3.One).Transform.Parent!;
             turned.Rotation = Vec.Euler(0f, 90f, 0f);

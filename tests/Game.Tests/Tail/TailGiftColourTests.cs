@@ -22,7 +22,7 @@ public class TailGiftColourTests
     [InlineData("wrapper_lemon", 2)]
     public void A_gift_tints_the_tail_and_the_second_slot_with_the_first_matching_colour(string giftMaterial, int colour)
     {
-        TailWorld w = World(out Material[] candy);
+        using TailWorld w = World(out Material[] candy);
         Material[] before = w.UnicornMesh.Materials;
 
         TakeGift(w, giftMaterial);
@@ -41,7 +41,7 @@ public class TailGiftColourTests
     [InlineData(null)]
     public void A_gift_without_a_colour_key_changes_nothing(string? giftMaterial)
     {
-        TailWorld w = World(out _);
+        using TailWorld w = World(out _);
         Material start = new("start", Color.Black);
         w.Line.Material = start;
         Material[] before = w.UnicornMesh.Materials;

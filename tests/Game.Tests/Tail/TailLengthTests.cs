@@ -16,7 +16,7 @@ public class TailLengthTests
     {
         TailConfiguration config = TailWorld.Tuned();
         config.StartTailLength = start;
-        var w = new TailWorld(config, [new TailLengthSystem()]);
+        using var w = new TailWorld(config, [new TailLengthSystem()]);
         Vector3 end = w.Points[^1];
 
         EatGift(w);
@@ -36,7 +36,7 @@ public class TailLengthTests
     [Fact]
     public void Without_a_gift_the_tail_does_not_grow()
     {
-        var w = new TailWorld(TailWorld.Tuned(), [new TailLengthSystem()]);
+        using var w = new TailWorld(TailWorld.Tuned(), [new TailLengthSystem()]);
         w.Systems.Run();
         Assert.Equal(20, w.Tail.Length);
     }
@@ -51,7 +51,7 @@ public class TailLengthTests
         TailConfiguration config = TailWorld.Tuned();
         config.StartTailLength = 30;
         config.MinLengthForFly = minLengthForFly;
-        var w = new TailWorld(config, [new TailBurningSystem()]);
+        using var w = new TailWorld(config, [new TailBurningSystem()]);
         StartFlight(w, new Vector3(0f, 5f, 0f), flyFinishZ: 100f);
 
         w.Systems.Run();
@@ -92,7 +92,7 @@ public class TailLengthTests
     {
         TailConfiguration config = TailWorld.Tuned();
         config.StartTailLength = 30;
-        var w = new TailWorld(config, [new TailBurningSystem()]);
+        using var w = new TailWorld(config, [new TailBurningSystem()]);
         StartFlight(w, Vector3.Zero, flyFinishZ: 100f);
         w.Systems.Run();
 
@@ -109,7 +109,7 @@ public class TailLengthTests
         TailConfiguration config = TailWorld.Tuned();
         config.StartTailLength = 10;
         config.MinLengthForFly = 4;
-        var w = new TailWorld(config, [new TailBurningSystem()]);
+        using var w = new TailWorld(config, [new TailBurningSystem()]);
         StartFlight(w, Vector3.Zero, flyFinishZ: 100f);
 
         w.Systems.Run();

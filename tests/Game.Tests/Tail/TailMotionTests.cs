@@ -18,7 +18,7 @@ public class TailMotionTests
     [InlineData(true, -1f, false)]
     public void A_standing_unicorn_in_still_air_holds_points_1_to_3_as_a_hook(bool moving, float windZ, bool hook)
     {
-        var w = new TailWorld(TailWorld.Tuned(), [new TailMoveSystem()]);
+        using var w = new TailWorld(TailWorld.Tuned(), [new TailMoveSystem()]);
         if (moving)
             w.StartMoving();
         w.State.CurrentWindForce = new Vector3(0f, 0f, windZ);
@@ -46,7 +46,7 @@ public class TailMotionTests
     {
         TailConfiguration config = TailWorld.Tuned();
         config.StartTailLength = 80;
-        var w = new TailWorld(config, [new TailMoveSystem()]);
+        using var w = new TailWorld(config, [new TailMoveSystem()]);
         Vector3[] start = [.. w.Points];
         w.StartMoving();
 
@@ -73,7 +73,7 @@ public class TailMotionTests
     public void The_ground_test_looks_straight_down_for_a_landscape_within_0_2(float x, float y, float z, bool expected)
     {
         var move = new TailMoveSystem();
-        var w = new TailWorld(TailWorld.Tuned(), [move], s =>
+        using var w = new TailWorld(TailWorld.Tuned(), [move], s =>
         {
             TailWorld.Barrier(s, new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 1f));  // top at 1
             TailWorld.Barrier(s, new Vector3(0f, 0.35f, 3f), new Vector3(1f, 0.7f, 1f)); // top at 0.7
@@ -90,7 +90,7 @@ public class TailMotionTests
         TailConfiguration config = TailWorld.Tuned();
         config.GValue = 1f;
         config.XSpin = 0f;
-        var w = new TailWorld(config, [new TailMoveSystem()], s =>
+        using var w = new TailWorld(config, [new TailMoveSystem()], s =>
             TailWorld.Barrier(s, new Vector3(0f, barrierTop - 0.5f, -5f), new Vector3(2f, 1f, 12f)));
         w.StartMoving();
 
@@ -110,7 +110,7 @@ public class TailMotionTests
         TailConfiguration config = TailWorld.Tuned();
         config.YZero = 0.9f;
         config.GValue = 1f;
-        var w = new TailWorld(config, [new TailMoveSystem()]);
+        using var w = new TailWorld(config, [new TailMoveSystem()]);
         w.StartMoving();
 
         for (int f = 0; f < 120; f++)
@@ -128,7 +128,7 @@ public class TailMotionTests
         config.StartTailLength = 5;
         config.GValue = 0f;
         config.XSpin = 0f;
-        var w = new TailWorld(config, [new TailMoveSystem()]);
+        using var w = new TailWorld(config, [new TailMoveSystem()]);
         w.StartMoving();
         w.Points[4] = w.Points[3] + new Vector3(0f, 0f, -2f);
 
@@ -151,7 +151,7 @@ public class TailMotionTests
         config.StartTailLength = 5;
         config.GValue = 0f;
         config.XSpin = 0f;
-        var w = new TailWorld(config, [new TailMoveSystem()]);
+        using var w = new TailWorld(config, [new TailMoveSystem()]);
         w.StartMoving();
         Vector3 target = w.Points[3] + new Vector3(0f, 0f, -Dist);
         w.Points[4] = target + new Vector3(0f, 0f, -0.01f);
@@ -166,7 +166,7 @@ public class TailMotionTests
     [Fact]
     public void In_a_paused_frame_the_points_hold_still_but_their_motion_is_still_smoothed()
     {
-        var w = new TailWorld(TailWorld.Tuned(), [new TailMoveSystem()]);
+        using var w = new TailWorld(TailWorld.Tuned(), [new TailMoveSystem()]);
         w.StartMoving();
         w.Steps(10);
         Vector3[] before = [.. w.Points];
@@ -191,7 +191,7 @@ public class TailMotionTests
     public void A_point_dragged_forward_gets_a_random_share_of_the_pull(int i, float forward, float lowestY, float highestY)
     {
         var move = new TailMoveSystem();
-        var w = new TailWorld(TailWorld.Tuned(), [move]);
+        using var w = new TailWorld(TailWorld.Tuned(), [move]);
         ref TailComponent tail = ref w.Tail;
         tail.GValue = 1f;
         tail.PrevVelocity![i] = new Vector3(0f, 0f, forward);

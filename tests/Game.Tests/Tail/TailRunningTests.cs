@@ -13,7 +13,7 @@ public class TailRunningTests
     public void Driven_forward_the_tail_trails_flutters_and_keeps_its_spacing()
     {
         TailConfiguration config = TailWorld.Tuned();
-        var w = new TailWorld(config, [new TailMoveSystem()]);
+        using var w = new TailWorld(config, [new TailMoveSystem()]);
         w.Steps(120); // standing through the intro first: the tail hangs and settles on the floor
         w.StartMoving();
         int n = w.Points.Count;
@@ -60,7 +60,7 @@ public class TailRunningTests
     public void In_the_wind_the_tail_of_a_standing_unicorn_streams_straight_back()
     {
         TailConfiguration config = TailWorld.Tuned();
-        var w = new TailWorld(config, [new TailMoveSystem()]);
+        using var w = new TailWorld(config, [new TailMoveSystem()]);
         w.Steps(120);
         float restingEnd = w.Points[^1].Z;
 
@@ -85,7 +85,7 @@ public class TailRunningTests
         TailConfiguration config = TailWorld.Tuned();
         config.StartTailLength = 100;
         config.LastMovedSegment = 100;
-        var w = new TailWorld(config, [new TailMoveSystem()], s =>
+        using var w = new TailWorld(config, [new TailMoveSystem()], s =>
         {
             // Flying high over barriers beside the track: every point tests all of them.
             s.RequireWithTag("Player").Transform.Position = new Vector3(0f, 10f, 0f);
@@ -100,9 +100,8 @@ public class TailRunningTests
         for (int f = 0; f < 300; f++)
         {
             w.Head.Position += new Vector3(MathF.Sin(f * 0.1f) * 0.05f, 0f, FlySpeed * TailWorld.Frame);
-            w.Host.RunFrame(TailWorld.Frame);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            w.Systems.Run();
+            w.Step();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 

@@ -18,7 +18,7 @@ public class TailSetUpTests
         config.MinLength = 3;
         config.LastMovedSegment = 40;
         config.MaxVisibleSegment = 60;
-        var w = new TailWorld(config, [], s => s.RequireWithTag("Player").Transform.Position = new Vector3(1f, 0f, 2f));
+        using var w = new TailWorld(config, [], s => s.RequireWithTag("Player").Transform.Position = new Vector3(1f, 0f, 2f));
 
         ref TailComponent tail = ref w.Tail;
         Assert.Same(w.Head, tail.Head);
@@ -49,7 +49,7 @@ public class TailSetUpTests
     {
         TailConfiguration config = TailWorld.Tuned();
         config.StartTailLength = startLength;
-        var w = new TailWorld(config, []);
+        using var w = new TailWorld(config, []);
 
         Assert.Single(w.Points);
         Assert.Single(w.Tail.PrevVelocity!);
@@ -59,7 +59,7 @@ public class TailSetUpTests
     [Fact]
     public void Blades_cut_and_the_barriers_then_the_tower_top_hold_the_tail_up()
     {
-        var w = new TailWorld(TailWorld.Tuned(), [], s =>
+        using var w = new TailWorld(TailWorld.Tuned(), [], s =>
         {
             TailWorld.Barrier(s, new Vector3(0f, 0f, 10f), Vector3.One);
             TailWorld.Cutter(s, new Vector3(2f, 1f, 20f), Vector3.One);
@@ -80,7 +80,7 @@ public class TailSetUpTests
     [Fact]
     public void A_level_without_blades_has_no_enemies()
     {
-        var w = new TailWorld(TailWorld.Tuned(), []);
+        using var w = new TailWorld(TailWorld.Tuned(), []);
         Assert.Empty(w.Tail.Enemies!);
         Assert.Single(w.Tail.Landscapes!);
     }
@@ -88,7 +88,7 @@ public class TailSetUpTests
     [Fact]
     public void Point_0_keeps_its_world_offset_from_the_head_however_the_unicorn_turns()
     {
-        var w = new TailWorld(TailWorld.Tuned(), [new TailMoveSystem()]);
+        using var w = new TailWorld(TailWorld.Tuned(), [new TailMoveSystem()]);
         Transform tailObject = w.Scene.RequireWithTag("Tail").Transform;
 
         w.Head.Position = new Vector3(3f, 0.5f, 7f);

@@ -11,7 +11,7 @@ public class TailWindTests
     [Fact]
     public void The_wind_rises_linearly_over_its_rise_time_and_then_stays()
     {
-        var w = new TailWorld(TailWorld.Tuned(), [new ChangeWindSystem()]);
+        using var w = new TailWorld(TailWorld.Tuned(), [new ChangeWindSystem()]);
         ref WindChangeComponent change = ref w.World.GetPool<WindChangeComponent>().Add(w.TailEntity);
         change.WindForce = Wind;
         change.RiseTime = 2f;
@@ -32,7 +32,7 @@ public class TailWindTests
     [Fact]
     public void Without_a_rise_time_the_wind_changes_at_once()
     {
-        var w = new TailWorld(TailWorld.Tuned(), [new ChangeWindSystem()]);
+        using var w = new TailWorld(TailWorld.Tuned(), [new ChangeWindSystem()]);
         w.World.GetPool<WindChangeComponent>().Add(w.TailEntity).WindForce = Wind;
 
         w.Step(FrameAt50);

@@ -11,7 +11,7 @@ namespace Sugartail.Game.Tests;
 /// the main camera behind, the tower top far off the track, and whatever barriers and blades the test
 /// adds. The schedule is <see cref="TailInit"/> followed by the systems under test.
 /// </summary>
-internal sealed class TailWorld
+internal sealed class TailWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
     public static readonly Vector3 TailRootLocal = new(0f, 1.15f, -0.75f);
@@ -19,13 +19,10 @@ internal sealed class TailWorld
 
     public TailWorld(TailConfiguration config, IEcsSystem[] systems, Action<Scene>? furnish = null, SceneConfiguration? sceneConfig = null)
     {
-        Host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = new Log(_ => { }), RethrowErrors = true },
-            [new SceneBuild("tail", scene => Build(scene, furnish))]);
+        Host = TestHost.Over(new SceneBuild("tail", scene => Build(scene, furnish)));
         Host.Start(0);
-        World = new EcsWorld();
-        State = new GameState(new Configuration(), new CameraConfiguration(), sceneConfig ?? new SceneConfiguration { MaxX = 4.5f },
-            config, new TailParticleConfiguration(), new VibroConfiguration(), World, null, 3, "ENG",
-            null, null, null, null, null, null, null, new InputConfiguration(), new ParticleConfiguration(), Scene);
+        State = TestStates.Make(Scene, layout: sceneConfig, tail: config);
+        World = State.World;
 
         GameObject body = Scene.RequireWithTag("Player");
         Player = World.NewEntity();
@@ -41,11 +38,21 @@ internal sealed class TailWorld
         Systems.Add(new TailInit());
         foreach (IEcsSystem system in systems)
             Systems.Add(system);
-        Systems.Init();
+        try
+        {
+            Systems.Init();
+        }
+        catch
+        {
+            // Some tests expect the set-up to refuse the scene; the folder goes all the same.
+            Host.Dispose();
+            throw;
+        }
+        Host.AfterFrame = Systems.Run;
     }
 
-    public GameHost Host { get; }
-    public Scene Scene => Host.Scene!;
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
     public EcsWorld World { get; }
     public GameState State { get; }
     public EcsSystems Systems { get; }
@@ -63,17 +70,11 @@ internal sealed class TailWorld
     public void StopMoving() => World.GetPool<Move>().Del(Player);
 
     /// <summary>One frame of the host, then one run of the schedule.</summary>
-    public void Step(float dt = Frame)
-    {
-        Host.RunFrame(dt);
-        Systems.Run();
-    }
+    public void Step(float dt = Frame) => Host.Frames(1, dt);
 
-    public void Steps(int frames, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++)
-            Step(dt);
-    }
+    public void Steps(int frames, float dt = Frame) => Host.Frames(frames, dt);
+
+    public void Dispose() => Host.Dispose();
 
     /// <summary>The tuning the tail tests share and the level should use: it trails, sags, swings and streams.</summary>
     public static TailConfiguration Tuned() => new()

@@ -16,28 +16,22 @@ namespace Sugartail.Game.Tests;
 /// </summary>
 internal sealed class PanelLevel : IDisposable
 {
-    public const float Dt = 1f / 60f;
-
     private readonly Pointer _pointer = new();
 
     public PanelLevel(int sceneCount = 4, int levelIndex = 3, string? settings = null)
     {
-        DataDir = Directory.CreateTempSubdirectory("sugartail-panels-").FullName;
-        if (settings != null)
-            File.WriteAllText(SettingsPath, settings);
-        Log = new Log(_ => { }, keepLines: true);
         var builds = new SceneBuild[sceneCount];
         for (int i = 0; i < sceneCount; i++)
             builds[i] = i == levelIndex ? new SceneBuild("level", Build) : new SceneBuild("scene" + i, _ => { });
-        Host = new GameHost(new HostOptions { DataDir = DataDir, Log = Log, RethrowErrors = true }, builds);
+        Host = TestHost.Over(builds);
+        if (settings != null)
+            File.WriteAllText(SettingsPath, settings);
         Host.Start(levelIndex);
         Host.Runtime.Input.SetSource(_pointer);
-        Level = Host.Scene!;
+        Level = Host.Scene;
 
-        World = new EcsWorld();
-        State = new GameState(new Configuration(), new CameraConfiguration(), new SceneConfiguration { MaxX = 4.5f },
-            new TailConfiguration(), new TailParticleConfiguration(), new VibroConfiguration(), World, null, levelIndex, "ENG",
-            null, null, null, null, null, null, null, new InputConfiguration(), new ParticleConfiguration(), Level);
+        State = TestStates.Make(Level, level: levelIndex);
+        World = State.World;
         State.Os.InitSave();
         Player = World.NewEntity();
         World.GetPool<Player>().Add(Player);
@@ -64,9 +58,9 @@ internal sealed class PanelLevel : IDisposable
         Canvas = Level.RequireWithTag("Canvas").Require<CanvasController>();
     }
 
-    public GameHost Host { get; }
-    public Log Log { get; }
-    public string DataDir { get; }
+    public HeadlessHost Host { get; }
+    public Log Log => Host.Log;
+    public string DataDir => Host.DataDir;
     public string SettingsPath => Path.Combine(DataDir, OptionSave.FileName);
     public Scene Level { get; }
     public EcsWorld World { get; }
@@ -116,11 +110,7 @@ internal sealed class PanelLevel : IDisposable
         Frames(1);
     }
 
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-            Host.RunFrame(Dt);
-    }
+    public void Frames(int n) => Host.Frames(n);
 
     public void Add<T>(int entity) where T : struct => World.GetPool<T>().Add(entity);
 
@@ -132,10 +122,7 @@ internal sealed class PanelLevel : IDisposable
         return doc.RootElement.GetProperty(key).GetInt32();
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => Host.Dispose();
 
     private static void Build(Scene scene)
     {

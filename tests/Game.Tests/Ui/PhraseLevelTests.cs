@@ -1,32 +1,29 @@
 using Client;
 using Client.Content;
 using Sugartail.Engine;
-using Sugartail.Game;
 
 namespace Sugartail.Game.Tests;
 
 [Collection(PhraseCollection.Name)]
 public sealed class PhraseLevelTests : IDisposable
 {
-    private readonly List<string> _dataDirs = new();
+    private readonly List<HeadlessHost> _hosts = new();
 
     public PhraseLevelTests() => DictionaryPhrases.Reset();
 
     public void Dispose()
     {
+        foreach (HeadlessHost host in _hosts)
+            host.Dispose();
         DictionaryPhrases.Reset();
-        foreach (string dir in _dataDirs)
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 
     /// <summary>The real 0LVL in the given language, played by the autoplayer.</summary>
-    private GameHost Level(string language)
+    private HeadlessHost Level(string language)
     {
-        string dir = Directory.CreateTempSubdirectory("sugartail-phrases-").FullName;
-        _dataDirs.Add(dir);
-        var host = new GameHost(new HostOptions { DataDir = dir, Log = new Log(_ => { }), RethrowErrors = true, Language = language },
-            GameEntry.Builds());
-        host.Start(host.Runtime.Scenes.IndexOf("0LVL"));
+        HeadlessHost host = TestHost.Game(language: language);
+        _hosts.Add(host);
+        host.Start("0LVL");
         host.Runtime.Input.SetSource(new AutoPlayer(host.Runtime));
         return host;
     }
@@ -44,18 +41,15 @@ public sealed class PhraseLevelTests : IDisposable
     [Fact]
     public void A_Russian_level_speaks_Russian_at_its_first_helper_and_a_Ukrainian_level_after_it_speaks_only_Ukrainian()
     {
-        GameHost russian = Level("RUS");
-        CanvasController canvas = russian.Scene!.RequireWithTag("Canvas").Require<CanvasController>();
-        int frames = 0;
-        while (!canvas.HelperPanel!.ActiveSelf && frames++ < 900)
-            russian.RunFrame(1f / 60f);
-        Assert.True(canvas.HelperPanel.ActiveSelf, "the first helper was reached");
+        HeadlessHost russian = Level("RUS");
+        CanvasController canvas = russian.Scene.RequireWithTag("Canvas").Require<CanvasController>();
+        russian.FramesUntil(() => canvas.HelperPanel!.ActiveSelf, 900, "the first helper");
         Assert.Equal("Проведи влево/вправо по экрану для движения", canvas.HelpMessage!.Content);
         Assert.Equal(2, canvas.helpCount);
 
-        GameHost ukrainian = Level("UKR");
-        ukrainian.RunFrame(1f / 60f);
-        Assert.Equal("UKR", ukrainian.Scene!.FindObjectOfType<EcsStartup>()!.State!.Language);
+        HeadlessHost ukrainian = Level("UKR");
+        ukrainian.Frames(1);
+        Assert.Equal("UKR", ukrainian.Scene.FindObjectOfType<EcsStartup>()!.State!.Language);
         string?[] phrases = [.. Enumerable.Range(1, 5).Select(DictionaryPhrases.Phrase)];
         string?[] table = [.. new[] { TextKey.HelperMove, TextKey.HelperCandy, TextKey.HelperBarrier, TextKey.HelperCutter, TextKey.HelperPreFinish }
             .Select(key => StringTable.Get(key, "UKR"))];

@@ -22,10 +22,9 @@ public class TrackBladeTests
     {
         var level = LevelFile.ParseFragment("blade.json", $$"""{"track": [{ "piece": "cutter", "x": 1, "z": 20{{(fields == "" ? "" : ", " + fields)}} }]}""");
         LevelPiece piece = level.Track[0];
-        var host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = new Log(_ => { }), RethrowErrors = true },
-            [new SceneBuild("blade", s => new TrackBuilder(s, TailColors.CreateMaterials()).Cutter(piece))]);
+        using HeadlessHost host = TestHost.Over(new SceneBuild("blade", s => new TrackBuilder(s, TailColors.CreateMaterials()).Cutter(piece)));
         host.Start(0);
-        Scene scene = host.Scene!;
+        Scene scene = host.Scene;
         scene.RequireWithTag("CutterAxis").Transform.Rotate(new Vector3(turn, 0f, 0f));
 
         List<GameObject> blades = scene.FindGameObjectsWithTag("Cutter").ToList();
@@ -102,7 +101,7 @@ public class TrackBladeTests
         level.ApplyTuning(camera);
         float bladeZ = cutter["z"];
 
-        var w = new TailWorld(tail, [new CutterRotateSystem(), new TailMoveSystem(), new CutTailSystem()],
+        using var w = new TailWorld(tail, [new CutterRotateSystem(), new TailMoveSystem(), new CutTailSystem()],
             s => new TrackBuilder(s, TailColors.CreateMaterials()).Cutter(cutter));
         w.Scene.RequireWithTag("CutterAxis").Transform.Rotate(new Vector3(turn, 0f, 0f));
         w.Head.Position = new Vector3(cutter["x"] + dx, 0f, bladeZ - tail.StartTailLength * tail.TargetDist - 3f);

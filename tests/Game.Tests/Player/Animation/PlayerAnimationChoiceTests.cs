@@ -11,14 +11,12 @@ public class PlayerAnimationChoiceTests
     [InlineData("0LVL", false)]
     public void A_unicorn_template_varies_its_idle_by_itself_only_in_the_choice_scene(string sceneName, bool varies)
     {
-        var host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = new Log(_ => { }), RethrowErrors = true },
-            [new SceneBuild(sceneName, scene => scene.Instantiate(UnicornTemplates.Template(2), Vector3.Zero))]);
+        using HeadlessHost host = TestHost.Over(new SceneBuild(sceneName, scene => scene.Instantiate(UnicornTemplates.Template(2), Vector3.Zero)));
         host.Start(0);
-        Animator animator = host.Scene!.FindObjectOfType<Animator>()!;
+        Animator animator = host.Scene.FindObjectOfType<Animator>()!;
 
-        // The first draw comes after 8 s of standing; half a second more lets the blend end.
-        for (int i = 0; i < 8.5f * 60; i++)
-            host.RunFrame(1f / 60f);
+        // The first draw comes after 8 s of standing; half a second more lets the blend end: 8.5 s in all.
+        host.Frames(510);
 
         int idle = animator.GetInteger("RandomIdle");
         if (!varies)

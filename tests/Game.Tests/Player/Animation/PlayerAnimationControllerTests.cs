@@ -11,14 +11,13 @@ public class PlayerAnimationControllerTests
     private const float Frame = 1f / 60f;
 
     /// <summary>A unicorn object as the level and the choice scene have it: the animator and its event receiver on the root, the model on a child.</summary>
-    private sealed class Rig
+    private sealed class Rig : IDisposable
     {
         public Rig()
         {
-            Host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = new Log(_ => { }, keepLines: true), RethrowErrors = true },
-                [new SceneBuild("rig", _ => { })]);
+            Host = TestHost.Over(new SceneBuild("rig", _ => { }));
             Host.Start(0);
-            GameObject unicorn = Host.Scene!.CreateObject("Unicorn");
+            GameObject unicorn = Host.Scene.CreateObject("Unicorn");
             Animator = unicorn.AddComponent<Animator>();
             unicorn.AddComponent<PlayerAnimationService>();
             Renderer = Host.Scene.CreateObject("Model", unicorn.Transform).AddComponent<SkinnedMeshRenderer>();
@@ -26,9 +25,11 @@ public class PlayerAnimationControllerTests
             Animator.Controller = UnicornAnimator.Create();
         }
 
-        public GameHost Host { get; }
+        public HeadlessHost Host { get; }
         public Animator Animator { get; }
         public SkinnedMeshRenderer Renderer { get; }
+
+        public void Dispose() => Host.Dispose();
     }
 
     public static TheoryData<string, AnimatorParameterType> Parameters => new()
@@ -101,7 +102,7 @@ public class PlayerAnimationControllerTests
         var snaps = new List<string>();
         foreach (var tour in (IEnumerable<(Action<Animator>, int, string)[]>)[Tour, WaterTour, WinTour])
         {
-            var rig = new Rig();
+            using var rig = new Rig();
             PartPose[] last = rig.Renderer.Pose.ToArray();
             bool blending = false;
             foreach ((Action<Animator> set, int frames, string state) in tour)
@@ -109,7 +110,7 @@ public class PlayerAnimationControllerTests
                 set(rig.Animator);
                 for (int i = 0; i < frames; i++)
                 {
-                    rig.Host.RunFrame(Frame);
+                    rig.Host.Frames(1);
                     visited.Add(rig.Animator.CurrentStateName!);
                     Span<PartPose> pose = rig.Renderer.Pose;
                     for (int p = 0; p < pose.Length; p++)
@@ -140,7 +141,7 @@ public class PlayerAnimationControllerTests
     [Fact]
     public void Every_clip_keeps_the_head_and_the_body_in_one_piece()
     {
-        var rig = new Rig();
+        using var rig = new Rig();
         Model model = rig.Renderer.SharedMesh!;
         int head = model.IndexOf("Head");
         // The eyes blink and the ears turn, but where they sit on the head does not change.
@@ -176,7 +177,7 @@ public class PlayerAnimationControllerTests
     [Fact]
     public void Looping_clips_end_where_they_start_so_a_loop_has_no_seam()
     {
-        var rig = new Rig();
+        using var rig = new Rig();
         foreach (AnimatorState state in rig.Animator.Controller!.States.Where(s => s.Loop))
         {
             PartPose[] start = Sample(rig.Renderer, state.Clip!, 0f);
@@ -193,21 +194,19 @@ public class PlayerAnimationControllerTests
     {
         // One tour first: what is built once per process (shared clip data, log-once notes) is built
         // then, whichever test in the run happens to get there first.
-        var warm = new Rig();
+        using var warm = new Rig();
         foreach ((Action<Animator> set, int frames, _) in Tour)
         {
             set(warm.Animator);
-            for (int i = 0; i < frames; i++)
-                warm.Host.RunFrame(Frame);
+            warm.Host.Frames(frames);
         }
-        var rig = new Rig();
-        rig.Host.RunFrame(Frame);
+        using var rig = new Rig();
+        rig.Host.Frames(1);
         long before = GC.GetAllocatedBytesForCurrentThread();
         foreach ((Action<Animator> set, int frames, _) in Tour)
         {
             set(rig.Animator);
-            for (int i = 0; i < frames; i++)
-                rig.Host.RunFrame(Frame);
+            rig.Host.Frames(frames);
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(UnicornAnimator.Dead, rig.Animator.CurrentStateName);

@@ -21,7 +21,7 @@ public class PlayerAnimationFlightTests
     [Fact]
     public void The_take_off_is_asked_for_once_however_long_the_take_off_marker_stays()
     {
-        PlayerAnimationWorld w = TakingOff();
+        using PlayerAnimationWorld w = TakingOff();
         // The end of the clip would remove the marker; the controller is kept from reaching it.
         w.Animator.Speed = 0f;
         int sets = 0;
@@ -38,7 +38,7 @@ public class PlayerAnimationFlightTests
     [Fact]
     public void The_end_of_the_take_off_clip_starts_the_climb_and_the_flying_pose()
     {
-        PlayerAnimationWorld w = TakingOff();
+        using PlayerAnimationWorld w = TakingOff();
         float clip = w.Animator.Controller!.FindState(UnicornAnimator.TakeOff)!.Clip!.Length;
 
         int frames = w.StepsUntil(() => w.Has<StartFlyComponent>(w.Player), 600, "the climb");
@@ -55,7 +55,7 @@ public class PlayerAnimationFlightTests
     [Fact]
     public void Close_above_the_landing_point_gravity_returns_and_the_landing_is_asked_for_in_every_such_frame()
     {
-        PlayerAnimationWorld w = TakingOff();
+        using PlayerAnimationWorld w = TakingOff();
         w.Body.UseGravity = false;
         for (int i = 0; i < 3; i++)
         {
@@ -70,7 +70,7 @@ public class PlayerAnimationFlightTests
     [Fact]
     public void In_flight_the_side_flags_follow_the_steering_and_the_take_off_clears_forward_and_left()
     {
-        PlayerAnimationWorld w = TakingOff();
+        using PlayerAnimationWorld w = TakingOff();
         w.Animator.Speed = 0f;
         foreach (string flag in (string[])["moveForward", "moveLeft", "moveRight"])
             w.Animator.SetBool(flag, true);
@@ -97,7 +97,7 @@ public class PlayerAnimationFlightTests
     [Fact]
     public void At_the_end_point_the_win_is_played_once()
     {
-        var w = new PlayerAnimationWorld(Frame, new WinAnimationSystem());
+        using var w = new PlayerAnimationWorld(Frame, new WinAnimationSystem());
         w.Steps(5);
         w.Add<WinEvent>(w.Player);
         w.Step();

@@ -15,7 +15,7 @@ public class PlayerAnimationIdleTests
     [Fact]
     public void Standing_keeps_the_idle_for_8_s_then_each_variant_is_held_8_s_or_for_variant_2_3_1_s()
     {
-        var w = new PlayerAnimationWorld(Frame);
+        using var w = new PlayerAnimationWorld(Frame);
         var seen = new HashSet<int>();
         int held = 0, nextDraw = FirstDraw;
         for (int frame = 1; frame <= 200 * 64; frame++)
@@ -38,7 +38,7 @@ public class PlayerAnimationIdleTests
     [Fact]
     public void A_run_resets_the_idle_so_after_the_next_stop_the_first_draw_is_again_8_s_away()
     {
-        var w = new PlayerAnimationWorld(Frame);
+        using var w = new PlayerAnimationWorld(Frame);
         w.Steps(FirstDraw + 100);
         Assert.NotEqual(0, w.Animator.GetInteger("RandomIdle"));
 

@@ -23,7 +23,7 @@ public class PlayerAnimationRulesTests
     [Fact]
     public void A_barrier_hit_in_the_frame_of_a_jump_fires_only_the_dead_trigger_and_the_unicorn_falls_instead_of_jumping()
     {
-        PlayerAnimationWorld w = Running(new StartJumpSystem(), new BarrierHit());
+        using PlayerAnimationWorld w = Running(new StartJumpSystem(), new BarrierHit());
 
         w.State.StartJump(w.Player);
         w.Add<BarrierHitEvent>(w.Player);
@@ -49,7 +49,7 @@ public class PlayerAnimationRulesTests
     [MemberData(nameof(FrameEvents))]
     public void One_rule_applies_per_frame_the_first_of_barrier_water_jump_and_stop(string[] events, string? trigger)
     {
-        PlayerAnimationWorld w = Running();
+        using PlayerAnimationWorld w = Running();
         foreach (string e in events)
         {
             switch (e)
@@ -73,7 +73,7 @@ public class PlayerAnimationRulesTests
     [Fact]
     public void Behind_an_open_menu_the_parameters_stay_unless_a_stop_clears_the_flags()
     {
-        PlayerAnimationWorld w = Running();
+        using PlayerAnimationWorld w = Running();
         w.Add<OpenMenuComponent>(w.Player);
 
         w.Run(forward: false, left: true);

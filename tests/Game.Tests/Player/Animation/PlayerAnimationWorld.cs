@@ -12,20 +12,14 @@ namespace Sugartail.Game.Tests;
 /// <see cref="PlayerAnimationSystem"/> after them as in the level, and the clean-up of the
 /// one-frame events. Events a contact would raise are added between frames, as the sensor does.
 /// </summary>
-internal sealed class PlayerAnimationWorld
+internal sealed class PlayerAnimationWorld : IDisposable
 {
     public PlayerAnimationWorld(float frame, params IEcsSystem[] systems)
     {
-        Frame = frame;
-        Log = new Log(_ => { }, keepLines: true);
-        Host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = Log, RethrowErrors = true },
-            [new SceneBuild("anim", Build)]);
+        Host = new HeadlessHost([new SceneBuild("anim", Build)], TestHost.Options()) { FrameDelta = frame };
         Host.Start(0);
-        World = new EcsWorld();
-        var config = new Configuration { Lifebuoy = LifebuoyBuilder.Template() };
-        State = new GameState(config, new CameraConfiguration(), new SceneConfiguration { MaxX = 4.5f },
-            new TailConfiguration(), new TailParticleConfiguration(), new VibroConfiguration(), World, null, 3, "ENG",
-            null, null, null, null, null, null, null, new InputConfiguration(), new ParticleConfiguration(), Scene);
+        State = TestStates.Make(Scene, config: new Configuration { Lifebuoy = LifebuoyBuilder.Template() });
+        World = State.World;
         State.LevelEntity = World.NewEntity();
 
         Systems = new EcsSystems(World, State);
@@ -33,12 +27,13 @@ internal sealed class PlayerAnimationWorld
             .DelHere<StartJumpEvent>().DelHere<StartMoveEvent>().DelHere<StopMoveEvent>()
             .DelHere<GroundedEvent>().DelHere<BarrierHitEvent>().DelHere<FallWaterEvent>();
         Systems.Init();
+        Host.AfterFrame = Systems.Run;
     }
 
-    public float Frame { get; }
-    public GameHost Host { get; }
-    public Log Log { get; }
-    public Scene Scene => Host.Scene!;
+    public float Frame => Host.FrameDelta;
+    public HeadlessHost Host { get; }
+    public Log Log => Host.Log;
+    public Scene Scene => Host.Scene;
     public EcsWorld World { get; }
     public GameState State { get; }
     public EcsSystems Systems { get; }
@@ -64,28 +59,13 @@ internal sealed class PlayerAnimationWorld
     }
 
     /// <summary>One frame: physics, behaviours and animators, then one run of the schedule, as in the level.</summary>
-    public void Step()
-    {
-        Host.RunFrame(Frame);
-        Systems.Run();
-    }
+    public void Step() => Host.Frames(1);
 
-    public void Steps(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-            Step();
-    }
+    public void Steps(int frames) => Host.Frames(frames);
 
-    public int StepsUntil(Func<bool> condition, int budget, string what)
-    {
-        for (int i = 1; i <= budget; i++)
-        {
-            Step();
-            if (condition())
-                return i;
-        }
-        throw new Xunit.Sdk.XunitException($"{what} did not happen within {budget} frames");
-    }
+    public int StepsUntil(Func<bool> condition, int budget, string what) => Host.FramesUntil(condition, budget, what);
+
+    public void Dispose() => Host.Dispose();
 
     private static void Build(Scene scene)
     {

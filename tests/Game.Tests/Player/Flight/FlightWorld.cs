@@ -38,15 +38,11 @@ internal sealed class FlightWorld : IDisposable
 
     public FlightWorld(int tailLength, Configuration? config = null)
     {
-        DataDir = Directory.CreateTempSubdirectory("sugartail-flight-").FullName;
-        Log = new Log(_ => { }, keepLines: true);
         LevelFile level = LevelFile.ParseFragment("flight.json", $"{{\"track\": [{Track}]}}");
-        Host = new GameHost(new HostOptions { DataDir = DataDir, Log = Log, RethrowErrors = true },
-            [new SceneBuild("flight", scene => Build(scene, level))]);
+        Host = TestHost.Over(new SceneBuild("flight", scene => Build(scene, level)));
         Host.Start(0);
 
         Config = config ?? new Configuration();
-        World = new EcsWorld();
         var tail = new TailConfiguration
         {
             StartTailLength = tailLength, TargetDist = TargetDist, YZero = 0.25f, GValue = 0.15f, XSpin = 0.4f,
@@ -58,11 +54,9 @@ internal sealed class FlightWorld : IDisposable
             OnTowerStayLookAtOffset = new Vector3(0f, 1.5f, 0f), OnTowerStayPause = 0.3f, InFlyOffset = new Vector3(0f, 4.5f, -9f),
         };
         var sceneConfig = new SceneConfiguration { MaxX = MaxX, Coin = Content.Coin, SkyFence = Content.SkyFence };
-        State = new GameState(Config, camera, sceneConfig, tail, new TailParticleConfiguration(), new VibroConfiguration(),
-            World, Content.FinishRoad, 3, "ENG",
-            Audio.GiftAudioSource, Audio.BoostAudioSource, Audio.PlayerAudioSource, Audio.PlayerSoundsEffects,
-            Audio.SoundtrackAudioSource, Audio.CoinAudioSource, Audio.CutTailAudioSource,
-            new InputConfiguration { MinDeltaX = 0.25f }, new ParticleConfiguration(), Scene);
+        State = TestStates.Make(Scene, config: Config, camera: camera, layout: sceneConfig, tail: tail,
+            input: new InputConfiguration { MinDeltaX = 0.25f }, finishRoad: Content.FinishRoad, audio: Audio);
+        World = State.World;
         State.Os.InitSave();
 
         Systems = new EcsSystems(World, State);
@@ -95,12 +89,13 @@ internal sealed class FlightWorld : IDisposable
             .DelHere<GroundedEvent>().DelHere<AddSegmentEvent>().DelHere<TakeCoinEvent>().DelHere<ShowWinEvent>()
             .DelHere<CloseAllEvent>().DelHere<FinishReachedEvent>();
         Systems.Init();
+        Host.AfterFrame = AfterFrame;
     }
 
-    public GameHost Host { get; }
-    public Log Log { get; }
-    public string DataDir { get; }
-    public Scene Scene => Host.Scene!;
+    public HeadlessHost Host { get; }
+    public Log Log => Host.Log;
+    public string DataDir => Host.DataDir;
+    public Scene Scene => Host.Scene;
     public Configuration Config { get; }
     public EcsWorld World { get; }
     public GameState State { get; }
@@ -138,9 +133,20 @@ internal sealed class FlightWorld : IDisposable
     }
 
     /// <summary>One frame of the host, one run of the schedule, then the take-off clip's end when it is due.</summary>
-    public void Step(float dt = Frame)
+    public void Step(float dt = Frame) => Host.Frames(1, dt);
+
+    public void Steps(int frames, float dt = Frame) => Host.Frames(frames, dt);
+
+    /// <summary>Steps until the condition holds and returns the frames taken; fails after the budget.</summary>
+    public int StepsUntil(Func<bool> condition, int budget, string what) => Host.FramesUntil(condition, budget, what);
+
+    public int StepsUntilGroup(string group, int budget) =>
+        StepsUntil(() => GroupsOn().Contains(group), budget, $"the group \"{group}\"");
+
+    public void Dispose() => Host.Dispose();
+
+    private void AfterFrame()
     {
-        Host.RunFrame(dt);
         Systems.Run();
         FrameCount++;
         if (!Has<FlyStartEvent>(Player))
@@ -150,32 +156,6 @@ internal sealed class FlightWorld : IDisposable
         }
         if (++_takeOff >= TakeOffFrames)
             Scene.RequireWithTag("Player").Require<PlayerAnimationService>().EndFlyStartAnimation();
-    }
-
-    public void Steps(int frames, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++)
-            Step(dt);
-    }
-
-    /// <summary>Steps until the condition holds and returns the frames taken; fails after the budget.</summary>
-    public int StepsUntil(Func<bool> condition, int budget, string what)
-    {
-        for (int i = 1; i <= budget; i++)
-        {
-            Step();
-            if (condition())
-                return i;
-        }
-        throw new Xunit.Sdk.XunitException($"{what} did not happen within {budget} frames");
-    }
-
-    public int StepsUntilGroup(string group, int budget) =>
-        StepsUntil(() => GroupsOn().Contains(group), budget, $"the group \"{group}\"");
-
-    public void Dispose()
-    {
-        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 
     private void Build(Scene scene, LevelFile level)

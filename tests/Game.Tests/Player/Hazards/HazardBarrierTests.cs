@@ -18,7 +18,7 @@ public class HazardBarrierTests
     [InlineData(3f)]
     public void Running_into_a_barrier_throws_the_unicorn_back_and_loses_the_level_once(float speed)
     {
-        RunWorld w = new RunWorld(Track, RunWorld.PlayLevel(), new Configuration { Speed = speed }).StartRunning();
+        using RunWorld w = new RunWorld(Track, RunWorld.PlayLevel(), new Configuration { Speed = speed }).StartRunning();
         w.StepsUntil(() => w.BarrierLosses > 0, 200, "the barrier hit");
         Assert.False(w.Has<Move>(w.Player));
         Assert.Equal(Vector3.Zero, w.Body.Velocity); // the impulse waits for the next physics step
@@ -42,7 +42,7 @@ public class HazardBarrierTests
     [InlineData(4.5f, false)] // too early: it comes down on the bar
     public void A_jump_clears_the_barrier_when_tapped_at_a_fair_distance(float before, bool clears)
     {
-        RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
+        using RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
         w.StepsUntil(() => w.Position.Z >= BarrierZ - before, 200, "the tap point");
         w.Tap();
         w.Steps(90);
@@ -61,7 +61,7 @@ public class HazardBarrierTests
             { "piece": "ground", "z": -5, "length": 30, "width": 10.5 }, { "piece": "player", "z": 0 },
             { "piece": "barrier", "z": 20 }, { "piece": "water", "z": 25, "length": 5, "track": 10.5, "width": 10.5 }
             """;
-        RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
+        using RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
         ColliderChecker sensor = w.Scene.RequireWithTag("Player").Require<ColliderChecker>();
         sensor.OnTriggerEnter(w.Scene.RequireWithTag("Barier").Require<Collider>());
         sensor.OnTriggerEnter(w.Scene.RequireWithTag("Water").Require<Collider>());

@@ -16,7 +16,7 @@ public class HazardFallTests
     [InlineData(-5f)]
     public void A_unicorn_that_runs_off_the_track_stays_within_its_border_and_loses_as_in_water(float steer)
     {
-        RunWorld w = new RunWorld(ShortTrack, RunWorld.PlayLevel()).StartRunning();
+        using RunWorld w = new RunWorld(ShortTrack, RunWorld.PlayLevel()).StartRunning();
         w.StepsUntil(() => w.Position.Z > 14.7f, 200, "the run to the end of the track");
         if (steer != 0f)
             w.Swipe(steer);
@@ -45,7 +45,7 @@ public class HazardFallTests
     [Fact]
     public void A_unicorn_below_the_track_but_still_sinking_in_a_pond_is_left_to_the_water()
     {
-        RunWorld w = new RunWorld(ShortTrack, RunWorld.PlayLevel(), new Configuration { MinY = -3f }).StartRunning();
+        using RunWorld w = new RunWorld(ShortTrack, RunWorld.PlayLevel(), new Configuration { MinY = -3f }).StartRunning();
         w.World.GetPool<Sink>().Add(w.Player);
         w.Unicorn.Position = new Vector3(0f, 0f, 20f); // a deep pond, as far as the sinking goes
         w.StepsUntil(() => w.Position.Y < -FallBelowTrackSystem.FallDepth, 300, "the fall");

@@ -34,7 +34,7 @@ public class HazardWaterTests
     public void A_unicorn_that_falls_in_sinks_to_its_depth_gets_a_lifebuoy_and_loses_the_level(
         string how, float length, string pond, float startX, float steer, bool tapping)
     {
-        RunWorld w = new RunWorld(Track(length, pond, startX), RunWorld.PlayLevel()).StartRunning();
+        using RunWorld w = new RunWorld(Track(length, pond, startX), RunWorld.PlayLevel()).StartRunning();
         GameObject water = w.Scene.RequireWithTag("Water");
         Bounds basin = water.Require<Collider>().Bounds;
         w.StepsUntil(() => w.Position.Z >= PondZ + 1f, 200, "the run up");
@@ -75,7 +75,7 @@ public class HazardWaterTests
     [Fact]
     public void A_unicorn_already_below_the_depth_is_held_in_the_frame_it_splashes()
     {
-        RunWorld w = new RunWorld(Track(6f, "\"width\": 10.5", 0f), RunWorld.PlayLevel(),
+        using RunWorld w = new RunWorld(Track(6f, "\"width\": 10.5", 0f), RunWorld.PlayLevel(),
             new Configuration { MinY = -0.3f }).StartRunning();
         w.StepsUntil(() => w.Splash.PlayCount > 0, 200, "the splash");
         Assert.Equal(1, w.WaterLosses);
@@ -86,7 +86,7 @@ public class HazardWaterTests
     [Fact]
     public void A_second_water_contact_while_sinking_splashes_again_but_sinks_once()
     {
-        RunWorld w = new RunWorld(Track(6f, "\"width\": 10.5", 0f), RunWorld.PlayLevel()).StartRunning();
+        using RunWorld w = new RunWorld(Track(6f, "\"width\": 10.5", 0f), RunWorld.PlayLevel()).StartRunning();
         w.StepsUntil(() => w.Has<Sink>(w.Player), 200, "the fall in");
         w.Scene.RequireWithTag("Player").Require<ColliderChecker>().OnTriggerEnter(w.Scene.RequireWithTag("Water").Require<Collider>());
         w.Step();
@@ -100,7 +100,7 @@ public class HazardWaterTests
     [Fact]
     public void Running_past_a_pond_at_the_side_keeps_the_unicorn_dry()
     {
-        RunWorld w = new RunWorld(Track(6f, "\"x\": 2.9, \"width\": 4.7", -1f), RunWorld.PlayLevel()).StartRunning();
+        using RunWorld w = new RunWorld(Track(6f, "\"x\": 2.9, \"width\": 4.7", -1f), RunWorld.PlayLevel()).StartRunning();
         w.StepsUntil(() => w.Position.Z > PondZ + 10f, 300, "the run past the pond");
         Assert.Equal(0, w.Splash.PlayCount);
         Assert.True(w.Grounded);

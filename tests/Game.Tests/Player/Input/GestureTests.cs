@@ -38,7 +38,7 @@ public class GestureTests
     [MemberData(nameof(Taps))]
     public void A_touch_is_a_tap_when_it_ends_in_time_without_an_accepted_move(string gesture, string script, float dt, int frames, int[] taps)
     {
-        GestureWorld w = Recogniser(script);
+        using GestureWorld w = Recogniser(script);
         w.Step(frames, dt);
 
         Assert.True(taps.SequenceEqual(w.TapFrames()), $"{gesture}: taps in frames [{string.Join(", ", w.TapFrames())}]");
@@ -50,7 +50,7 @@ public class GestureTests
     [Fact]
     public void The_touch_event_lives_from_the_frame_after_the_touch_began_until_it_ends()
     {
-        GestureWorld w = Recogniser("2-4 hold");
+        using GestureWorld w = Recogniser("2-4 hold");
         w.Step(6);
 
         Assert.Equal(new[] { false, false, true, true, false, false }, w.Frames.Select(f => f.Touch));
@@ -64,7 +64,7 @@ public class GestureTests
     public void A_swipe_steers_with_the_fingers_speed(float dx, float direction, float velocity)
     {
         // 0.02 s frames: the move of frame 7 is the first after the debounce time for certain.
-        GestureWorld w = Recogniser(FormattableString.Invariant($"1-20 swipe {dx}"));
+        using GestureWorld w = Recogniser(FormattableString.Invariant($"1-20 swipe {dx}"));
         w.Step(5, 0.02f);
         Assert.Null(w.Last.Axis);
 
@@ -82,7 +82,7 @@ public class GestureTests
     [Fact]
     public void A_finger_moving_less_than_the_smallest_swipe_keeps_the_last_steering()
     {
-        GestureWorld w = Recogniser(GestureWorld.Touches(30f, Phases("began", Repeat("moved", 7))) + "\n9 touch 482 480 moved", minDeltaX: 5f);
+        using GestureWorld w = Recogniser(GestureWorld.Touches(30f, Phases("began", Repeat("moved", 7))) + "\n9 touch 482 480 moved", minDeltaX: 5f);
         w.Step(8, 0.02f);
         AxisEvent before = w.Last.Axis!.Value;
         w.Step(1, 0.02f);
@@ -94,7 +94,7 @@ public class GestureTests
     [Fact]
     public void A_resting_finger_stops_the_speed_at_once_and_the_direction_after_two_tenths_of_a_second()
     {
-        GestureWorld w = Recogniser(GestureWorld.Touches(30f, Phases("began", Repeat("moved", 6), Repeat("stationary", 11))));
+        using GestureWorld w = Recogniser(GestureWorld.Touches(30f, Phases("began", Repeat("moved", 6), Repeat("stationary", 11))));
         w.Step(7, 0.02f);
         Assert.Equal(1f, w.Last.Axis!.Value.Direction.X);
 
@@ -111,7 +111,7 @@ public class GestureTests
     [Fact]
     public void While_the_pause_menu_is_open_a_touch_leaves_no_trace()
     {
-        GestureWorld w = Recogniser("2 tap\n4-20 swipe 30");
+        using GestureWorld w = Recogniser("2 tap\n4-20 swipe 30");
         w.World.GetPool<OpenMenuComponent>().Add(w.Player);
         w.Step(22, 0.02f);
 
@@ -121,7 +121,7 @@ public class GestureTests
     [Fact]
     public void A_tap_with_the_pause_panel_shown_ends_a_running_jump_and_starts_none()
     {
-        GestureWorld w = Recogniser("2 tap");
+        using GestureWorld w = Recogniser("2 tap");
         w.Canvas.MenuPanel!.SetActive(true);
         w.State.StartJump(w.Player);
         w.Step(3);
@@ -134,7 +134,7 @@ public class GestureTests
     [Fact]
     public void A_tap_in_the_air_does_nothing()
     {
-        GestureWorld w = Recogniser("2 tap");
+        using GestureWorld w = Recogniser("2 tap");
         w.World.GetPool<GroundComponent>().Del(w.Player);
         w.Step(3);
 
@@ -153,7 +153,7 @@ public class GestureTests
     [InlineData("3 stick 0.3 0\n4 stick 0 0", 0.2f, 0.03f, 11)]
     public void On_the_start_screen_any_touch_or_play_key_starts_the_level_when_the_countdown_has_run_out(string script, float countdown, float dt, int frame)
     {
-        GestureWorld w = new(script, [new SwipeToPlaySystem()]);
+        using GestureWorld w = new(script, [new SwipeToPlaySystem()]);
         w.World.GetPool<SwipeToPlayComponent>().Add(w.State.LevelEntity).DebounceTimer = countdown;
         w.Step(frame + 2, dt);
 
@@ -166,7 +166,7 @@ public class GestureTests
     [InlineData("3 key p down\n4 key p up\n5 key enter down\n6 key tab down\n7 stick 0 1")]
     public void Without_a_touch_or_a_play_key_the_start_screen_waits(string script)
     {
-        GestureWorld w = new(script, [new SwipeToPlaySystem()]);
+        using GestureWorld w = new(script, [new SwipeToPlaySystem()]);
         w.World.GetPool<SwipeToPlayComponent>().Add(w.State.LevelEntity).DebounceTimer = 0.2f;
         w.Step(120);
 
@@ -177,7 +177,7 @@ public class GestureTests
     [Fact]
     public void The_input_entity_is_made_at_init_and_marked()
     {
-        GestureWorld w = new("", []);
+        using GestureWorld w = new("", []);
 
         Assert.True(w.World.GetPool<PlayerInputComponent>().Has(w.State.PlayerInputEntity));
         Assert.NotEqual(w.Player, w.State.PlayerInputEntity);

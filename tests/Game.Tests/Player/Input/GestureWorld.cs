@@ -10,7 +10,7 @@ namespace Sugartail.Game.Tests;
 /// <see cref="InputSystem"/>, the systems under test, a recorder of what each frame left, and the
 /// clean-up of the one-frame events.
 /// </summary>
-internal sealed class GestureWorld
+internal sealed class GestureWorld : IDisposable
 {
     public readonly record struct Seen(bool Touch, bool Jump, bool StartJump, AxisEvent? Axis, bool PlayLevel);
 
@@ -18,15 +18,12 @@ internal sealed class GestureWorld
 
     public GestureWorld(string script, IEcsSystem[] systems, Configuration? config = null, InputConfiguration? inputConfig = null)
     {
-        Host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = new Log(_ => { }), RethrowErrors = true },
-            [new SceneBuild("gestures", Build)]);
+        Host = TestHost.Over(new SceneBuild("gestures", Build));
         Host.Start(0);
         Host.Runtime.Input.SetSource(new ScriptedInput(InputScript.Parse(script)));
 
-        World = new EcsWorld();
-        State = new GameState(config ?? new Configuration(), new CameraConfiguration(), new SceneConfiguration { MaxX = 4.5f },
-            new TailConfiguration(), new TailParticleConfiguration(), new VibroConfiguration(), World, null, 3, "ENG",
-            null, null, null, null, null, null, null, inputConfig ?? new InputConfiguration(), new ParticleConfiguration(), Host.Scene!);
+        State = TestStates.Make(Host.Scene, config: config, input: inputConfig);
+        World = State.World;
         // The level start derives this from the screen width; the gesture rules are stated for 0.01.
         State.InputConfig.UnitInPixel = 0.01f;
 
@@ -43,9 +40,10 @@ internal sealed class GestureWorld
             Systems.Add(system);
         Systems.Add(new Recorder(this)).DelHere<JumpHandle>().DelHere<StartJumpEvent>();
         Systems.Init();
+        Host.AfterFrame = Systems.Run;
     }
 
-    public GameHost Host { get; }
+    public HeadlessHost Host { get; }
     public EcsWorld World { get; }
     public GameState State { get; }
     public EcsSystems Systems { get; }
@@ -60,14 +58,9 @@ internal sealed class GestureWorld
     /// <summary>Frames (1-based) in which a tap was recognised.</summary>
     public List<int> TapFrames() => Enumerable.Range(1, _frames.Count).Where(f => _frames[f - 1].Jump).ToList();
 
-    public void Step(int frames, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Host.RunFrame(dt);
-            Systems.Run();
-        }
-    }
+    public void Step(int frames, float dt = 1f / 60f) => Host.Frames(frames, dt);
+
+    public void Dispose() => Host.Dispose();
 
     /// <summary>
     /// A script of raw touches, one per frame from frame 1, at the centre height: each "moved" goes

@@ -30,7 +30,7 @@ public class KeyGestureTests
         string script = binding.StartsWith("key")
             ? $"2 {binding} down\n6 {binding} up"
             : FormattableString.Invariant($"2 {binding}\n6 stick 0 0");
-        GestureWorld w = Recogniser(script);
+        using GestureWorld w = Recogniser(script);
         w.Step(7);
 
         Assert.Null(w.Frames[0].Axis);
@@ -43,7 +43,7 @@ public class KeyGestureTests
     [Fact]
     public void Left_and_right_held_together_cancel_out()
     {
-        GestureWorld w = Recogniser("2 key left down\n2 key d down");
+        using GestureWorld w = Recogniser("2 key left down\n2 key d down");
         w.Step(4);
 
         Assert.All(w.Frames, f => Assert.Null(f.Axis));
@@ -55,7 +55,7 @@ public class KeyGestureTests
     [InlineData("pad_a")]
     public void A_jump_key_is_a_tap_on_its_press_and_leaves_a_request_that_starts_the_run_on_landing(string key)
     {
-        GestureWorld w = Recogniser($"2 key {key} down\n9 key {key} up");
+        using GestureWorld w = Recogniser($"2 key {key} down\n9 key {key} up");
         w.Step(10);
 
         Assert.Equal(new[] { 2 }, w.TapFrames());
@@ -66,7 +66,7 @@ public class KeyGestureTests
     [Fact]
     public void A_jump_keeps_the_steering_of_a_held_key_waiting_for_the_landing()
     {
-        GestureWorld w = Recogniser("2 key right down\n4 key space down\n5 key space up");
+        using GestureWorld w = Recogniser("2 key right down\n4 key space down\n5 key space up");
         w.Step(6);
 
         Assert.Equal(new[] { 4 }, w.TapFrames());
@@ -76,14 +76,14 @@ public class KeyGestureTests
     [Fact]
     public void Keys_are_not_heard_while_the_pause_menu_is_open_nor_while_a_finger_is_down()
     {
-        GestureWorld paused = Recogniser("2 key right down\n3 key space down");
+        using GestureWorld paused = Recogniser("2 key right down\n3 key space down");
         paused.World.GetPool<OpenMenuComponent>().Add(paused.Player);
         paused.Step(5);
         Assert.All(paused.Frames, f => Assert.Equal(new GestureWorld.Seen(false, false, false, null, false), f));
 
         // The finger is down from frame 1 to 21, too long for a tap; the keys' steering and jump
         // come to nothing until it has lifted.
-        GestureWorld touched = Recogniser("1-20 hold\n1 key right down\n4 key space down\n5 key space up");
+        using GestureWorld touched = Recogniser("1-20 hold\n1 key right down\n4 key space down\n5 key space up");
         touched.Step(22);
         Assert.Empty(touched.TapFrames());
         Assert.All(touched.Frames.Take(21), f => Assert.NotEqual(KeyGestures.FingerSpeed, f.Axis?.Velocity.X));

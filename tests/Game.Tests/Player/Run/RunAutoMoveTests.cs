@@ -29,6 +29,7 @@ public class RunAutoMoveTests
     public void The_unicorn_heads_for_the_middle_and_stops_at_the_target_calling_back_once(float x)
     {
         (RunWorld w, Func<int> calls) = Start(x);
+        using var _ = w;
         w.StepsUntil(() => calls() > 0, 300, "the end of the run");
         Assert.Equal(1, calls());
         Assert.InRange(w.Position.Z, FinishZ, FinishZ + 0.25f);
@@ -48,6 +49,7 @@ public class RunAutoMoveTests
     public void Reaching_the_target_in_the_air_waits_for_the_landing()
     {
         (RunWorld w, Func<int> calls) = Start(0f);
+        using var _ = w;
         w.Unicorn.Position = new Vector3(0f, 1.5f, FinishZ + 1f);
         w.Step();
         Assert.False(w.Grounded);

@@ -11,7 +11,7 @@ public class RunJumpTests
     [Fact]
     public void A_tap_jumps_the_unicorn_and_running_resumes_after_the_landing()
     {
-        RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
+        using RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
         w.Steps(10);
         w.Tap();
         float takeOff = w.Position.Z;
@@ -53,7 +53,7 @@ public class RunJumpTests
     [InlineData(true, false)] // with a menu open the jump is not carried out
     public void A_jump_is_thrown_only_while_no_menu_is_open(bool menuOpen, bool leavesTheGround)
     {
-        RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
+        using RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
         w.Steps(10);
         if (menuOpen)
             w.World.GetPool<OpenMenuComponent>().Add(w.Player);

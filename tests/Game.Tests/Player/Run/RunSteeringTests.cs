@@ -15,7 +15,7 @@ public class RunSteeringTests
     [InlineData(-2f, 3.2f, -3.2f)] // squared: the side comes from the direction
     public void The_finger_speed_sets_the_sideways_speed(float finger, float wanted, float sideways)
     {
-        RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
+        using RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
         w.Swipe(finger);
         w.Step();
         Assert.Equal(wanted, w.Move.Velocity.X, 4);
@@ -35,7 +35,7 @@ public class RunSteeringTests
     [Fact]
     public void Releasing_the_finger_runs_straight_on_and_uses_up_the_request()
     {
-        RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
+        using RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
         w.Swipe(3f);
         w.Steps(10);
         Assert.True(w.Has<AxisEvent>(w.Input), "a steering request stays while it has a direction");
@@ -53,7 +53,7 @@ public class RunSteeringTests
     [InlineData(-1f)]
     public void Steering_stops_at_the_half_width_and_turns_back_at_once(float side)
     {
-        RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
+        using RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
         w.Swipe(side * 5f);
         w.Steps(60);
         float x = w.Position.X * side;
@@ -75,7 +75,7 @@ public class RunSteeringTests
     [Fact]
     public void In_flight_the_steering_is_taken_without_ground_under_the_unicorn()
     {
-        var w = new RunWorld(Track, [new InputToMoveSystem()]);
+        using var w = new RunWorld(Track, [new InputToMoveSystem()]);
         w.Steps(5);
         w.Unicorn.Position = new Vector3(0f, 6f, 0f);
         w.Body.UseGravity = false;
@@ -95,7 +95,7 @@ public class RunSteeringTests
     [Fact]
     public void A_steady_frame_of_running_and_steering_allocates_nothing()
     {
-        RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
+        using RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
         SteerToAndFro(w, 300); // warm-up: the first frames of each path compile and size their buffers
         long before = GC.GetAllocatedBytesForCurrentThread();
         SteerToAndFro(w, 300);

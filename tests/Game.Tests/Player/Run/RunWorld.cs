@@ -15,7 +15,7 @@ namespace Sugartail.Game.Tests;
 /// taken as the level's phase systems take it: the event is counted and removed, and the group goes
 /// off from the next frame.
 /// </summary>
-internal sealed class RunWorld
+internal sealed class RunWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
     public const float MaxX = 4.5f;
@@ -34,17 +34,13 @@ internal sealed class RunWorld
 
     public RunWorld(string track, IEcsSystem[] systems, Configuration? config = null)
     {
-        Log = new Log(_ => { }, keepLines: true);
         LevelFile level = LevelFile.ParseFragment("run.json", $"{{\"track\": [{track}]}}");
-        Host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = Log, RethrowErrors = true },
-            [new SceneBuild("run", scene => Build(scene, level))]);
+        Host = TestHost.Over(new SceneBuild("run", scene => Build(scene, level)));
         Host.Start(0);
         Config = config ?? new Configuration { MinY = LifebuoyBuilder.SinkDepth };
         Config.Lifebuoy ??= LifebuoyBuilder.Template();
-        World = new EcsWorld();
-        State = new GameState(Config, new CameraConfiguration(), new SceneConfiguration { MaxX = MaxX },
-            new TailConfiguration(), new TailParticleConfiguration(), new VibroConfiguration(), World, null, 3, "ENG",
-            null, null, null, null, null, null, null, new InputConfiguration(), new ParticleConfiguration(), Scene);
+        State = TestStates.Make(Scene, config: Config, layout: new SceneConfiguration { MaxX = MaxX });
+        World = State.World;
         State.LevelEntity = World.NewEntity();
         State.PlayerInputEntity = World.NewEntity();
         World.GetPool<PlayerInputComponent>().Add(State.PlayerInputEntity);
@@ -54,11 +50,12 @@ internal sealed class RunWorld
             .DelHere<JumpHandle>().DelHere<StartJumpEvent>().DelHere<StartMoveEvent>().DelHere<StopMoveEvent>()
             .DelHere<GroundedEvent>().DelHere<BarrierHitEvent>().DelHere<FallWaterEvent>();
         Systems.Init();
+        Host.AfterFrame = AfterFrame;
     }
 
-    public GameHost Host { get; }
-    public Log Log { get; }
-    public Scene Scene => Host.Scene!;
+    public HeadlessHost Host { get; }
+    public Log Log => Host.Log;
+    public Scene Scene => Host.Scene;
     public Configuration Config { get; }
     public EcsWorld World { get; }
     public GameState State { get; }
@@ -108,9 +105,17 @@ internal sealed class RunWorld
     public int WaterLosses { get; private set; }
 
     /// <summary>One frame: physics steps and behaviours, then one run of the schedule, as in the level.</summary>
-    public void Step()
+    public void Step() => Host.Frames(1);
+
+    public void Steps(int frames) => Host.Frames(frames);
+
+    /// <summary>Steps until the condition holds and returns the frames taken; fails after the budget.</summary>
+    public int StepsUntil(Func<bool> condition, int budget, string what) => Host.FramesUntil(condition, budget, what);
+
+    public void Dispose() => Host.Dispose();
+
+    private void AfterFrame()
     {
-        Host.RunFrame(Frame);
         Systems.Run();
         if (Lost<LoseLevelEvent>())
             BarrierLosses++;
@@ -126,24 +131,6 @@ internal sealed class RunWorld
         events.Del(Level);
         PhaseSwitch.Set(World, Group, false);
         return true;
-    }
-
-    public void Steps(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-            Step();
-    }
-
-    /// <summary>Steps until the condition holds and returns the frames taken; fails after the budget.</summary>
-    public int StepsUntil(Func<bool> condition, int budget, string what)
-    {
-        for (int i = 1; i <= budget; i++)
-        {
-            Step();
-            if (condition())
-                return i;
-        }
-        throw new Xunit.Sdk.XunitException($"{what} did not happen within {budget} frames");
     }
 
     private static void Build(Scene scene, LevelFile level)
