@@ -12,14 +12,14 @@ public class CameraShakeTests
         var shake = new CameraShake(device);
         var camera = new Camera();
 
-        shake.Update(camera, 1f / 60f);
+        shake.Update(camera, GameTime.Tick);
         Assert.Equal(Vector3.Zero, camera.ShakeOffset);
 
         device.Vibrate(100);
         var seen = new HashSet<Vector3>();
         for (int frame = 0; frame < 6; frame++)
         {
-            shake.Update(camera, 1f / 60f);
+            shake.Update(camera, GameTime.Tick);
             Vector3 o = camera.ShakeOffset;
             Assert.NotEqual(Vector3.Zero, o);
             Assert.True(MathF.Max(MathF.Abs(o.X), MathF.Max(MathF.Abs(o.Y), MathF.Abs(o.Z))) <= CameraShake.Amplitude);
@@ -28,7 +28,7 @@ public class CameraShakeTests
         Assert.True(seen.Count > 1);
 
         for (int frame = 0; frame < 2; frame++)
-            shake.Update(camera, 1f / 60f);
+            shake.Update(camera, GameTime.Tick);
         Assert.Equal(Vector3.Zero, camera.ShakeOffset);
     }
 }

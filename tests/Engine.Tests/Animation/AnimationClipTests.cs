@@ -65,7 +65,7 @@ public class AnimationClipTests
 
         // Six frames of 1/60 s make a loop, give or take the rounding of each.
         for (int i = 0; i < 595; i++)
-            animator.Update(1f / 60f);
+            animator.Update(GameTime.Tick);
 
         Assert.Equal((100, 99), (probe.Hits, probe.Steps));
     }
@@ -246,7 +246,7 @@ public class AnimationClipTests
                 animator.SetBool(moving, i / 30 % 2 == 0);
                 animator.SetInteger("RandomIdle", i % 4);
                 animator.SetFloat("DirectionZ", 0f);
-                stage.AfterUpdate(host.Scene, 1f / 60f);
+                stage.AfterUpdate(host.Scene, GameTime.Tick);
             }
         }
 

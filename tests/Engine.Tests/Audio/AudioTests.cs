@@ -2,8 +2,6 @@ namespace Sugartail.Engine.Tests;
 
 public sealed class AudioTests
 {
-    private const float Frame = 1f / 60f;
-
     // Half a second at 1 kHz: 30 frames of 1/60 s.
     private static readonly AudioClip HalfSecond = new("half", new float[500], 1000);
     private static readonly AudioClip Other = new("other", new float[500], 1000);

@@ -10,8 +10,6 @@ namespace Sugartail.Engine.Tests;
 /// </summary>
 internal sealed class CanvasScene : IDisposable
 {
-    public const float Dt = 1f / 60f;
-
     private readonly Pointer _pointer = new();
     private readonly HeadlessHost _host;
 

@@ -7,10 +7,10 @@ public class TickClockTests
     [Theory]
     [InlineData(1f / 20f, 0f)]
     [InlineData(1f / 30f, 0f)]
-    [InlineData(1f / 60f, 0f)]
+    [InlineData(GameTime.Tick, 0f)]
     [InlineData(1f / 120f, 0f)]
     [InlineData(1f / 144f, 0f)]
-    [InlineData(1f / 60f, 0.4f)] // a display whose frames wobble by 40 % either way
+    [InlineData(GameTime.Tick, 0.4f)] // a display whose frames wobble by 40 % either way
     [InlineData(1f / 45f, 0.9f)]
     public void Ticks_keep_real_time_and_the_picture_lies_one_tick_behind_it(float frame, float wobble)
     {
@@ -38,7 +38,7 @@ public class TickClockTests
     [Fact]
     public void Whole_tick_frames_run_exactly_one_two_or_three_ticks_each()
     {
-        foreach ((float frame, int each) in new[] { (1f / 60f, 1), (1f / 30f, 2), (1f / 20f, 3) })
+        foreach ((float frame, int each) in new[] { (GameTime.Tick, 1), (1f / 30f, 2), (1f / 20f, 3) })
         {
             var clock = new TickClock();
             for (int i = 0; i < 600; i++)

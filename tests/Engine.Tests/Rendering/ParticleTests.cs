@@ -5,8 +5,6 @@ namespace Sugartail.Engine.Tests;
 
 public class ParticleTests
 {
-    private const float Frame = 1f / 60f;
-
     private static HeadlessHost Started(int seed = 1)
     {
         var host = TestHost.Over(new SceneBuild("s", _ => { }));

@@ -14,8 +14,6 @@ namespace Sugartail.Game.Tests;
 /// </summary>
 internal sealed class SoundWorld : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     private LevelAudio? _level;
 
     public SoundWorld(int volume = 1, int music = 1)
@@ -80,7 +78,7 @@ internal sealed class SoundWorld : IDisposable
     public void Steps(int frames) => Host.Frames(frames);
 
     /// <summary>Frames for <paramref name="seconds"/> of sound, and one more.</summary>
-    public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds / Frame) + 1;
+    public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds / GameTime.Tick) + 1;
 
     public void Add<T>(int entity = -1) where T : struct
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client;
+using Sugartail.Engine;
 
 namespace Sugartail.Game.Tests;
 
@@ -85,7 +86,7 @@ public class CameraMoveTests
     }
 
     [Theory]
-    [InlineData(1f / 60f)]
+    [InlineData(GameTime.Tick)]
     [InlineData(1f / 20f)]
     public void The_sideways_swing_ends_after_exactly_200_frames_at_any_frame_rate(float dt)
     {

@@ -56,9 +56,9 @@ internal sealed class CameraWorld : IDisposable
     public bool Has<T>() where T : struct => World.GetPool<T>().Has(CameraEntity);
 
     /// <summary>One frame of the host (behaviours, then animators), then one run of the schedule.</summary>
-    public void Step(float dt = 1f / 60f) => Host.Frames(1, dt);
+    public void Step(float dt = GameTime.Tick) => Host.Frames(1, dt);
 
-    public void Steps(int frames, float dt = 1f / 60f) => Host.Frames(frames, dt);
+    public void Steps(int frames, float dt = GameTime.Tick) => Host.Frames(frames, dt);
 
     public void Dispose() => Host.Dispose();
 

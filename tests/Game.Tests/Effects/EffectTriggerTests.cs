@@ -23,7 +23,7 @@ public class EffectTriggerTests
         using var w = new EffectWorld(Run);
         w.RequestSparkSetUp();
         w.Step();
-        const float Dt = EffectWorld.Frame;
+        const float Dt = GameTime.Tick;
         var burstTimes = new List<float>();
         float stoppedAt = -1f;
         for (int frame = 0; frame < 90; frame++)

@@ -16,8 +16,6 @@ namespace Sugartail.Game.Tests;
 /// </summary>
 internal sealed class EffectWorld : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     private float _sway;
 
     /// <summary>Vibration lengths of the test level, all different so a request tells which event made it.</summary>
@@ -113,12 +111,12 @@ internal sealed class EffectWorld : IDisposable
     }
 
     /// <summary>One frame of the host, then one run of the schedule.</summary>
-    public void Step(float dt = Frame) => Host.Frames(1, dt);
+    public void Step(float dt = GameTime.Tick) => Host.Frames(1, dt);
 
-    public void Steps(int frames, float dt = Frame) => Host.Frames(frames, dt);
+    public void Steps(int frames, float dt = GameTime.Tick) => Host.Frames(frames, dt);
 
     /// <summary>Steps until <paramref name="seconds"/> of game time have passed in all (counted by frames of <paramref name="dt"/>).</summary>
-    public void Run(float seconds, float dt = Frame) => Steps((int)MathF.Round(seconds / dt), dt);
+    public void Run(float seconds, float dt = GameTime.Tick) => Steps((int)MathF.Round(seconds / dt), dt);
 
     /// <summary>The unicorn runs (the tail simulation then lets its points trail) until <see cref="Move"/> is taken away.</summary>
     public void StartMoving() => Add<Move>(Player);
@@ -127,8 +125,8 @@ internal sealed class EffectWorld : IDisposable
     public void MoveHead()
     {
         Transform head = Scene.RequireWithTag("Player").Transform;
-        _sway += Frame;
-        head.Position += new Vector3(MathF.Sin(_sway * 3f) * 0.05f, 0f, 5f * Frame);
+        _sway += GameTime.Tick;
+        head.Position += new Vector3(MathF.Sin(_sway * 3f) * 0.05f, 0f, 5f * GameTime.Tick);
     }
 
     public void Add<T>(int entity) where T : struct

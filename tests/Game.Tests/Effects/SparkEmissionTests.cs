@@ -89,7 +89,7 @@ public class SparkEmissionTests
         for (int frame = 0; frame < 90; frame++)
         {
             w.Step();
-            time += EffectWorld.Frame;
+            time += GameTime.Tick;
             int born = CountYoung(w);
             if (born > 0)
                 bursts.Add(time);
@@ -99,7 +99,7 @@ public class SparkEmissionTests
         for (int i = 1; i < bursts.Count; i++)
         {
             float gap = bursts[i] - bursts[i - 1];
-            Assert.InRange(gap, 0.1f - 1e-4f, 0.1f + EffectWorld.Frame + 1e-4f);
+            Assert.InRange(gap, 0.1f - 1e-4f, 0.1f + GameTime.Tick + 1e-4f);
         }
 
         w.World.GetPool<EmissionParticle>().Del(w.TailEntity);
@@ -157,7 +157,7 @@ public class SparkEmissionTests
 
         w.Steps(6);
 
-        Vector3 expected = born + velocity * (6 * EffectWorld.Frame);
+        Vector3 expected = born + velocity * (6 * GameTime.Tick);
         Assert.True(Vector3.Distance(expected, w.Sparks.Vertices![0]) < 1e-4f);
         Assert.Equal(w.Sparks.Vertices[0], w.Sparks.Mesh!.Vertices[0]);
     }

@@ -99,7 +99,7 @@ public class ContactSensorTests
     public void Several_physics_steps_in_one_tick_raise_one_GroundedEvent(int steps)
     {
         using RunWorld w = new RunWorld(TwoGrounds, RunWorld.PlayLevel());
-        w.Host.Runtime.Time.FixedDeltaTime = RunWorld.Frame / steps;
+        w.Host.Runtime.Time.FixedDeltaTime = GameTime.Tick / steps;
         var places = new Queue<Vector3>();
         int physics = w.Host.Host.Stages.FindIndex(s => s is PhysicsStage);
         w.Host.Host.Stages.Insert(physics, new StepScript(w.Unicorn, places));
@@ -115,7 +115,7 @@ public class ContactSensorTests
         foreach (Vector3 place in tick)
             places.Enqueue(place);
         // The host's frame alone, so that what the steps left is seen before the schedule runs.
-        w.Host.Host.RunFrame(RunWorld.Frame);
+        w.Host.Host.RunFrame(GameTime.Tick);
         Assert.Equal(steps * 7, w.Scene.Physics.StepCount);
         Assert.True(w.Grounded);
         Assert.True(w.Has<GroundedEvent>(w.Player));

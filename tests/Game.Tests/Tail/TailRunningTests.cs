@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client;
+using Sugartail.Engine;
 
 namespace Sugartail.Game.Tests;
 
@@ -24,7 +25,7 @@ public class TailRunningTests
 
         for (int f = 0; f < 120; f++)
         {
-            w.Head.Position += new Vector3(0f, 0f, RunSpeed * TailWorld.Frame);
+            w.Head.Position += new Vector3(0f, 0f, RunSpeed * GameTime.Tick);
             w.Step();
             if (f < 30)
             {
@@ -99,7 +100,7 @@ public class TailRunningTests
         long allocated = 0;
         for (int f = 0; f < 300; f++)
         {
-            w.Head.Position += new Vector3(MathF.Sin(f * 0.1f) * 0.05f, 0f, FlySpeed * TailWorld.Frame);
+            w.Head.Position += new Vector3(MathF.Sin(f * 0.1f) * 0.05f, 0f, FlySpeed * GameTime.Tick);
             long before = GC.GetAllocatedBytesForCurrentThread();
             w.Step();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -114,7 +115,7 @@ public class TailRunningTests
     {
         for (int f = 0; f < frames; f++)
         {
-            w.Head.Position += new Vector3(0f, 0f, FlySpeed * TailWorld.Frame);
+            w.Head.Position += new Vector3(0f, 0f, FlySpeed * GameTime.Tick);
             w.Step();
         }
     }

@@ -13,7 +13,6 @@ namespace Sugartail.Game.Tests;
 /// </summary>
 internal sealed class TailWorld : IDisposable
 {
-    public const float Frame = 1f / 60f;
     public static readonly Vector3 TailRootLocal = new(0f, 1.15f, -0.75f);
     public static readonly Vector3 CameraPosition = new(0f, 5.5f, -8f);
 
@@ -70,9 +69,9 @@ internal sealed class TailWorld : IDisposable
     public void StopMoving() => World.GetPool<Move>().Del(Player);
 
     /// <summary>One frame of the host, then one run of the schedule.</summary>
-    public void Step(float dt = Frame) => Host.Frames(1, dt);
+    public void Step(float dt = GameTime.Tick) => Host.Frames(1, dt);
 
-    public void Steps(int frames, float dt = Frame) => Host.Frames(frames, dt);
+    public void Steps(int frames, float dt = GameTime.Tick) => Host.Frames(frames, dt);
 
     public void Dispose() => Host.Dispose();
 

@@ -110,7 +110,7 @@ public class TrackBladeTests
         // Until the follow camera has passed the blade: from there on the blade no longer cuts.
         while (w.Head.Position.Z + camera.PlayFollowOffset.Z < bladeZ + 0.5f)
         {
-            w.Head.Position += new Vector3(0f, 0f, run.PlayerRunVelocityZ * TailWorld.Frame);
+            w.Head.Position += new Vector3(0f, 0f, run.PlayerRunVelocityZ * GameTime.Tick);
             w.Tail.Camera!.Position = w.Head.Position + camera.PlayFollowOffset;
             w.Step();
         }

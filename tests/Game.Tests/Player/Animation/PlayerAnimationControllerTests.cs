@@ -8,8 +8,6 @@ namespace Sugartail.Game.Tests;
 [Collection(AllocationCollection.Name)]
 public class PlayerAnimationControllerTests
 {
-    private const float Frame = 1f / 60f;
-
     /// <summary>A unicorn object as the level and the choice scene have it: the animator and its event receiver on the root, the model on a child.</summary>
     private sealed class Rig : IDisposable
     {

@@ -6,12 +6,10 @@ namespace Sugartail.Game.Tests;
 
 public class PlayerAnimationFlightTests
 {
-    private const float Frame = 1f / 60f;
-
     /// <summary>The unicorn on the tower top as the flight phase leaves it: flying, taking off, not yet driven.</summary>
     private static PlayerAnimationWorld TakingOff()
     {
-        var w = new PlayerAnimationWorld(Frame, new StartFlyAnimation(), new LandigAnimationSystem(), new FlyPlayerAnimation());
+        var w = new PlayerAnimationWorld(GameTime.Tick, new StartFlyAnimation(), new LandigAnimationSystem(), new FlyPlayerAnimation());
         w.Steps(5);
         w.Add<FlyComponent>(w.Player);
         w.Add<FlyStartEvent>(w.Player);
@@ -44,7 +42,7 @@ public class PlayerAnimationFlightTests
         int frames = w.StepsUntil(() => w.Has<StartFlyComponent>(w.Player), 600, "the climb");
 
         // The trigger is set in the first frame and the clip starts playing in the next one.
-        Assert.InRange(frames, (int)(clip / Frame), (int)(clip / Frame) + 3);
+        Assert.InRange(frames, (int)(clip / GameTime.Tick), (int)(clip / GameTime.Tick) + 3);
         Assert.False(w.Has<FlyStartEvent>(w.Player));
         w.Step();
         AnimatorStateInfo next = w.Animator.IsInTransition ? w.Animator.GetNextAnimatorStateInfo() : w.Animator.GetCurrentAnimatorStateInfo();
@@ -97,7 +95,7 @@ public class PlayerAnimationFlightTests
     [Fact]
     public void At_the_end_point_the_win_is_played_once()
     {
-        using var w = new PlayerAnimationWorld(Frame, new WinAnimationSystem());
+        using var w = new PlayerAnimationWorld(GameTime.Tick, new WinAnimationSystem());
         w.Steps(5);
         w.Add<WinEvent>(w.Player);
         w.Step();

@@ -5,13 +5,12 @@ namespace Sugartail.Game.Tests;
 
 public class PlayerAnimationRulesTests
 {
-    private const float Frame = 1f / 60f;
     private static readonly string[] Triggers = ["DeadTrigger", "FallDownTrigger", "JumpTrigger"];
 
     /// <summary>A unicorn that has settled on the track and run one frame forward and to the right.</summary>
     private static PlayerAnimationWorld Running(params Sugartail.Ecs.IEcsSystem[] systems)
     {
-        var w = new PlayerAnimationWorld(Frame, systems);
+        var w = new PlayerAnimationWorld(GameTime.Tick, systems);
         w.Steps(5);
         w.Run(forward: true, right: true);
         w.Animator.SetFloat("DirectionX", 1f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Client;
 using Client.Content;
+using Sugartail.Engine;
 
 namespace Sugartail.Game.Tests;
 
@@ -65,7 +66,7 @@ public class FlightTests
         for (int i = 1; i < speeds.Count; i++)
         {
             if (speeds[i - 1] < c.MaxFlySpeed)
-                Assert.Equal(speeds[i - 1] + (c.MaxFlySpeed - c.MinFlySpeed) * FlightWorld.Frame, speeds[i], 3);
+                Assert.Equal(speeds[i - 1] + (c.MaxFlySpeed - c.MinFlySpeed) * GameTime.Tick, speeds[i], 3);
             else
                 Assert.Equal(c.MaxFlySpeed, speeds[i]);
         }

@@ -18,7 +18,6 @@ namespace Sugartail.Game.Tests;
 /// </summary>
 internal sealed class FlightWorld : IDisposable
 {
-    public const float Frame = 1f / 60f;
     public const float MaxX = 4.5f;
     public const float TargetDist = 0.5f;
     public const float TowerZ = 12f;
@@ -133,9 +132,9 @@ internal sealed class FlightWorld : IDisposable
     }
 
     /// <summary>One frame of the host, one run of the schedule, then the take-off clip's end when it is due.</summary>
-    public void Step(float dt = Frame) => Host.Frames(1, dt);
+    public void Step(float dt = GameTime.Tick) => Host.Frames(1, dt);
 
-    public void Steps(int frames, float dt = Frame) => Host.Frames(frames, dt);
+    public void Steps(int frames, float dt = GameTime.Tick) => Host.Frames(frames, dt);
 
     /// <summary>Steps until the condition holds and returns the frames taken; fails after the budget.</summary>
     public int StepsUntil(Func<bool> condition, int budget, string what) => Host.FramesUntil(condition, budget, what);

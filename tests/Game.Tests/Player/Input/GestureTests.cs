@@ -8,7 +8,6 @@ namespace Sugartail.Game.Tests;
 /// <summary>The touch rules of the level: taps, swipes, a resting finger, the pause menu, and the start screen.</summary>
 public class GestureTests
 {
-    private const float Frame = 1f / 60f;
     // Six frames of 0.025 s make 0.15 s: the debounce time of 0.1 s falls after the fourth.
     private const float Quarter = 0.025f;
 
@@ -24,14 +23,14 @@ public class GestureTests
 
     public static TheoryData<string, string, float, int, int[]> Taps => new()
     {
-        { "a one-frame tap", "2 tap", Frame, 4, [3] },
+        { "a one-frame tap", "2 tap", GameTime.Tick, 4, [3] },
         { "moves only in the first 0.1 s, rests, ends at 0.15 s",
             GestureWorld.Touches(30f, Phases("began", Repeat("moved", 3), Repeat("stationary", 2), "ended")), Quarter, 8, [7] },
         { "a flick that ends before the debounce time", GestureWorld.Touches(30f, "began", "moved", "moved", "ended"), Quarter, 5, [4] },
         { "still moving after 0.1 s", GestureWorld.Touches(30f, Phases("began", Repeat("moved", 5), "ended")), Quarter, 8, [] },
         { "rests and ends at 0.25 s", GestureWorld.Touches(30f, Phases("began", Repeat("stationary", 9), "ended")), Quarter, 12, [] },
-        { "a long press", "2-30 hold", Frame, 32, [] },
-        { "two taps", "2 tap\n10 tap", Frame, 12, [3, 11] },
+        { "a long press", "2-30 hold", GameTime.Tick, 32, [] },
+        { "two taps", "2 tap\n10 tap", GameTime.Tick, 12, [3, 11] },
     };
 
     [Theory]

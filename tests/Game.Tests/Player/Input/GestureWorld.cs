@@ -58,7 +58,7 @@ internal sealed class GestureWorld : IDisposable
     /// <summary>Frames (1-based) in which a tap was recognised.</summary>
     public List<int> TapFrames() => Enumerable.Range(1, _frames.Count).Where(f => _frames[f - 1].Jump).ToList();
 
-    public void Step(int frames, float dt = 1f / 60f) => Host.Frames(frames, dt);
+    public void Step(int frames, float dt = GameTime.Tick) => Host.Frames(frames, dt);
 
     public void Dispose() => Host.Dispose();
 

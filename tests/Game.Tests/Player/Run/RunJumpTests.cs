@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client;
+using Sugartail.Engine;
 
 namespace Sugartail.Game.Tests;
 
@@ -34,7 +35,7 @@ public class RunJumpTests
 
         // 5 up and 5 forward on a body of mass 1, under gravity: about 1.27 high, a second long, 5 ahead.
         Assert.InRange(peak, 1.1f, 1.3f);
-        Assert.InRange((inAir + landed) * RunWorld.Frame, 0.9f, 1.1f);
+        Assert.InRange((inAir + landed) * GameTime.Tick, 0.9f, 1.1f);
         Assert.InRange(w.Position.Z - takeOff, 4.8f, 5.4f);
         Assert.False(w.Has<Jump>(w.Player)); // ended in the landing frame
         Assert.False(w.Has<Move>(w.Player));

@@ -17,7 +17,6 @@ namespace Sugartail.Game.Tests;
 /// </summary>
 internal sealed class RunWorld : IDisposable
 {
-    public const float Frame = 1f / 60f;
     public const float MaxX = 4.5f;
     public const string Group = "Under test";
 
