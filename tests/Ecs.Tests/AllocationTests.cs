@@ -66,13 +66,21 @@ public class AllocationTests
         for (int i = 0; i < 100; i++)
             systems.Run();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 1000; i++)
             systems.Run();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.InRange(member.Runs, 500, 600);
         Assert.Equal(0, world.GetPool<Ping>().Count);
+    }
+
+    [Fact]
+    public void TheCountStillSeesWhatTheThreadAllocatesAfterItsCollection()
+    {
+        long before = ThreadAllocations.Start();
+        byte[] kept = new byte[1000];
+        Assert.InRange(ThreadAllocations.Since(before), kept.Length, kept.Length + 64);
     }
 }

@@ -195,10 +195,10 @@ public class SystemsTests
         _systems.GetGroupsOn(into);
         Assert.Equal(["A", "C"], into);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 100; i++)
             _systems.GetGroupsOn(into);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 
     [Fact]

@@ -251,9 +251,9 @@ public class AnimationClipTests
         }
 
         Frames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(0, allocated);
         Assert.True(probe.Steps > 0 && probe.Counted > 0);

@@ -148,14 +148,14 @@ public class CanvasScrollTests
 
             ui.Down(InView);
             ui.Move(InView + new Vector2(-20f, 0f));
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = ThreadAllocations.Start();
             for (int i = 2; i <= 60; i++)
                 ui.Move(InView + new Vector2(-4f * i, 0f));
-            long dragging = GC.GetAllocatedBytesForCurrentThread() - before;
+            long dragging = ThreadAllocations.Since(before);
             ui.Up(InView + new Vector2(-240f, 0f));
-            before = GC.GetAllocatedBytesForCurrentThread();
+            before = ThreadAllocations.Start();
             ui.Frames(120);
-            long coasting = GC.GetAllocatedBytesForCurrentThread() - before;
+            long coasting = ThreadAllocations.Since(before);
 
             Assert.Equal((0L, 0L), (dragging, coasting));
         }

@@ -280,10 +280,10 @@ public class InputTests
         for (int i = 0; i < 10; i++)
             input.Sample(Dt, screen);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int i = 0; i < 600; i++)
             input.Sample(Dt, screen);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 }

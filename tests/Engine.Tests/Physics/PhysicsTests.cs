@@ -438,9 +438,9 @@ public class PhysicsTests
 
         Run(400);
         int stays = probe.Stays, enters = probe.Enters;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         Run(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Since(before);
         Assert.Equal(0, allocated);
         Assert.True(probe.Stays - stays >= 290, "the runner keeps touching the tiles");
         Assert.True(probe.Enters - enters >= 2, "the runner keeps passing the gate");

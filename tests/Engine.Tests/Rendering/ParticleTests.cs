@@ -186,9 +186,9 @@ public class ParticleTests
         });
         fx.Play();
         host.Frames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         host.Frames(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.True(fx.Particles.Length > 50);
     }
 }

@@ -151,9 +151,9 @@ public sealed class SoundEffectTests
         }
         Frames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.True(level.Audio.Started.Total > 1200);
     }
 

@@ -17,14 +17,15 @@ public class SparkAllocationTests
         w.Run(3f);
 
         var allocating = new List<string>();
+        long before = ThreadAllocations.Start();
         for (int frame = 0; frame < 240; frame++)
         {
             w.MoveHead();
-            long before = GC.GetAllocatedBytesForCurrentThread();
             w.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = ThreadAllocations.Since(before);
             if (bytes > 0)
                 allocating.Add($"frame {frame}: {bytes} B");
+            before = GC.GetAllocatedBytesForCurrentThread();
         }
 
         Assert.Empty(allocating);

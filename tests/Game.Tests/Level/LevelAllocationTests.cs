@@ -8,13 +8,14 @@ public class LevelAllocationTests
         using var run = new GameRun().StartScene("0LVL");
         run.Frames(60);
         var allocating = new List<string>();
+        long before = ThreadAllocations.Start();
         for (int frame = 61; frame <= 400; frame++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             run.Frames(1);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = ThreadAllocations.Since(before);
             if (bytes > 0)
                 allocating.Add($"frame {frame}: {bytes} B");
+            before = GC.GetAllocatedBytesForCurrentThread();
         }
         Assert.True(run.Scene.RequireWithTag("Canvas").Require<Client.CanvasController>().SwipePanel!.ActiveSelf, "the intro has ended on the swipe hint");
         Assert.Empty(allocating);

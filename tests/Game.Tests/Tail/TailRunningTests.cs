@@ -97,14 +97,13 @@ public class TailRunningTests
         w.StartMoving();
         Fly(w, 60);
 
-        long allocated = 0;
+        long before = ThreadAllocations.Start();
         for (int f = 0; f < 300; f++)
         {
             w.Head.Position += new Vector3(MathF.Sin(f * 0.1f) * 0.05f, 0f, FlySpeed * GameTime.Tick);
-            long before = GC.GetAllocatedBytesForCurrentThread();
             w.Step();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        long allocated = ThreadAllocations.Since(before);
 
         Assert.Equal(100, w.Line.PositionCount);
         Assert.True(w.Points.Count(p => p.Y > config.YZero) > 90, "the points should be in the air, where the ground is tested");

@@ -200,13 +200,13 @@ public class PlayerAnimationControllerTests
         }
         using var rig = new Rig();
         rig.Host.Frames(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         foreach ((Action<Animator> set, int frames, _) in Tour)
         {
             set(rig.Animator);
             rig.Host.Frames(frames);
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = ThreadAllocations.Since(before);
         Assert.Equal(UnicornAnimator.Dead, rig.Animator.CurrentStateName);
         Assert.Equal(0L, bytes);
     }

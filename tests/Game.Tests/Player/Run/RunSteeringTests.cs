@@ -97,9 +97,9 @@ public class RunSteeringTests
     {
         using RunWorld w = new RunWorld(Track, RunWorld.PlayLevel()).StartRunning();
         SteerToAndFro(w, 300); // warm-up: the first frames of each path compile and size their buffers
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         SteerToAndFro(w, 300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
     }
 
     private static void SteerToAndFro(RunWorld w, int frames)
