@@ -14,13 +14,12 @@ namespace Sugartail.Bench;
 [MemoryDiagnoser]
 public class TailBenchmarks
 {
-    private const float Frame = 1f / 60f;
     private const float FlySpeed = 12f;
     private const float FlyHeight = 10f;
     // Every so often the run is moved back to the start, points and all, so the floats stay small.
     private const int FramesPerLap = 600;
 
-    private GameHost _host = null!;
+    private HeadlessHost _host = null!;
     private EcsWorld _world = null!;
     private EcsSystems _systems = null!;
     private Transform _head = null!;
@@ -30,9 +29,9 @@ public class TailBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = new Log(_ => { }) }, [new SceneBuild("tail", Build)]);
+        _host = new HeadlessHost([new SceneBuild("tail", Build)], new HostOptions { Log = new Log(_ => { }) });
         _host.Start(0);
-        Scene scene = _host.Scene!;
+        Scene scene = _host.Scene;
         var tail = new TailConfiguration
         {
             YZero = 0.25f, StartTailLength = 100, GValue = 0.15f, XSpin = 0.4f, TargetDist = 0.3f, LastMovedSegment = 100,
@@ -53,17 +52,20 @@ public class TailBenchmarks
         _head.Position = new Vector3(0f, FlyHeight, 0f);
 
         // One host frame sets the frame time that every benchmarked step then uses.
-        _host.RunFrame(Frame);
+        _host.Frames(1);
         for (int i = 0; i < FramesPerLap; i++)
             TailStep();
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
 
     [Benchmark]
     public void TailStep()
     {
         if (++_frame % FramesPerLap == 0)
             MoveBack();
-        _head.Position += new Vector3(0f, 0f, FlySpeed * Frame);
+        _head.Position += new Vector3(0f, 0f, FlySpeed * GameTime.Tick);
         _systems.Run();
     }
 
