@@ -26,11 +26,11 @@ public class ScreenLayoutTests
     [MemberData(nameof(Windows))]
     public void Every_screen_fits_the_window_with_nothing_cut_off_or_on_top_of_another(int width, int height, string language)
     {
-        using var dir = new TempDir();
         using var audit = new LayoutAudit();
-        var host = new GameHost(new HostOptions { Width = width, Height = height, DataDir = dir.Path, Language = language, Log = new Log(_ => { }), RethrowErrors = true }, GameEntry.Builds());
+        using var host = new HeadlessHost(GameEntry.Builds(),
+            new HostOptions { Width = width, Height = height, Language = language, Log = new Log(_ => { }), RethrowErrors = true });
         var problems = new List<string>();
-        void Check(string screen, params string[] needed) => problems.AddRange(audit.Check(host.Scene!, needed).Select(p => $"{screen}: {p}"));
+        void Check(string screen, params string[] needed) => problems.AddRange(audit.Check(host.Scene, needed).Select(p => $"{screen}: {p}"));
         string[] unicorns = ["UnicornButton1", "UnicornButton2", "UnicornButton3", "UnicornButton4"];
 
         Start(host, "Menu");
@@ -45,7 +45,7 @@ public class ScreenLayoutTests
         Check("menu loading");
 
         Start(host, "Comic");
-        SnapScrolling pager = host.Scene!.FindObjectOfType<SnapScrolling>()!;
+        SnapScrolling pager = host.Scene.FindObjectOfType<SnapScrolling>()!;
         for (int i = 0; i < pager.CountPanel; i++)
         {
             pager.GameObject.Require<RectTransform>().AnchoredPosition = pager.PanelPositions[i];
@@ -60,10 +60,10 @@ public class ScreenLayoutTests
         Check("unicorn choice loading");
 
         Start(host, "0LVL");
-        CanvasController c = host.Scene!.FindObjectOfType<CanvasController>()!;
+        CanvasController c = host.Scene.FindObjectOfType<CanvasController>()!;
         Check("level", "PauseButton");
         // The HUD as in flight, with every counter up and wide numbers in them.
-        HudWidgets hud = host.Scene!.FindObjectOfType<HudWidgets>()!;
+        HudWidgets hud = host.Scene.FindObjectOfType<HudWidgets>()!;
         hud.Frame!.SetActive(true);
         hud.CoinBadge!.SetActive(true);
         (hud.TailText!.Content, hud.CoinText!.Content) = ("888", "8888");
@@ -82,34 +82,34 @@ public class ScreenLayoutTests
         }
         c.LosePanel!.SetActive(true);
         LocalizedText.Show(c.LosePanel.Require<LosePanelLayout>().Reason!, TextKey.ShortTail);
-        host.RunFrame(1f / 60f);
+        host.Frames(1);
         Check("level lost, tail too short", leave);
         c.LosePanel.SetActive(false);
-        host.Scene!.FindObjectOfType<ErrorPanel>()!.Show("TailMoveSystem failed: Index was outside the bounds of the array. The level cannot go on from here.");
+        host.Scene.FindObjectOfType<ErrorPanel>()!.Show("TailMoveSystem failed: Index was outside the bounds of the array. The level cannot go on from here.");
         Check("level error", leave);
 
         Assert.True(problems.Count == 0, $"{problems.Count} problems at {width}×{height} in {language}:\n" + string.Join("\n", problems));
     }
 
-    private static void Start(GameHost host, string scene)
+    private static void Start(HeadlessHost host, string scene)
     {
-        host.Start(host.Runtime.Scenes.IndexOf(scene));
-        host.RunFrame(1f / 60f);
+        host.Start(scene);
+        host.Frames(1);
     }
 
     /// <summary>Presses the shown button of that name and lets the menu carry it out.</summary>
-    private static void Press(GameHost host, string name)
+    private static void Press(HeadlessHost host, string name)
     {
         var buttons = new List<Button>();
-        host.Scene!.RequireWithTag("Canvas").GetComponentsInChildren(buttons);
+        host.Scene.RequireWithTag("Canvas").GetComponentsInChildren(buttons);
         buttons.Single(b => b.Name == name && b.GameObject.ActiveInHierarchy).Press();
-        host.RunFrame(1f / 60f);
+        host.Frames(1);
     }
 
     /// <summary>Shows the scene's loading panel over the canvas, <paramref name="hidden"/> hidden as the scene hides it.</summary>
-    private static void Loading(GameHost host, string? hidden)
+    private static void Loading(HeadlessHost host, string? hidden)
     {
-        Transform canvas = host.Scene!.RequireWithTag("Canvas").Transform;
+        Transform canvas = host.Scene.RequireWithTag("Canvas").Transform;
         for (int i = 0; i < canvas.ChildCount; i++)
         {
             GameObject child = canvas.GetChild(i).GameObject;

@@ -6,8 +6,16 @@ using Sugartail.Engine;
 namespace Sugartail.Game.Tests;
 
 /// <summary>A level's world around its track: props beside it, patterned ground under it, water in its ponds.</summary>
-public class WorldBuilderTests
+public sealed class WorldBuilderTests : IDisposable
 {
+    private readonly List<HeadlessHost> _hosts = new();
+
+    public void Dispose()
+    {
+        foreach (HeadlessHost host in _hosts)
+            host.Dispose();
+    }
+
     // A wide stretch off the middle and a pond stretch: the track reaches out to x 16.
     private const string Track = """
         {"track": [
@@ -100,11 +108,11 @@ public class WorldBuilderTests
         Assert.True(width > 3f ? middle == 0f : middle > 0.5f, $"the middle's nearness to the shore is {middle}");
     }
 
-    private static Scene Build(Action<Scene> build)
+    private Scene Build(Action<Scene> build)
     {
-        var host = new GameHost(new HostOptions { DataDir = Path.GetTempPath(), Log = new Log(_ => { }), RethrowErrors = true },
-            [new SceneBuild("world", build)]);
+        HeadlessHost host = TestHost.Over(new SceneBuild("world", build));
+        _hosts.Add(host);
         host.Start(0);
-        return host.Scene!;
+        return host.Scene;
     }
 }
