@@ -100,7 +100,8 @@ public class ChooseUnicornTests
             string level = run.Scene.Name;
             run.Frames(1);
             SkinnedMeshRenderer unicorn = run.Scene.RequireWithTag("UnicornMesh").Require<SkinnedMeshRenderer>();
-            Assert.True(UnicornTemplates.CoatOf(4) == unicorn.Materials[0].Color, $"{level} shows a unicorn coated {unicorn.Materials[0].Color}");
+            Color coat = unicorn.SharedMesh!.Parts[unicorn.SharedMesh.IndexOf("Body")].Mesh.Colors[0];
+            Assert.True(UnicornTemplates.LookOf(4).Coat == coat, $"{level} shows a unicorn coated {coat}");
             if (next == "")
                 break;
             CanvasController canvas = run.Find<CanvasController>();
