@@ -6,11 +6,10 @@ using Client.Content;
 namespace Client;
 
 /// <summary>
-/// Keeps the drawn tail out of what is solid: a point that would show inside the unicorn's torso (its
-/// rump and its chest, the solids its model is drawn as) is moved out to the torso's surface plus the
-/// tube's thickness there, and a point inside a
-/// barrier or the tower top, or within one spacing of it, is lifted over its top, so the tail drapes
-/// over the bar instead of passing through it. Only the drawn line changes; the simulated points,
+/// Keeps the drawn tail out of what is solid: a point that would show inside the unicorn's torso (the
+/// round solids its model is drawn as) is moved out to the torso's surface plus the tube's thickness
+/// there, and a point inside a barrier or the tower top, or within one spacing of it, is lifted over
+/// its top, so the tail drapes over the bar instead of passing through it. Only the drawn line changes; the simulated points,
 /// which the blades cut and the gifts grow, stay as they are. Runs after everything that moves
 /// the unicorn in a frame.
 /// </summary>

@@ -24,11 +24,13 @@ public static class UnicornModel
     /// <summary>Where the tail leaves the rump; the tuft hangs here and the tail starts here.</summary>
     public static readonly Vector3 TailDock = new(0f, 1.15f, -0.75f);
 
-    /// <summary>The torso: the rump and the chest, in the body's space. The torso is drawn as their union.</summary>
+    /// <summary>The torso: the rump, the chest and the barrel between them, in the body's space. The torso is drawn as their union.</summary>
     public static readonly UnicornSolid[] BodySolids =
     [
         new("Body", new Vector3(0f, -0.28f, -0.17f), new Vector3(0.40f, 0.37f, 0.55f)),
         new("Body", new Vector3(0f, -0.24f, 0.32f), new Vector3(0.37f, 0.40f, 0.40f)),
+        // The barrel between them fills the dip where the two would meet in a crease.
+        new("Body", new Vector3(0f, -0.27f, 0.1f), new Vector3(0.385f, 0.385f, 0.42f)),
     ];
 
     private static readonly Vector3 NeckBase = new(0f, 1.28f, 0.40f);
