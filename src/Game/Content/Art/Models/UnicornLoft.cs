@@ -38,14 +38,23 @@ public sealed class UnicornLoft
     public UnicornLoft Tube(Func<float, UnicornSection> section, int rings, int sides, Vector3 upHint, Paint paint,
         bool roundEnds = true, Swell? swell = null, float dome = 0.35f, Vector3? axis = null)
     {
-        var sections = new UnicornSection[rings];
         var along = new float[rings];
         for (int i = 0; i < rings; i++)
         {
             float u = i / (float)(rings - 1);
             along[i] = roundEnds ? 0.5f - 0.5f * MathF.Cos(MathF.PI * u) : u;
-            sections[i] = section(along[i]);
         }
+        return Tube(section, along, sides, upHint, paint, swell, dome, axis);
+    }
+
+    /// <summary>A tube with its rings at the given parameters, from 0 to 1: closer where its shape or its colour changes.</summary>
+    public UnicornLoft Tube(Func<float, UnicornSection> section, float[] along, int sides, Vector3 upHint, Paint paint,
+        Swell? swell = null, float dome = 0.35f, Vector3? axis = null)
+    {
+        int rings = along.Length;
+        var sections = new UnicornSection[rings];
+        for (int i = 0; i < rings; i++)
+            sections[i] = section(along[i]);
         int first = _vertices.Count;
         Vector3 startTangent = Vector3.Zero, endTangent = Vector3.Zero;
         for (int i = 0; i < rings; i++)

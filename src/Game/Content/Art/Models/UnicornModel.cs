@@ -105,7 +105,7 @@ public static class UnicornModel
     {
         // Just inside the solids' ends, where every ring still has a width; the poles close the ends.
         float back = BodySolids.Min(s => s.Centre.Z - s.Radii.Z) + 0.001f, front = BodySolids.Max(s => s.Centre.Z + s.Radii.Z) - 0.001f;
-        return new UnicornLoft().Tube(t => Ring(back + (front - back) * t) with { Centre = Ring(back + (front - back) * t).Centre + BodyOrigin }, 28, 18, Vector3.UnitY, UnicornLoft.Plain(look.Coat),
+        return new UnicornLoft().Tube(t => Ring(back + (front - back) * t) with { Centre = Ring(back + (front - back) * t).Centre + BodyOrigin }, 26, 16, Vector3.UnitY, UnicornLoft.Plain(look.Coat),
             // Where the rump and the chest overlap, their union is no ellipse: each vertex goes out
             // to the union's edge in its own direction.
             swell: (t, angle) =>
@@ -162,7 +162,7 @@ public static class UnicornModel
                 UnicornLoft.Profile(t, [(0f, 0.22f), (0.5f, 0.17f), (1f, 0.15f)]),
                 UnicornLoft.Profile(t, [(0f, 0.2f), (0.5f, 0.15f), (1f, 0.15f)]),
                 UnicornLoft.Profile(t, [(0f, 0.26f), (0.5f, 0.17f), (1f, 0.16f)])),
-            9, 14, crestSide, UnicornLoft.Plain(look.Coat), roundEnds: false);
+            7, 12, crestSide, UnicornLoft.Plain(look.Coat), roundEnds: false);
     }
 
     private static UnicornLoft Head(UnicornLook look)
@@ -255,7 +255,7 @@ public static class UnicornModel
             loft.Tube(t => new UnicornSection(UnicornLoft.Curve(a, b, c, t),
                     UnicornLoft.Profile(t, [(0f, 0.06f), (0.45f, 0.075f), (1f, 0.02f)]) * v,
                     UnicornLoft.Profile(t, [(0f, 0.13f), (0.45f, 0.16f), (1f, 0.04f)]) * v),
-                9, 10, along, Hair(look), roundEnds: false);
+                7, 8, along, Hair(look), roundEnds: false);
         }
         return loft;
     }
@@ -273,7 +273,7 @@ public static class UnicornModel
             loft.Tube(t => new UnicornSection(UnicornLoft.Curve(a, b, c, t),
                     UnicornLoft.Profile(t, [(0f, 0.07f), (0.45f, 0.085f), (1f, 0.015f)]) * v,
                     UnicornLoft.Profile(t, [(0f, 0.035f), (0.45f, 0.045f), (1f, 0.01f)]) * v),
-                8, 10, Vector3.UnitY, Hair(look), roundEnds: false);
+                7, 8, Vector3.UnitY, Hair(look), roundEnds: false);
         }
         return loft;
     }
@@ -303,7 +303,7 @@ public static class UnicornModel
                     : UnicornLoft.Profile(t, [(0f, 0.14f), (0.35f, 0.125f), (0.75f, 0.078f), (1f, 0.074f)]),
                 front ? UnicornLoft.Profile(t, [(0f, 0.15f), (0.3f, 0.12f), (0.75f, 0.082f), (1f, 0.08f)])
                     : UnicornLoft.Profile(t, [(0f, 0.2f), (0.35f, 0.16f), (0.75f, 0.082f), (1f, 0.08f)])),
-            9, 12, Vector3.UnitZ, UnicornLoft.Plain(look.Coat), roundEnds: false);
+            7, 10, Vector3.UnitZ, UnicornLoft.Plain(look.Coat), roundEnds: false);
     }
 
     /// <summary>From the knee to the ground: the cannon, the fetlock, the pastern and the hoof with a flat sole.</summary>
@@ -313,7 +313,8 @@ public static class UnicornModel
         return new UnicornLoft().Tube(t => new UnicornSection(new Vector3(0f, 0.04f - (Length + 0.04f) * t, 0.018f * Mathf.InverseLerp(0.78f, 1f, t)),
                 UnicornLoft.Profile(t, [(0f, 0.062f), (0.14f, 0.064f), (0.5f, 0.055f), (0.7f, 0.062f), (0.79f, 0.05f), (0.84f, 0.074f), (1f, 0.092f)]),
                 UnicornLoft.Profile(t, [(0f, 0.066f), (0.14f, 0.068f), (0.5f, 0.055f), (0.7f, 0.066f), (0.79f, 0.052f), (0.84f, 0.08f), (1f, 0.1f)])),
-            14, 12, Vector3.UnitZ, (t, _, _) => t > 0.81f ? look.Hoof : look.Coat, roundEnds: false, dome: 0f);
+            [0f, 0.14f, 0.32f, 0.5f, 0.63f, 0.7f, 0.75f, 0.79f, 0.815f, 0.84f, 0.92f, 1f], 10, Vector3.UnitZ,
+            (t, _, _) => t > 0.8f ? look.Hoof : look.Coat, dome: 0f);
     }
 
     /// <summary>A turn that carries +z onto <paramref name="direction"/>, keeping +x level.</summary>
