@@ -24,6 +24,7 @@ internal sealed class LitShader : IDisposable
     private readonly int _emission;
     private readonly int _mode;
     private readonly int _time;
+    private readonly int _rim;
 
     public LitShader(string fragment)
     {
@@ -47,6 +48,7 @@ internal sealed class LitShader : IDisposable
         _emission = Raylib.GetShaderLocation(_shader, "emission");
         _mode = Raylib.GetShaderLocation(_shader, "mode");
         _time = Raylib.GetShaderLocation(_shader, "time");
+        _rim = Raylib.GetShaderLocation(_shader, "rim");
     }
 
     public VertexLayout Layout { get; }
@@ -86,6 +88,10 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(_shader, _emission, emission, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _mode, mode, ShaderUniformDataType.Float);
     }
+
+    /// <summary>The rim of the lit draws that follow, until set again: its colour, and how far it tints the silhouette (0 for none).</summary>
+    public void SetRim(Color color, float strength) =>
+        Raylib.SetShaderValue(_shader, _rim, new Vector4(color.R, color.G, color.B, strength), ShaderUniformDataType.Vec4);
 
     public void Dispose() => Raylib.UnloadShader(_shader);
 

@@ -29,6 +29,11 @@ internal sealed class SceneRenderer : IDisposable
     private const float GlowOuterSpread = 2.6f;
     private const float GlowOuterAlpha = 0.18f;
 
+    // Models (the unicorn, the coins) get a cool rim, so a white coat still shows its outline against
+    // a white stripe of the track.
+    private static readonly EngineColor RimColor = new(0.56f, 0.5f, 0.86f);
+    private const float RimStrength = 0.7f;
+
     private readonly LitShader _shader;
     private readonly LitShader _water;
     private readonly MeshCache _meshes;
@@ -92,6 +97,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawSky(scene.Environment, width, height, HorizonY(Vector3.Transform(Vector3.UnitZ, rotation), height), scene.Runtime.Time.UnscaledTime);
 
         SetFrameUniforms(scene);
+        _shader.SetRim(RimColor, 0f);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -315,11 +321,13 @@ internal sealed class SceneRenderer : IDisposable
         Matrix4x4 toWorld = renderer.Transform.InterpolatedLocalToWorld(_alpha);
         ReadOnlySpan<Matrix4x4> parts = renderer.PartMatrices(_alpha);
         IReadOnlyList<ModelPart> list = model.Parts;
+        _shader.SetRim(RimColor, RimStrength);
         for (int i = 0; i < parts.Length; i++)
         {
             ModelPart part = list[i];
             DrawMesh(part.Mesh, parts[i] * toWorld, renderer.MaterialOf(part));
         }
+        _shader.SetRim(RimColor, 0f);
     }
 
     private void AddTube(LineRenderer line)

@@ -2,7 +2,8 @@ namespace Sugartail.Desktop;
 
 /// <summary>
 /// The GLSL 330 sources of the scene shader: soft Lambert light from one directional light over
-/// a sky-tinted ambient, linear fog by distance, and unlit and additive variants for glow; and the
+/// a sky-tinted ambient, an optional rim towards the silhouette, linear fog by distance, and unlit
+/// and additive variants for glow; and the
 /// water's own shader. Water is a shader of its own because software OpenGL runs every branch of a
 /// shader for every pixel: in the scene shader its waves would cost the whole screen.
 /// </summary>
@@ -49,10 +50,12 @@ internal static class Shaders
         """;
 
     // Wrapped diffuse keeps the shadow side of candy pastel instead of dark; the hemisphere term
-    // lets surfaces facing the sky pick up a little more ambient than those facing the ground.
+    // lets surfaces facing the sky pick up a little more ambient than those facing the ground. The
+    // rim tints what turns away from the eye, so a pale figure keeps its outline on a pale ground.
     public const string Fragment = FragmentInputs + """
 
         uniform float mode;
+        uniform vec4 rim;
         out vec4 finalColor;
         void main()
         {
@@ -75,6 +78,8 @@ internal static class Shaders
                 float wrap = max((dot(n, lightDir) + 0.4) / 1.4, 0.0);
                 float hemi = 0.8 + 0.2 * n.y;
                 rgb = base.rgb * (ambient * hemi + lightColor * wrap * 0.7) + base.rgb * emission;
+                float edge = 1.0 - clamp(dot(n, normalize(viewPos - fragPosition)), 0.0, 1.0);
+                rgb = mix(rgb, rim.rgb, rim.a * edge * edge * edge);
             }
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);
         }

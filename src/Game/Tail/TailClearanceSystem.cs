@@ -6,10 +6,10 @@ using Client.Content;
 namespace Client;
 
 /// <summary>
-/// Keeps the drawn tail out of what is solid: a point that would show inside the unicorn's body or
-/// chest is moved out to the body's surface plus the tube's thickness there, and a point inside a
-/// barrier or the tower top, or within one spacing of it, is lifted over its top, so the tail drapes
-/// over the bar instead of passing through it. Only the drawn line changes; the simulated points,
+/// Keeps the drawn tail out of what is solid: a point that would show inside the unicorn's torso (the
+/// round solids its model is drawn as) is moved out to the torso's surface plus the tube's thickness
+/// there, and a point inside a barrier or the tower top, or within one spacing of it, is lifted over
+/// its top, so the tail drapes over the bar instead of passing through it. Only the drawn line changes; the simulated points,
 /// which the blades cut and the gifts grow, stay as they are. Runs after everything that moves
 /// the unicorn in a frame.
 /// </summary>
@@ -21,8 +21,8 @@ public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
     private SkinnedMeshRenderer? _unicorn;
     private Model? _model;
     private UnicornRig? _rig;
-    private float _bodyRadius;
-    private float _chestRadius;
+    // The torso's solids as the pose put them in the last frame.
+    private RoundSolid[] _body = [];
     // The solids' world boxes, taken once a frame rather than once a point.
     private Bounds[] _boxes = [];
 
@@ -44,7 +44,7 @@ public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
             int n = line.PositionCount;
             if (n < 2)
                 continue;
-            TakeBody(out bool body, out RoundSolid bodySolid, out bool chest, out RoundSolid chestSolid);
+            int solids = TakeBody();
             int boxes = TakeBoxes(tail.Landscapes!);
             float halfWidth = line.Width * 0.5f;
             // Point 0 is the tail's root on the rump: it stays where the unicorn holds it.
@@ -54,10 +54,8 @@ public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
                 float thickness = halfWidth * (1f + (line.EndWidthFactor - 1f) * i / (n - 1));
                 for (int s = 0; s < boxes; s++)
                     p = Over(p, _boxes[s], thickness, tail.TargetDist);
-                if (body)
-                    p = bodySolid.PushOut(p, thickness);
-                if (chest)
-                    p = chestSolid.PushOut(p, thickness);
+                for (int s = 0; s < solids; s++)
+                    p = _body[s].PushOut(p, thickness);
                 line.SetPosition(i, p);
             }
         }
@@ -91,40 +89,26 @@ public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
         return count;
     }
 
-    private void TakeBody(out bool body, out RoundSolid bodySolid, out bool chest, out RoundSolid chestSolid)
+    /// <summary>Fills the torso's solids in the unicorn's pose; returns how many.</summary>
+    private int TakeBody()
     {
-        body = chest = false;
-        bodySolid = chestSolid = default;
         SkinnedMeshRenderer? unicorn = _unicorn;
         if (unicorn == null || !unicorn.IsVisible || unicorn.SharedMesh == null)
-            return;
+            return 0;
         if (unicorn.SharedMesh != _model)
-            TakeModel(unicorn.SharedMesh);
+        {
+            _model = unicorn.SharedMesh;
+            _rig = UnicornRig.For(_model);
+            _body = new RoundSolid[_rig.BodySolids.Length];
+        }
         // The pose is the one the animator left at the end of the last frame; the clearance of the
         // tube's thickness covers what a frame's move of the body adds.
         ReadOnlySpan<Matrix4x4> parts = unicorn.PartMatrices();
         Matrix4x4 objectToWorld = unicorn.Transform.LocalToWorld;
-        if (_rig!.Body >= 0)
-            body = RoundSolid.TryTake(parts[_rig.Body] * objectToWorld, _bodyRadius, out bodySolid);
-        if (_rig.Chest >= 0)
-            chest = RoundSolid.TryTake(parts[_rig.Chest] * objectToWorld, _chestRadius, out chestSolid);
-    }
-
-    private void TakeModel(Model model)
-    {
-        _model = model;
-        _rig = UnicornRig.For(model);
-        _bodyRadius = _rig.Body >= 0 ? Reach(model.Parts[_rig.Body].Mesh) : 0f;
-        _chestRadius = _rig.Chest >= 0 ? Reach(model.Parts[_rig.Chest].Mesh) : 0f;
-    }
-
-    /// <summary>How far the round part's mesh reaches from its centre.</summary>
-    private static float Reach(Mesh mesh)
-    {
-        float reach = 0f;
-        Vector3[] vertices = mesh.Vertices;
-        for (int i = 0; i < mesh.VertexCount; i++)
-            reach = MathF.Max(reach, vertices[i].Length());
-        return reach;
+        int count = 0;
+        foreach ((int part, Matrix4x4 sphereToPart) in _rig!.BodySolids)
+            if (RoundSolid.TryTake(sphereToPart * parts[part] * objectToWorld, 1f, out _body[count]))
+                count++;
+        return count;
     }
 }

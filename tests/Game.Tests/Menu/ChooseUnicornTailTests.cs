@@ -68,17 +68,4 @@ public class ChooseUnicornTailTests
         Assert.True(tail.SegmentPoses[29].Y < tail.SegmentPoses[0].Y - 0.5f);
     }
 
-    [Fact]
-    public void The_unchosen_unicorns_stand_as_statues_and_their_tails_still_swing()
-    {
-        using var run = new MenuRun().Start("ChooseUnicorn");
-        run.Frames(2);
-        foreach (int stand in new[] { 1, 2, 3, 4 })
-        {
-            Transform s = run.Scene.Require("Stand_" + stand).Transform;
-            bool chosen = s.Find("Unicorn_" + stand)!.GameObject.ActiveSelf;
-            Assert.Equal(stand == 1, chosen);
-            Assert.Equal(!chosen, s.Find("Statue")!.GameObject.ActiveSelf);
-        }
-    }
 }

@@ -69,18 +69,18 @@ public class ChooseUnicornTests
     }
 
     [Fact]
-    public void Start_hides_unicorns_and_statues_behind_the_loading_bar_and_every_level_after_shows_the_chosen_one()
+    public void Start_hides_unicorns_and_stand_ins_behind_the_loading_bar_and_every_level_after_shows_the_chosen_one()
     {
         using var run = new MenuRun().Start("ChooseUnicorn");
         ChooseUnicorn choice = run.Find<ChooseUnicorn>();
         run.Click(run.Button("UnicornButton4"));
-        Assert.Equal(3, Statues(run));
+        Assert.Equal(3, StandIns(run));
         Scrollbar bar = run.Scene.RequireWithTag("Canvas").GetComponentInChildren<Scrollbar>(includeInactive: true)!;
 
         run.Click(run.Button("StartButton"));
 
         Assert.Empty(Shown(choice));
-        Assert.Equal(0, Statues(run));
+        Assert.Equal(0, StandIns(run));
         Assert.True(bar.GameObject.ActiveInHierarchy, "the loading panel is up");
         float lastSize = 0f;
         run.FramesUntil(() =>
@@ -88,7 +88,7 @@ public class ChooseUnicornTests
             if (run.Scene.Name == "ChooseUnicorn")
             {
                 lastSize = bar.Size;
-                Assert.Equal(0, Statues(run));
+                Assert.Equal(0, StandIns(run));
             }
             return run.Scene.Name == "0LVL";
         }, 30, "the first level");
@@ -100,7 +100,8 @@ public class ChooseUnicornTests
             string level = run.Scene.Name;
             run.Frames(1);
             SkinnedMeshRenderer unicorn = run.Scene.RequireWithTag("UnicornMesh").Require<SkinnedMeshRenderer>();
-            Assert.True(UnicornTemplates.CoatOf(4) == unicorn.Materials[0].Color, $"{level} shows a unicorn coated {unicorn.Materials[0].Color}");
+            Color coat = unicorn.SharedMesh!.Parts[unicorn.SharedMesh.IndexOf("Body")].Mesh.Colors[0];
+            Assert.True(UnicornTemplates.LookOf(4).Coat == coat, $"{level} shows a unicorn coated {coat}");
             if (next == "")
                 break;
             CanvasController canvas = run.Find<CanvasController>();
@@ -109,6 +110,6 @@ public class ChooseUnicornTests
         }
     }
 
-    private static int Statues(MenuRun run) =>
-        run.Scene.Components.Count(c => c is SkinnedMeshRenderer && c.GameObject.Name == "Statue" && c.GameObject.ActiveInHierarchy);
+    private static int StandIns(MenuRun run) =>
+        run.Scene.Components.Count(c => c is SkinnedMeshRenderer && c.GameObject.ActiveInHierarchy && c.Transform.Parent?.Name == "StandIn");
 }

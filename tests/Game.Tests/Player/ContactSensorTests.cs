@@ -137,9 +137,9 @@ public class ContactSensorTests
     }
 
     [Theory]
-    [InlineData("", "coat")]
-    [InlineData("3", "coat_3")]
-    [InlineData("9", "coat")] // unknown: the scene's own unicorn stays
+    [InlineData("", "unicorn")]
+    [InlineData("3", "unicorn_3")]
+    [InlineData("9", "unicorn")] // unknown: the scene's own unicorn stays
     public void The_unicorn_is_the_one_saved_in_the_settings(string unicornId, string coat)
     {
         using var run = new GameRun();

@@ -27,9 +27,8 @@ public class TailClearanceTests(ITestOutputHelper output)
                 // Most of the tube's thickness must stay out too; the rest allows for the pose the
                 // animator moved on after the tail was laid out this frame.
                 float tube = 0.8f * line.Width / 2f * (1f + (line.EndWidthFactor - 1f) * i / (line.PositionCount - 1));
-                foreach (string part in (ReadOnlySpan<string>)["Body", "Chest"])
-                    if (UnicornVolume.Within(unicorn, part, line.GetPosition(i), tube))
-                        inside.Add($"frame {frame}: point {i} in the {part}");
+                if (UnicornVolume.InBody(unicorn, line.GetPosition(i), tube))
+                    inside.Add($"frame {frame}: point {i} in the body");
             }
         }
         output.WriteLine(string.Join("\n", inside));

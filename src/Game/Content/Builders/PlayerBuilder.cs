@@ -29,11 +29,12 @@ public static class PlayerBuilder
 
         GameObject mesh = scene.CreateObject("UnicornMesh", player.Transform, tag: "UnicornMesh");
         SkinnedMeshRenderer renderer = mesh.AddComponent<SkinnedMeshRenderer>();
-        renderer.SharedMesh = UnicornModel.Build();
-        renderer.Materials = new[] { new Material("coat", Palette.Coat), new Material("candy", Palette.Pink) };
+        renderer.SharedMesh = UnicornModel.Build(UnicornTemplates.LookOf(1));
+        // The horn and the tuft wear the tail's candy from the start, as they will after every gift.
+        renderer.Materials = [new Material("unicorn", Color.White), tailMaterial];
 
         GameObject tailRoot = scene.CreateObject("TailRoot", player.Transform);
-        tailRoot.Transform.LocalPosition = new Vector3(0f, 1.15f, -0.75f);
+        tailRoot.Transform.LocalPosition = UnicornModel.TailDock;
         GameObject tail = scene.CreateObject("Tail", tailRoot.Transform, tag: "Tail");
         LineRenderer line = tail.AddComponent<LineRenderer>();
         line.Width = 0.3f;

@@ -1,18 +1,24 @@
-using System.Numerics;
 using Sugartail.Engine;
 
 namespace Client.Content;
 
-/// <summary>The unicorns a player can choose: each a template whose child 1 carries its coated model.</summary>
+/// <summary>
+/// The unicorns a player can choose: each a template whose child 1 carries her model, painted in
+/// her own colours, in a white material of her own (slot 0) and her candy (slot 1).
+/// </summary>
 public static class UnicornTemplates
 {
-    private static readonly (string Coat, string Candy, float Mane)[] Looks =
-    {
-        ("#fbf7ff", "#ff7eb9", 1.0f),  // Unicorn_1: white with a pink mane
-        ("#e9ddff", "#7ef2c8", 1.15f), // Unicorn_2: lilac with a mint mane
-        ("#d9f1ff", "#ffe66d", 0.9f),  // Unicorn_3: sky with a lemon mane
-        ("#ffe9f1", "#b69cff", 1.25f), // Unicorn_4: blush with a violet mane
-    };
+    private static readonly UnicornLook[] Looks =
+    [
+        // Unicorn_1: white, a pink mane with lilac tips, golden hooves.
+        new(Color.FromHex("#fbf7ff"), Color.FromHex("#ff6fb0"), Color.FromHex("#c58cff"), Color.FromHex("#f2c66d"), Color.FromHex("#ff7eb9"), 1.0f),
+        // Unicorn_2: lilac, a mint mane going to sky, silver hooves.
+        new(Color.FromHex("#ddd0ff"), Color.FromHex("#4fe0b0"), Color.FromHex("#7cc8ff"), Color.FromHex("#c9c7de"), Color.FromHex("#7ef2c8"), 1.15f),
+        // Unicorn_3: sky, a lemon mane going to peach, pink hooves.
+        new(Color.FromHex("#cfeaff"), Color.FromHex("#ffd84a"), Color.FromHex("#ff9e7a"), Color.FromHex("#ff9cc4"), Color.FromHex("#ffe66d"), 0.9f),
+        // Unicorn_4: blush, a violet mane going to pink, lilac hooves.
+        new(Color.FromHex("#ffe0ec"), Color.FromHex("#9b7bff"), Color.FromHex("#ff7eb9"), Color.FromHex("#b69cff"), Color.FromHex("#b69cff"), 1.25f),
+    ];
 
     public static int Count => Looks.Length;
 
@@ -20,8 +26,8 @@ public static class UnicornTemplates
 
     public static Prefab Template(int number)
     {
-        (string coat, string candy, float mane) = Looks[number - 1];
-        Model model = UnicornModel.Build(mane);
+        UnicornLook look = LookOf(number);
+        Model model = UnicornModel.Build(look);
         AnimatorController animation = UnicornAnimator.Create();
         return new Prefab("Unicorn_" + number, scene =>
         {
@@ -33,13 +39,11 @@ public static class UnicornTemplates
             GameObject body = scene.CreateObject("Model", root.Transform);
             SkinnedMeshRenderer r = body.AddComponent<SkinnedMeshRenderer>();
             r.SharedMesh = model;
-            r.Materials = new[] { new Material("coat_" + number, Color.FromHex(coat)), new Material("candy_" + number, Color.FromHex(candy)) };
+            r.Materials = [new Material("unicorn_" + number, Color.White), new Material("candy_" + number, look.Candy) { Emission = 0.15f }];
             return root;
         });
     }
 
-    /// <summary>The coat material of template <paramref name="number"/>, for previews.</summary>
-    public static Color CoatOf(int number) => Color.FromHex(Looks[number - 1].Coat);
-
-    public static Vector3 ModelOffset => Vector3.Zero;
+    /// <summary>The colours of unicorn <paramref name="number"/> (from 1).</summary>
+    public static UnicornLook LookOf(int number) => Looks[number - 1];
 }

@@ -6,36 +6,47 @@ using Sugartail.Engine;
 namespace MainMenu.Content;
 
 /// <summary>
-/// The unicorn choice: four unicorns on candy stands in a meadow, seen from the side so that their
-/// tails swing in view; the chosen one in her colours, the others as sugar statues. Below them the
-/// row of unicorn buttons (child i for unicorn i + 1) and the start button; the loading panel on top.
-/// A wide window keeps the title on top and sets the buttons, two by two, and the start button on
-/// either side of the stands.
-/// Every stand is the head anchor of its tail: stand → tail root → "Tail".
+/// The unicorn choice: four unicorns on candy stands in a meadow, two by two with room for each and
+/// seen from the side so that their tails swing in view. The chosen one stands larger, in a
+/// spotlight; the others wait a size smaller in the shade, each in her own colours. Below them the
+/// row of unicorn buttons (child i for unicorn i + 1) and the start button; the loading panel on
+/// top. A wide window keeps the title on top and sets the buttons, two by two, and the start button
+/// on either side of the stands. Every stand holds the head anchor of its tail (anchor, tail root,
+/// "Tail"), which keeps to the rump of the unicorn on show.
 /// </summary>
 public static class ChooseUnicornScene
 {
     private static readonly Vector2 Reference = new(1080f, 1920f);
-    private static readonly Vector3 TailRoot = new(0f, 1.15f, -0.75f);
 
-    // The stands recede from the camera one behind the other; seen from above and aside, each
-    // further one stands higher on the screen, clear of the one before, its tail swinging in view.
-    private static readonly Vector3[] Stands =
-    [
-        new(0f, 0f, 0f),
-        new(-3.8f, 0f, 0f),
-        new(-7.6f, 0f, 0f),
-        new(-11.4f, 0f, 0f),
-    ];
-    private static readonly Color StatueCoat = Color.FromHex("#e4dcf2");
-    private static readonly Color StatueMane = Color.FromHex("#f4effb");
+    // The camera looks from the unicorns' left, a little ahead of them and from above: their heads
+    // point right on the screen and their tails trail to the left. The stands are two by two across
+    // the view and into it, the back pair higher on the screen, clear of the front pair.
+    private const float ViewYaw = 62f;
+    private const float ViewPitch = 30f;
+    private const float ViewDistance = 18.5f;
+    // The front pair is nearer, so it stands closer together to look as far apart as the back pair.
+    private const float AcrossBack = 4.2f;
+    private const float AcrossFront = 3.1f;
+    private const float Deep = 4.8f;
+    private static readonly Vector3 Middle = new(0f, 0f, 0f);
+
+    // The unicorns stand this high on their stands, so that a tail hangs off the back of its stand.
+    private const float StandHeight = 0.75f;
+    // What the camera aims at, across and into the view from the middle of the stands and above them:
+    // a little right of the middle, since every tail trails off to the left of its unicorn.
+    private const float AimAcross = -0.18f;
+    private const float AimDeep = 0f;
+    private const float AimHeight = 0.3f;
+
+    private static readonly Color Shade = Color.FromHex("#cdc5df");
+    private static readonly Color Spot = Color.FromHex("#fff4d6");
 
     /// <summary>The preview tails' tuning: a finer, lighter cousin of the level's tail.</summary>
     public static TailConfiguration PreviewTail() => new()
     {
         GValue = 0.06f,
         XSpin = 0.4f,
-        TargetDist = 0.12f,
+        TargetDist = 0.1f,
         SmoothSpeed = 0.02f,
         TrailSpeed = 1f,
     };
@@ -48,10 +59,14 @@ public static class ChooseUnicornScene
         sun.Transform.Rotation = Vec.Euler(50f, -60f, 0f);
         sun.AddComponent<Light>().Intensity = 1f;
 
+        Quaternion view = Vec.Euler(ViewPitch, ViewYaw + 180f, 0f);
+        Vector3 across = Vector3.Transform(Vector3.UnitX, Vec.Euler(0f, ViewYaw + 180f, 0f));
+        Vector3 deep = Vector3.Transform(Vector3.UnitZ, Vec.Euler(0f, ViewYaw + 180f, 0f));
+        Vector3 aim = Middle + across * AimAcross + deep * AimDeep + new Vector3(0f, AimHeight, 0f);
         GameObject camera = scene.CreateObject("Main Camera", tag: "MainCamera");
-        camera.Transform.Position = new Vector3(9f, 9f, -0.8f);
-        camera.Transform.LookAt(new Vector3(0.77f, 3.32f, -0.8f));
-        camera.AddComponent<Camera>().FieldOfView = 50f;
+        camera.Transform.Position = aim - Vector3.Transform(Vector3.UnitZ, view) * ViewDistance;
+        camera.Transform.LookAt(aim);
+        camera.AddComponent<Camera>().FieldOfView = 40f;
 
         GameObject meadow = scene.CreateObject("Meadow");
         meadow.Transform.Position = new Vector3(0f, -0.02f, 0f);
@@ -61,9 +76,16 @@ public static class ChooseUnicornScene
 
         TailConfiguration tailConfig = PreviewTail();
         Material podium = new("podium", Color.White);
-        var stands = new ChoiceStand[Stands.Length];
-        for (int i = 0; i < Stands.Length; i++)
-            stands[i] = Stand(scene, i + 1, Stands[i], podium);
+        Mesh beam = Beam();
+        Material light = new("spotlight", Spot.WithAlpha(0.9f));
+        var stands = new ChoiceStand[UnicornTemplates.Count];
+        for (int i = 0; i < stands.Length; i++)
+        {
+            // Reading order: the back pair first, left to right, as the buttons run.
+            float column = i % 2 == 0 ? -0.5f : 0.5f, depth = i < 2 ? 0.5f : -0.5f;
+            Vector3 at = Middle + across * (column * (depth > 0f ? AcrossBack : AcrossFront)) + deep * (depth * Deep) + new Vector3(0f, StandHeight, 0f);
+            stands[i] = Stand(scene, i + 1, at, podium, beam, light);
+        }
 
         var kit = new MenuWidgets(scene);
         GameObject canvas = kit.Canvas("Canvas", Reference, tag: "Canvas");
@@ -77,12 +99,12 @@ public static class ChooseUnicornScene
         GameObject row = kit.Widget("UnicornPanel", canvas.Transform);
         row.Require<RectTransform>().Place(MenuWidgets.Center, MenuWidgets.Center, new Vector2(0f, 520f), new Vector2(1000f, 220f))
             .InLandscapeAt(new Vector2(-640f, 90f), new Vector2(480f, 480f));
-        for (int i = 0; i < Stands.Length; i++)
+        for (int i = 0; i < stands.Length; i++)
         {
             string id = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            (Color coat, Color mane) = UnicornLooks.Of(scene.Require("Unicorn_" + id));
-            Button button = kit.RoundButton(row.Transform, "UnicornButton" + id, Color.White, MenuIcons.UnicornHead("unicorn_head_" + id, coat, mane),
-                new Vector2((i - (Stands.Length - 1) / 2f) * 240f, 0f), 200f);
+            UnicornLook look = UnicornTemplates.LookOf(i + 1);
+            Button button = kit.RoundButton(row.Transform, "UnicornButton" + id, Color.White, MenuIcons.UnicornHead("unicorn_head_" + id, look.Coat, look.Mane),
+                new Vector2((i - (stands.Length - 1) / 2f) * 240f, 0f), 200f);
             MenuWidgets.Wide(button, (i % 2 - 0.5f) * 240f, (i / 2 - 0.5f) * 240f);
             button.GameObject.Require<Image>().Sprite = choose.DefautButtonSprite;
             button.Pressed += () => choose.ChooseUnicorns(id);
@@ -104,42 +126,78 @@ public static class ChooseUnicornScene
         choose._createTails = create;
     }
 
-    private static ChoiceStand Stand(Scene scene, int number, Vector3 position, Material podiumMaterial)
+    private static ChoiceStand Stand(Scene scene, int number, Vector3 position, Material podiumMaterial, Mesh beam, Material light)
     {
         GameObject stand = scene.CreateObject("Stand_" + number);
         stand.Transform.Position = position;
-        Rocking rocking = stand.AddComponent<Rocking>();
-        rocking.Phase = number * 0.27f;
+        UnicornLook look = UnicornTemplates.LookOf(number);
 
-        GameObject podium = scene.CreateObject("Podium_" + number);
-        podium.Transform.Position = position + new Vector3(0f, -0.3f, 0.2f);
+        GameObject podium = scene.CreateObject("Podium_" + number, stand.Transform);
+        podium.Transform.LocalPosition = new Vector3(0f, -StandHeight - 0.02f, -0.05f);
+        podium.Transform.LocalScale = new Vector3(1f, 1f, 1.15f);
         MeshRenderer r = podium.AddComponent<MeshRenderer>();
-        r.Mesh = CandyModels.Column(1.7f, 0.3f, Palette.Cream, TailColors.ColorOf(TailColors.Keys[(number - 1) % TailColors.Keys.Length]));
+        r.Mesh = CandyModels.Column(1f, StandHeight + 0.02f, Palette.Cream, look.Mane);
         r.Material = podiumMaterial;
 
-        GameObject unicorn = scene.Instantiate(UnicornTemplates.Template(number), position, Quaternion.Identity, stand.Transform);
+        GameObject figure = scene.CreateObject("Figure", stand.Transform);
+        figure.Transform.LocalScale = new Vector3(ChoiceStand.WaitingScale, ChoiceStand.WaitingScale, ChoiceStand.WaitingScale);
+        Prefab template = UnicornTemplates.Template(number);
+        GameObject unicorn = scene.Instantiate(template, position, Quaternion.Identity, figure.Transform);
         unicorn.Tag = "Player";
-        (Color coat, Color mane) = UnicornLooks.Of(unicorn);
+        // The stand-in is another of her, with her own idles, in the shade.
+        GameObject standIn = scene.Instantiate(template, position, Quaternion.Identity, figure.Transform);
+        standIn.Name = "StandIn";
+        SkinnedMeshRenderer waiting = standIn.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!;
+        waiting.Materials = [new Material("shade_" + number, Shade), waiting.Materials[1]];
+        standIn.SetActive(false);
 
-        GameObject statue = scene.CreateObject("Statue", stand.Transform);
-        SkinnedMeshRenderer model = unicorn.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!;
-        SkinnedMeshRenderer copy = statue.AddComponent<SkinnedMeshRenderer>();
-        copy.SharedMesh = model.SharedMesh;
-        copy.Materials = [new Material("sugar_coat", StatueCoat), new Material("sugar_mane", StatueMane)];
-        statue.SetActive(false);
+        GameObject spotlight = scene.CreateObject("Spotlight", stand.Transform);
+        MeshRenderer glow = spotlight.AddComponent<MeshRenderer>();
+        glow.Mesh = beam;
+        glow.Material = light;
+        glow.Unlit = true;
+        spotlight.SetActive(false);
+
+        GameObject anchor = scene.CreateObject("TailAnchor", stand.Transform);
+        anchor.Transform.LocalPosition = UnicornModel.TailDock * ChoiceStand.WaitingScale;
+        GameObject root = scene.CreateObject("TailRoot", anchor.Transform);
+        GameObject tail = scene.CreateObject("Tail", root.Transform, tag: "Tail");
+        LineRenderer line = tail.AddComponent<LineRenderer>();
+        line.Width = 0.26f;
+        line.EndWidthFactor = 0.45f;
+        line.Material = new Material("tail_" + number, look.Mane) { Emission = 0.15f };
+        tail.AddComponent<TailParametrs>();
 
         ChoiceStand choice = stand.AddComponent<ChoiceStand>();
         choice.Unicorn = unicorn;
-        choice.Statue = statue;
-
-        GameObject root = scene.CreateObject("TailRoot", stand.Transform);
-        root.Transform.LocalPosition = TailRoot;
-        GameObject tail = scene.CreateObject("Tail", root.Transform, tag: "Tail");
-        LineRenderer line = tail.AddComponent<LineRenderer>();
-        line.Width = 0.3f;
-        line.EndWidthFactor = 0.5f;
-        line.Material = new Material("tail_" + number, mane) { Emission = 0.15f };
-        tail.AddComponent<TailParametrs>();
+        choice.StandIn = standIn;
+        choice.Spotlight = spotlight;
+        choice.Figure = figure.Transform;
+        choice.TailAnchor = anchor.Transform;
+        choice.Phase = number * 0.31f;
         return choice;
+    }
+
+    /// <summary>
+    /// A soft cone of light from high above down onto a stand: clear at the top, brightest where it
+    /// meets the stand, where its base is a pool of light.
+    /// </summary>
+    private static Mesh Beam()
+    {
+        const float Height = 6f;
+        const float Foot = 0.95f;
+        Mesh cone = Primitives.Cone(Foot, 0.4f, Height, 24);
+        var colors = new Color[cone.VertexCount];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            Vector3 v = cone.Vertices[i];
+            float low = 1f - Mathf.Clamp01(v.Y / Height + 0.5f);
+            bool floor = cone.Normals[i].Y < -0.9f;
+            colors[i] = Color.White.WithAlpha(floor ? 0.7f * (1f - 0.7f * new Vector2(v.X, v.Z).Length() / Foot) : 0.38f * low * low);
+        }
+        var mesh = new Mesh("spotlight");
+        Vector3[] lifted = cone.Vertices.Select(v => v + new Vector3(0f, Height / 2f + 0.02f, 0f)).ToArray();
+        mesh.Set(lifted, cone.Triangles, cone.Normals, colors: colors);
+        return mesh;
     }
 }

@@ -99,7 +99,7 @@ public static class ComicScene
     private static Prefab EndPagePrefab(MenuWidgets kit)
     {
         Sprite backdrop = ComicPictures.EndBackdrop();
-        Sprite heads = ComicPictures.Heads(UnicornLooks.Probe(kit.Scene));
+        Sprite heads = ComicPictures.Heads(UnicornLooks.All());
         return new Prefab("EndPage", scene =>
         {
             GameObject page = MenuWidgets.Widget(scene, "EndPage", null);

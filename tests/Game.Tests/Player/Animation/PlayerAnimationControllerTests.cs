@@ -19,7 +19,7 @@ public class PlayerAnimationControllerTests
             Animator = unicorn.AddComponent<Animator>();
             unicorn.AddComponent<PlayerAnimationService>();
             Renderer = Host.Scene.CreateObject("Model", unicorn.Transform).AddComponent<SkinnedMeshRenderer>();
-            Renderer.SharedMesh = UnicornModel.Build();
+            Renderer.SharedMesh = UnicornModel.Build(UnicornTemplates.LookOf(1));
             Animator.Controller = UnicornAnimator.Create();
         }
 
@@ -143,9 +143,9 @@ public class PlayerAnimationControllerTests
         Model model = rig.Renderer.SharedMesh!;
         int head = model.IndexOf("Head");
         // The eyes blink and the ears turn, but where they sit on the head does not change.
-        int[] headParts = [.. new[] { "Snout", "Horn" }.Select(model.IndexOf)];
+        int[] headParts = [model.IndexOf("Horn")];
         int[] headPoints = [.. new[] { "EyeL", "EyeR" }.Select(model.IndexOf)];
-        int[] bodyPoints = [.. new[] { "Body", "Chest", "LegFL", "LegFR", "LegBL", "LegBR" }.Select(model.IndexOf)];
+        int[] bodyPoints = [.. new[] { "Body", "LegFL", "LegFR", "LegBL", "LegBR" }.Select(model.IndexOf)];
         rig.Renderer.ResetPose();
         Matrix4x4[] rest = rig.Renderer.PartMatrices().ToArray();
 
@@ -163,7 +163,14 @@ public class PlayerAnimationControllerTests
                 foreach (int part in headPoints)
                     AssertNear(Matrix4x4.CreateTranslation((rest[part] * headRest).Translation), Matrix4x4.CreateTranslation((now[part] * headNow).Translation),
                         $"{model.Parts[part].Name} on the head in {state.Name} at {time} s");
-                // The hips, the body and the chest only ever move together: their distances hold.
+                // The head hangs from the neck at the poll and the neck from the body at the withers:
+                // each joint is carried to the same place by the two parts it joins.
+                foreach ((string upper, string lower, Vector3 joint) in (ReadOnlySpan<(string, string, Vector3)>)[("Head", "Neck", UnicornModel.Poll), ("Neck", "Body", UnicornModel.Withers)])
+                {
+                    Vector3 byUpper = Carried(rest, now, model.IndexOf(upper), joint), byLower = Carried(rest, now, model.IndexOf(lower), joint);
+                    Assert.True(Vector3.Distance(byUpper, byLower) < 1e-3f, $"the {upper} came off the {lower} by {Vector3.Distance(byUpper, byLower)} in {state.Name} at {time} s");
+                }
+                // The hips and the body only ever move together: their distances hold.
                 foreach (int a in bodyPoints)
                     foreach (int b in bodyPoints)
                         Assert.True(MathF.Abs(Vector3.Distance(rest[a].Translation, rest[b].Translation) - Vector3.Distance(now[a].Translation, now[b].Translation)) < 1e-3f,
@@ -209,6 +216,13 @@ public class PlayerAnimationControllerTests
         long bytes = ThreadAllocations.Since(before);
         Assert.Equal(UnicornAnimator.Dead, rig.Animator.CurrentStateName);
         Assert.Equal(0L, bytes);
+    }
+
+    /// <summary>Where the pose carries <paramref name="point"/> of the rest model when it moves with <paramref name="part"/>.</summary>
+    private static Vector3 Carried(Matrix4x4[] rest, ReadOnlySpan<Matrix4x4> now, int part, Vector3 point)
+    {
+        Assert.True(Matrix4x4.Invert(rest[part], out Matrix4x4 toPart));
+        return Vector3.Transform(Vector3.Transform(point, toPart), now[part]);
     }
 
     private static void AssertNear(Matrix4x4 expected, Matrix4x4 actual, string what)

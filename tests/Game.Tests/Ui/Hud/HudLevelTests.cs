@@ -142,14 +142,6 @@ public class HudLevelTests
     }
 
     /// <summary>Where the window would draw <paramref name="world"/>, or null when it is behind the camera or off the screen.</summary>
-    private static Vector2? OnScreen(Camera camera, Vector3 world, int width, int height)
-    {
-        Vector3 local = Vector3.Transform(world - camera.Transform.Position, Quaternion.Conjugate(camera.Transform.Rotation));
-        if (local.Z <= camera.Near)
-            return null;
-        float sy = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        float sx = sy * height / width;
-        var at = new Vector2((local.X * sx / local.Z + 1f) * 0.5f * width, (1f - local.Y * sy / local.Z) * 0.5f * height);
-        return at.X >= 0f && at.X < width && at.Y >= 0f && at.Y < height ? at : null;
-    }
+    private static Vector2? OnScreen(Camera camera, Vector3 world, int width, int height) =>
+        ScreenView.Project(camera, world, width, height) is { } at && at.X >= 0f && at.X < width && at.Y >= 0f && at.Y < height ? at : null;
 }

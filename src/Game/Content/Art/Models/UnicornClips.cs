@@ -57,6 +57,7 @@ public static class UnicornClips
         float shake = PawShake.Evaluate(time);
         float wave = MathF.Sin(Tau * time / 0.2f);
         p.Leg(1, PawLeg.Evaluate(time));
+        p.Knee(1, 1.6f * PawLeg.Evaluate(time));
         p.Mane(0.1f * shake, 0.02f * shake, 0.02f * shake, Tau * time / 0.2f);
         p.Ears(-8f * PawLook.Evaluate(time) / 12f);
         p.Head(-PawLook.Evaluate(time), 12f * shake * wave);
@@ -84,6 +85,11 @@ public static class UnicornClips
         var p = new UnicornPose(renderer, pose);
         float a = Tau * time / GallopLength;
         p.Legs(36f * MathF.Sin(a), 36f * MathF.Sin(a - 0.35f), -33f * MathF.Sin(a - 0.6f), -33f * MathF.Sin(a - 0.95f));
+        // A leg folds while it swings forward through the air and is straight while it pushes.
+        p.Knee(0, 60f * MathF.Cos(a));
+        p.Knee(1, 60f * MathF.Cos(a - 0.35f));
+        p.Knee(2, -45f * MathF.Cos(a - 0.6f));
+        p.Knee(3, -45f * MathF.Cos(a - 0.95f));
         p.Mane(0.03f, 0.06f, 0.02f, 2f * a);
         p.Ears(15f);
         p.Tail(0.12f + 0.05f * MathF.Sin(a + MathF.PI), 0.04f * MathF.Sin(a) - 0.1f * side);
@@ -100,6 +106,7 @@ public static class UnicornClips
         var p = new UnicornPose(renderer, pose);
         float front = JumpFront.Evaluate(time), back = JumpBack.Evaluate(time);
         p.Legs(front, front * 0.92f, back, back * 0.92f);
+        p.Knees(75f * JumpLift.Evaluate(time), 55f * JumpLift.Evaluate(time));
         p.Mane(0f, 0.05f, 0.05f * JumpLift.Evaluate(time));
         p.Ears(18f);
         p.Tail(0.1f + 0.12f * JumpLift.Evaluate(time));
@@ -119,6 +126,7 @@ public static class UnicornClips
         p.Leg(1, front * 0.8f, 8f);
         p.Leg(2, back, 6f);
         p.Leg(3, back * 0.8f, 6f);
+        p.Knees(25f * DeadFall.Evaluate(time) / 90f, 15f * DeadFall.Evaluate(time) / 90f);
         p.Ears(30f * DeadFall.Evaluate(time) / 90f);
         p.Blink(DeadFall.Evaluate(time) / 90f);
         p.Tail(-0.05f);
@@ -136,6 +144,10 @@ public static class UnicornClips
         var p = new UnicornPose(renderer, pose);
         float a = Tau * time / SinkLength;
         p.Legs(40f * MathF.Sin(a), 40f * MathF.Sin(a + MathF.PI), 35f * MathF.Sin(a + 0.5f * MathF.PI), 35f * MathF.Sin(a - 0.5f * MathF.PI));
+        p.Knee(0, 35f + 30f * MathF.Cos(a));
+        p.Knee(1, 35f - 30f * MathF.Cos(a));
+        p.Knee(2, 30f - 25f * MathF.Sin(a));
+        p.Knee(3, 30f + 25f * MathF.Sin(a));
         p.Mane(0.05f, 0.02f, 0f, a);
         p.Ears(25f);
         p.Tail(-0.05f, 0.05f * MathF.Sin(a));
@@ -153,6 +165,7 @@ public static class UnicornClips
         var p = new UnicornPose(renderer, pose);
         float front = TakeOffFront.Evaluate(time), back = TakeOffBack.Evaluate(time);
         p.Legs(front, front * 0.94f, back, back * 0.94f);
+        p.Knees(TakeOffFrontFold.Evaluate(time), TakeOffBackFold.Evaluate(time));
         p.Mane(0f, 0.08f * TakeOffStretch.Evaluate(time), 0.02f);
         p.Ears(25f * TakeOffStretch.Evaluate(time));
         p.Tail(0.1f + 0.1f * TakeOffStretch.Evaluate(time));
@@ -176,6 +189,7 @@ public static class UnicornClips
         float a = Tau * time / FlyLength;
         p.Legs(FlyFrontSwing + 4f * MathF.Sin(a + 1f), FlyFrontSwing + 4f * MathF.Sin(a + 1.3f),
             FlyBackSwing + 4f * MathF.Sin(a), FlyBackSwing + 4f * MathF.Sin(a + 0.3f));
+        p.Knees(FlyFrontFold + 6f * MathF.Sin(a + 1f), FlyBackFold);
         p.Mane(0.03f, 0.08f, 0.02f, 2f * a);
         p.Ears(25f);
         p.Tail(0.2f, -0.08f * side + 0.03f * MathF.Sin(a));
@@ -192,6 +206,7 @@ public static class UnicornClips
         var p = new UnicornPose(renderer, pose);
         float front = LandingFront.Evaluate(time), back = LandingBack.Evaluate(time);
         p.Legs(front, front * 0.94f, back, back * 0.94f);
+        p.Knees(LandingFrontFold.Evaluate(time), LandingBackFold.Evaluate(time));
         p.Mane(0f, 0.05f, 0.02f);
         p.Ears(20f);
         p.Tail(0.15f);
@@ -209,6 +224,8 @@ public static class UnicornClips
         var p = new UnicornPose(renderer, pose);
         float back = RearBack.Evaluate(time);
         p.Legs(RearFront.Evaluate(time), RearFront.Evaluate(time - 0.12f), back, back);
+        p.Knee(0, 1.3f * RearFront.Evaluate(time));
+        p.Knee(1, 1.3f * RearFront.Evaluate(time - 0.12f));
         p.Mane(0.04f, 0.06f * RearPitch.Evaluate(time) / 38f, 0f, Tau * time / 0.4f);
         p.Ears(-10f);
         p.Tail(0.15f * RearPitch.Evaluate(time) / 38f, 0.05f * MathF.Sin(Tau * time / 0.4f));
@@ -225,6 +242,7 @@ public static class UnicornClips
         float s = MathF.Sin(MathF.PI * time / BounceLength);
         float up = s * s;
         p.Legs(25f * up, 22f * up, -20f * up, -18f * up);
+        p.Knees(60f * up, 40f * up);
         p.Mane(0.02f, 0f, -0.04f * up, Tau * time / BounceLength);
         p.Ears(-10f + 15f * up);
         p.Tail(0.1f + 0.12f * up, 0.06f * MathF.Sin(Tau * time / BounceLength));
@@ -253,6 +271,8 @@ public static class UnicornClips
     private const float FlyFrontSwing = 62f;
     private const float FlyBackSwing = -58f;
     private const float FlyPitch = 6f;
+    private const float FlyFrontFold = 70f;
+    private const float FlyBackFold = 12f;
 
     private static AnimationCurve Smooth(params (float Time, float Value)[] keys)
     {
@@ -280,7 +300,7 @@ public static class UnicornClips
     private static readonly AnimationCurve JumpCrouch = Smooth((0f, 0f), (0.1f, -0.1f), (0.22f, 0.05f), (0.9f, 0f));
     private static readonly AnimationCurve JumpLift = Smooth((0f, 0f), (0.25f, 1f), (0.6f, 0.5f), (0.9f, 0f));
 
-    private static readonly AnimationCurve DeadRecoil = Smooth((0f, 0f), (0.2f, 22f), (0.7f, 0f));
+    private static readonly AnimationCurve DeadRecoil = Smooth((0f, 0f), (0.3f, 20f), (0.75f, 0f));
     private static readonly AnimationCurve DeadFall = Smooth((0f, 0f), (0.25f, 0f), (0.8f, 92f), (0.95f, 84f), (1.1f, 90f));
     private static readonly AnimationCurve DeadKnock = Smooth((0f, 0f), (0.35f, -0.35f), (0.8f, -0.5f));
     private static readonly AnimationCurve DeadFront = Smooth((0f, 0f), (0.2f, 30f), (0.8f, 25f));
@@ -294,10 +314,14 @@ public static class UnicornClips
     private static readonly AnimationCurve TakeOffRise = Smooth((0f, 0f), (0.45f, -0.2f), (0.7f, 0.3f), (1.1f, 0f));
     private static readonly AnimationCurve TakeOffHead = Smooth((0f, 0f), (0.45f, -10f), (0.7f, 12f), (1.1f, 0f));
     private static readonly AnimationCurve TakeOffNeck = Smooth((0f, 0f), (0.45f, -8f), (0.7f, 10f), (1.1f, -10f));
+    private static readonly AnimationCurve TakeOffFrontFold = Smooth((0f, 0f), (0.45f, 15f), (0.7f, 85f), (1.1f, FlyFrontFold));
+    private static readonly AnimationCurve TakeOffBackFold = Smooth((0f, 0f), (0.45f, 25f), (0.7f, 30f), (1.1f, FlyBackFold));
     private static readonly AnimationCurve TakeOffStretch = Smooth((0f, 0f), (0.45f, 0f), (0.7f, 1f));
 
     private static readonly AnimationCurve LandingFront = Smooth((0f, FlyFrontSwing), (0.3f, 38f), (0.55f, 30f), (0.7f, 20f));
     private static readonly AnimationCurve LandingBack = Smooth((0f, FlyBackSwing), (0.3f, -10f), (0.55f, 12f), (0.7f, 8f));
+    private static readonly AnimationCurve LandingFrontFold = Smooth((0f, FlyFrontFold), (0.3f, 30f), (0.55f, 12f), (0.7f, 5f));
+    private static readonly AnimationCurve LandingBackFold = Smooth((0f, FlyBackFold), (0.3f, 12f), (0.7f, 5f));
     private static readonly AnimationCurve LandingPitch = Smooth((0f, FlyPitch), (0.3f, 14f), (0.55f, 12f), (0.7f, 8f));
     private static readonly AnimationCurve LandingHead = Smooth((0f, 0f), (0.3f, 10f), (0.7f, 5f));
     private static readonly AnimationCurve LandingNeck = Smooth((0f, -10f), (0.3f, 5f), (0.7f, 2f));

@@ -5,25 +5,26 @@ namespace Client.Content;
 
 /// <summary>
 /// Builds one frame of a unicorn pose out of joint turns, in degrees: legs swing at the hips
-/// (forward positive), the head turns at the poll and the neck at the withers (nose up, to the
-/// right and right side down positive), and the whole unicorn turns and shifts about a pivot.
-/// Each call acts on what the earlier calls made, so go from the tips inwards: legs, ears, mane,
-/// tail and head first, then the neck, then the whole body; finish with <see cref="Done"/>, which
-/// turns the result into the renderer's part poses. Parts the model lacks are skipped.
+/// (forward positive) and fold at the knees, the head turns at the poll and the neck at the
+/// withers (nose up, to the right and right side down positive), and the whole unicorn turns and
+/// shifts about a pivot. Each call acts on what the earlier calls made, so go from the tips
+/// inwards: legs, ears, mane, tail and head first, then the neck, then the whole body; finish with
+/// <see cref="Done"/>, which turns the result into the renderer's part poses. Parts the model lacks
+/// are skipped.
 /// </summary>
 public ref struct UnicornPose
 {
     /// <summary>Where the head meets the neck.</summary>
-    public static readonly Vector3 Poll = new(0f, 1.75f, 0.85f);
+    public static readonly Vector3 Poll = UnicornModel.Poll;
 
     /// <summary>Where the neck meets the back.</summary>
-    public static readonly Vector3 Withers = new(0f, 1.2f, 0.6f);
+    public static readonly Vector3 Withers = UnicornModel.Withers;
 
     /// <summary>The middle of the body: what a lean or a bank turns about.</summary>
-    public static readonly Vector3 Centre = new(0f, 1.0f, 0f);
+    public static readonly Vector3 Centre = new(0f, 1.1f, 0f);
 
     /// <summary>The hind hooves on the ground: what a rear turns about.</summary>
-    public static readonly Vector3 HindHooves = new(0f, 0f, -0.45f);
+    public static readonly Vector3 HindHooves = new(0f, 0f, -0.5f);
 
     private readonly Span<PartPose> _pose;
     private readonly IReadOnlyList<ModelPart> _parts;
@@ -58,13 +59,35 @@ public ref struct UnicornPose
         Leg(3, backRight);
     }
 
+    /// <summary>
+    /// Folds a leg at its knee by <paramref name="fold"/> degrees: a foreleg's hoof goes back and up
+    /// under the knee, a hind leg's comes forward under the hock, as they do when a horse lifts them.
+    /// </summary>
+    public readonly void Knee(int leg, float fold)
+    {
+        int shin = _rig.Shins[leg];
+        if (shin < 0)
+            return;
+        float way = leg < 2 ? 1f : -1f;
+        _pose[shin].Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, way * MathF.Max(0f, fold) * Mathf.Deg2Rad) * _pose[shin].Rotation;
+    }
+
+    /// <summary>Folds the forelegs' knees by <paramref name="front"/> and the hind legs' by <paramref name="back"/>.</summary>
+    public readonly void Knees(float front, float back)
+    {
+        Knee(0, front);
+        Knee(1, front);
+        Knee(2, back);
+        Knee(3, back);
+    }
+
     /// <summary>Lays both ears back (positive) or pricks them forward (negative).</summary>
     public readonly void Ears(float back)
     {
         Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -back * Mathf.Deg2Rad);
         foreach (int ear in (ReadOnlySpan<int>)[_rig.EarL, _rig.EarR])
             if (ear >= 0)
-                Apply(ear, turn, _parts[ear].Position - new Vector3(0f, 0.1f, 0f), Vector3.Zero);
+                Apply(ear, turn, _parts[ear].Position, Vector3.Zero);
     }
 
     /// <summary>
@@ -82,6 +105,9 @@ public ref struct UnicornPose
             var shift = new Vector3(side * reach * MathF.Sin(phase - 0.9f * i), lift * reach, -back * reach);
             Apply(mane[i], Quaternion.Identity, Vector3.Zero, shift);
         }
+        // The forelock lies on the brow: it stirs with the mane, much less.
+        if (_rig.Forelock >= 0)
+            Apply(_rig.Forelock, Quaternion.Identity, Vector3.Zero, new Vector3(0.4f * side * MathF.Sin(phase + 0.9f), 0.4f * lift, -0.3f * back));
     }
 
     /// <summary>Moves the tail's tuft up and to the side.</summary>
@@ -94,11 +120,8 @@ public ref struct UnicornPose
     /// <summary>Fills the chest and belly out by a fraction.</summary>
     public readonly void Breathe(float amount)
     {
-        var swell = new Vector3(1f + amount, 1f + amount, 1f);
         if (_rig.Body >= 0)
-            _pose[_rig.Body].Scale *= swell;
-        if (_rig.Chest >= 0)
-            _pose[_rig.Chest].Scale *= swell;
+            _pose[_rig.Body].Scale *= new Vector3(1f + amount, 1f + amount, 1f);
     }
 
     /// <summary>Closes the eyes by a fraction.</summary>

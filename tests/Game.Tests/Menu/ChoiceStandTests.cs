@@ -1,0 +1,139 @@
+using System.Numerics;
+using MainMenu;
+using MainMenu.Content;
+using Sugartail.Engine;
+using Xunit.Abstractions;
+
+namespace Sugartail.Game.Tests;
+
+/// <summary>The stands of the unicorn choice: who is shown, how big and how lit, where the tails hang and how the four share the screen.</summary>
+public class ChoiceStandTests(ITestOutputHelper output)
+{
+    private const int Width = 540, Height = 960;
+
+    [Fact]
+    public void The_chosen_unicorn_stands_larger_in_the_spotlight_and_the_others_wait_smaller_in_the_shade()
+    {
+        using var run = new MenuRun(Width, Height).Start("ChooseUnicorn");
+        run.Frames(60);
+        AssertChosen(run, 1);
+
+        run.Click(run.Button("UnicornButton3"));
+        run.Frames(30);
+        AssertChosen(run, 3);
+
+        // A stand-in is her likeness: her own painted model, only in a darker material.
+        ChoiceStand stand = Stand(run, 2);
+        SkinnedMeshRenderer unicorn = stand.Unicorn!.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!;
+        SkinnedMeshRenderer standIn = stand.StandIn!.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        Assert.Same(unicorn.SharedMesh, standIn.SharedMesh);
+        Assert.True(Brightness(standIn.Materials[0].Color) < Brightness(unicorn.Materials[0].Color) - 0.05f, "the waiting unicorn stands in the shade");
+    }
+
+    [Fact]
+    public void Every_tail_hangs_from_the_rump_of_the_unicorn_on_show_while_she_moves_and_grows()
+    {
+        using var run = new MenuRun(Width, Height).Start("ChooseUnicorn");
+        run.Frames(30);
+        IReadOnlyList<TailParametrs> tails = run.Find<CreateTails>().TailParam;
+        var docks = new List<Vector3>[4];
+        for (int i = 0; i < 4; i++)
+            docks[i] = [];
+        for (int frame = 1; frame <= 240; frame++)
+        {
+            if (frame == 60)
+                run.Click(run.Button("UnicornButton2"));
+            run.Frames(1);
+            for (int i = 0; i < 4; i++)
+            {
+                ChoiceStand stand = Stand(run, i + 1);
+                GameObject shown = stand.Unicorn!.ActiveSelf ? stand.Unicorn : stand.StandIn!;
+                Vector3 dock = ChoiceStand.DockOf(shown.GetComponentInChildren<SkinnedMeshRenderer>()!);
+                TailParametrs tail = tails.Single(t => t.Head == stand.TailAnchor);
+                // The root was laid where the rump was when the frame began; the animator moves it on a little after.
+                Assert.True(Vector3.Distance(tail.SegmentPoses[0], dock) < 0.03f, $"frame {frame}: tail {i + 1} starts {Vector3.Distance(tail.SegmentPoses[0], dock):0.000} off the rump");
+                docks[i].Add(dock);
+            }
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            float travel = docks[i].Max(d => Vector3.Distance(d, docks[i][0]));
+            Assert.True(travel > 0.05f, $"the rump of unicorn {i + 1} moved only {travel}: the tail has nothing to follow");
+        }
+    }
+
+    [Fact]
+    public void The_four_unicorns_and_their_tails_have_room_each_between_the_title_and_the_buttons()
+    {
+        using var run = new MenuRun(Width, Height).Start("ChooseUnicorn");
+        run.Frames(60);
+        Camera camera = run.Find<Camera>();
+        Rect title = run.Scene.RequireWithTag("Canvas").Transform.Find("Title")!.GameObject.Require<RectTransform>().ScreenRect;
+        Rect buttons = run.Find<ChooseUnicorn>().UnicornPanel!.Require<RectTransform>().ScreenRect;
+        IReadOnlyList<TailParametrs> tails = run.Find<CreateTails>().TailParam;
+        var boxes = new List<(Vector2 Min, Vector2 Max)>();
+        var figures = new List<(Vector2 Min, Vector2 Max)>();
+        for (int i = 1; i <= 4; i++)
+        {
+            ChoiceStand stand = Stand(run, i);
+            GameObject shown = stand.Unicorn!.ActiveSelf ? stand.Unicorn : stand.StandIn!;
+            (Vector2 min, Vector2 max) = Box(camera, shown.GetComponentInChildren<SkinnedMeshRenderer>()!);
+            boxes.Add((min, max));
+            // With her tail she must be on the screen, clear of the title and the buttons.
+            foreach (Vector3 point in tails.Single(t => t.Head == stand.TailAnchor).SegmentPoses)
+            {
+                Vector2 at = ScreenView.Project(camera, point, Width, Height)!.Value;
+                (min, max) = (Vector2.Min(min, at), Vector2.Max(max, at));
+            }
+            output.WriteLine($"unicorn {i}: {boxes[^1].Min} to {boxes[^1].Max}, with her tail {min} to {max}");
+            figures.Add((min, max));
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            (Vector2 min, Vector2 max) = figures[i];
+            Assert.True(min.X >= 0f && max.X <= Width, $"unicorn {i + 1} and her tail run off the side of the screen: {min.X:0} to {max.X:0}");
+            Assert.True(min.Y >= title.YMax && max.Y <= buttons.Y, $"unicorn {i + 1} and her tail reach over the title or the buttons: {min.Y:0} to {max.Y:0}");
+        }
+        for (int a = 0; a < 4; a++)
+            for (int b = a + 1; b < 4; b++)
+                Assert.False(boxes[a].Min.X < boxes[b].Max.X && boxes[b].Min.X < boxes[a].Max.X && boxes[a].Min.Y < boxes[b].Max.Y && boxes[b].Min.Y < boxes[a].Max.Y,
+                    $"unicorns {a + 1} and {b + 1} overlap on the screen");
+    }
+
+    private static void AssertChosen(MenuRun run, int chosen)
+    {
+        for (int i = 1; i <= 4; i++)
+        {
+            ChoiceStand stand = Stand(run, i);
+            bool isChosen = i == chosen;
+            Assert.Equal(isChosen, stand.Unicorn!.ActiveSelf);
+            Assert.Equal(!isChosen, stand.StandIn!.ActiveSelf);
+            Assert.Equal(isChosen, stand.Spotlight!.ActiveSelf);
+            Assert.Equal(isChosen ? ChoiceStand.ChosenScale : ChoiceStand.WaitingScale, stand.Figure!.LocalScale.X, 3);
+        }
+    }
+
+    private static ChoiceStand Stand(MenuRun run, int number) => run.Scene.Require("Stand_" + number).Require<ChoiceStand>();
+
+    private static float Brightness(Color c) => (c.R + c.G + c.B) / 3f;
+
+    /// <summary>The screen box of every vertex of the posed model.</summary>
+    private static (Vector2 Min, Vector2 Max) Box(Camera camera, SkinnedMeshRenderer model)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        ReadOnlySpan<Matrix4x4> parts = model.PartMatrices();
+        Matrix4x4 toWorld = model.Transform.LocalToWorld;
+        for (int p = 0; p < parts.Length; p++)
+        {
+            Mesh mesh = model.SharedMesh!.Parts[p].Mesh;
+            Matrix4x4 m = parts[p] * toWorld;
+            for (int v = 0; v < mesh.VertexCount; v++)
+            {
+                Vector2 at = ScreenView.Project(camera, Vector3.Transform(mesh.Vertices[v], m), Width, Height) ?? throw new Xunit.Sdk.XunitException("a unicorn is behind the camera");
+                min = Vector2.Min(min, at);
+                max = Vector2.Max(max, at);
+            }
+        }
+        return (min, max);
+    }
+}
