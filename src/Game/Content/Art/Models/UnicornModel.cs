@@ -105,7 +105,7 @@ public static class UnicornModel
     {
         // Just inside the solids' ends, where every ring still has a width; the poles close the ends.
         float back = BodySolids.Min(s => s.Centre.Z - s.Radii.Z) + 0.001f, front = BodySolids.Max(s => s.Centre.Z + s.Radii.Z) - 0.001f;
-        return new UnicornLoft().Tube(t => Ring(back + (front - back) * t) with { Centre = Ring(back + (front - back) * t).Centre + BodyOrigin }, 26, 16, Vector3.UnitY, UnicornLoft.Plain(look.Coat),
+        return new UnicornLoft().Tube(t => Ring(back + (front - back) * t) with { Centre = Ring(back + (front - back) * t).Centre + BodyOrigin }, 22, 14, Vector3.UnitY, UnicornLoft.Plain(look.Coat),
             // Where the rump and the chest overlap, their union is no ellipse: each vertex goes out
             // to the union's edge in its own direction.
             swell: (t, angle) =>
@@ -162,7 +162,7 @@ public static class UnicornModel
                 UnicornLoft.Profile(t, [(0f, 0.22f), (0.5f, 0.17f), (1f, 0.15f)]),
                 UnicornLoft.Profile(t, [(0f, 0.2f), (0.5f, 0.15f), (1f, 0.15f)]),
                 UnicornLoft.Profile(t, [(0f, 0.26f), (0.5f, 0.17f), (1f, 0.16f)])),
-            7, 12, crestSide, UnicornLoft.Plain(look.Coat), roundEnds: false);
+            6, 10, crestSide, UnicornLoft.Plain(look.Coat), roundEnds: false);
     }
 
     private static UnicornLoft Head(UnicornLook look)
@@ -175,11 +175,11 @@ public static class UnicornModel
                 UnicornLoft.Profile(t, [(0f, 0.08f), (0.12f, 0.18f), (0.3f, 0.225f), (0.45f, 0.21f), (0.62f, 0.155f), (0.8f, 0.13f), (0.92f, 0.125f), (1f, 0.06f)]),
                 UnicornLoft.Profile(t, [(0f, 0.08f), (0.12f, 0.19f), (0.3f, 0.22f), (0.45f, 0.2f), (0.62f, 0.135f), (0.8f, 0.11f), (0.92f, 0.1f), (1f, 0.05f)]),
                 UnicornLoft.Profile(t, [(0f, 0.08f), (0.12f, 0.18f), (0.3f, 0.21f), (0.45f, 0.2f), (0.62f, 0.15f), (0.8f, 0.13f), (0.92f, 0.13f), (1f, 0.06f)])),
-            16, 16, Vector3.UnitY, (t, _, _) => Color.Lerp(look.Coat, blush, 0.7f * Mathf.InverseLerp(0.7f, 0.9f, t)));
+            13, 14, Vector3.UnitY, (t, _, _) => Color.Lerp(look.Coat, blush, 0.7f * Mathf.InverseLerp(0.7f, 0.9f, t)));
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             Vector3 nostril = Vector3.Lerp(SkullBack, MuzzleTip, 0.93f) + right * (0.07f * side) + up * 0.035f;
-            loft.Ellipsoid(nostril, new Vector3(0.02f, 0.014f, 0.03f), Turned(axis), 5, 8, UnicornLoft.Plain(Nostril));
+            loft.Ellipsoid(nostril, new Vector3(0.02f, 0.014f, 0.03f), Turned(axis), 4, 6, UnicornLoft.Plain(Nostril));
         }
         return loft;
     }
@@ -197,8 +197,8 @@ public static class UnicornModel
         Quaternion outwards = Vec.Euler(0f, 70f * side, 0f);
         Vector3 face = Vector3.Transform(Vector3.UnitZ, outwards);
         return new UnicornLoft()
-            .Ellipsoid(at, new Vector3(0.07f, 0.08f, 0.05f), outwards, 8, 12, UnicornLoft.Plain(Eye))
-            .Ellipsoid(at + face * 0.04f + new Vector3(0f, 0.032f, 0.022f), new Vector3(0.02f, 0.024f, 0.014f), outwards, 5, 8, UnicornLoft.Plain(Color.White));
+            .Ellipsoid(at, new Vector3(0.07f, 0.08f, 0.05f), outwards, 6, 10, UnicornLoft.Plain(Eye))
+            .Ellipsoid(at + face * 0.04f + new Vector3(0f, 0.032f, 0.022f), new Vector3(0.02f, 0.024f, 0.014f), outwards, 4, 6, UnicornLoft.Plain(Color.White));
     }
 
     /// <summary>A leaf of an ear rising from <paramref name="at"/>, its front pink inside.</summary>
@@ -211,7 +211,7 @@ public static class UnicornModel
                 UnicornLoft.Profile(t, [(0f, 0.05f), (0.35f, 0.068f), (0.75f, 0.045f), (1f, 0.004f)]),
                 UnicornLoft.Profile(t, [(0f, 0.04f), (0.5f, 0.03f), (1f, 0.004f)]),
                 UnicornLoft.Profile(t, [(0f, 0.04f), (0.5f, 0.028f), (1f, 0.004f)])),
-            8, 10, Vector3.UnitZ, (t, across, front) => front > 0.35f && MathF.Abs(across) < 0.75f && t < 0.85f ? inside : look.Coat, roundEnds: false);
+            6, 8, Vector3.UnitZ, (t, across, front) => front > 0.35f && MathF.Abs(across) < 0.75f && t < 0.85f ? inside : look.Coat, roundEnds: false);
     }
 
     /// <summary>The horn: a twisted cone with three ridges winding up it, pale on the ridges.</summary>
@@ -220,7 +220,7 @@ public static class UnicornModel
         Vector3 tip = HornBase + Vector3.Transform(new Vector3(0f, 0.5f, 0f), Vec.Euler(25f, 0f, 0f));
         const float Turns = 2.5f;
         return new UnicornLoft().Tube(t => new UnicornSection(Vector3.Lerp(HornBase, tip, t), 0.075f * (1f - t) + 0.004f, 0.075f * (1f - t) + 0.004f),
-            14, 12, Vector3.UnitZ,
+            10, 9, Vector3.UnitZ,
             (t, side, up) => Color.Lerp(Color.FromHex("#d8cde6"), Color.White, 0.5f + 0.5f * MathF.Cos(3f * MathF.Atan2(up, side) - MathF.Tau * Turns * t)),
             roundEnds: false,
             swell: (t, angle) => 1f + 0.16f * MathF.Cos(3f * angle - MathF.Tau * Turns * t),
@@ -255,7 +255,7 @@ public static class UnicornModel
             loft.Tube(t => new UnicornSection(UnicornLoft.Curve(a, b, c, t),
                     UnicornLoft.Profile(t, [(0f, 0.06f), (0.45f, 0.075f), (1f, 0.02f)]) * v,
                     UnicornLoft.Profile(t, [(0f, 0.13f), (0.45f, 0.16f), (1f, 0.04f)]) * v),
-                7, 8, along, Hair(look), roundEnds: false);
+                6, 6, along, Hair(look), roundEnds: false);
         }
         return loft;
     }
@@ -273,7 +273,7 @@ public static class UnicornModel
             loft.Tube(t => new UnicornSection(UnicornLoft.Curve(a, b, c, t),
                     UnicornLoft.Profile(t, [(0f, 0.07f), (0.45f, 0.085f), (1f, 0.015f)]) * v,
                     UnicornLoft.Profile(t, [(0f, 0.035f), (0.45f, 0.045f), (1f, 0.01f)]) * v),
-                7, 8, Vector3.UnitY, Hair(look), roundEnds: false);
+                6, 6, Vector3.UnitY, Hair(look), roundEnds: false);
         }
         return loft;
     }
@@ -287,7 +287,7 @@ public static class UnicornModel
         return new UnicornLoft().Tube(t => new UnicornSection(Vector3.Lerp(start, end, t),
                 UnicornLoft.Profile(t, [(0f, 0.08f), (0.45f, 0.125f), (1f, 0.05f)]),
                 UnicornLoft.Profile(t, [(0f, 0.08f), (0.45f, 0.125f), (1f, 0.05f)])),
-            8, 12, Vector3.UnitY, UnicornLoft.Plain(Color.White));
+            6, 10, Vector3.UnitY, UnicornLoft.Plain(Color.White));
     }
 
     // ---- legs ----
@@ -303,7 +303,7 @@ public static class UnicornModel
                     : UnicornLoft.Profile(t, [(0f, 0.14f), (0.35f, 0.125f), (0.75f, 0.078f), (1f, 0.074f)]),
                 front ? UnicornLoft.Profile(t, [(0f, 0.15f), (0.3f, 0.12f), (0.75f, 0.082f), (1f, 0.08f)])
                     : UnicornLoft.Profile(t, [(0f, 0.2f), (0.35f, 0.16f), (0.75f, 0.082f), (1f, 0.08f)])),
-            7, 10, Vector3.UnitZ, UnicornLoft.Plain(look.Coat), roundEnds: false);
+            6, 8, Vector3.UnitZ, UnicornLoft.Plain(look.Coat), roundEnds: false);
     }
 
     /// <summary>From the knee to the ground: the cannon, the fetlock, the pastern and the hoof with a flat sole.</summary>
@@ -313,7 +313,7 @@ public static class UnicornModel
         return new UnicornLoft().Tube(t => new UnicornSection(new Vector3(0f, 0.04f - (Length + 0.04f) * t, 0.018f * Mathf.InverseLerp(0.78f, 1f, t)),
                 UnicornLoft.Profile(t, [(0f, 0.062f), (0.14f, 0.064f), (0.5f, 0.055f), (0.7f, 0.062f), (0.79f, 0.05f), (0.84f, 0.074f), (1f, 0.092f)]),
                 UnicornLoft.Profile(t, [(0f, 0.066f), (0.14f, 0.068f), (0.5f, 0.055f), (0.7f, 0.066f), (0.79f, 0.052f), (0.84f, 0.08f), (1f, 0.1f)])),
-            [0f, 0.14f, 0.32f, 0.5f, 0.63f, 0.7f, 0.75f, 0.79f, 0.815f, 0.84f, 0.92f, 1f], 10, Vector3.UnitZ,
+            [0f, 0.14f, 0.32f, 0.5f, 0.63f, 0.7f, 0.75f, 0.79f, 0.815f, 0.84f, 0.92f, 1f], 8, Vector3.UnitZ,
             (t, _, _) => t > 0.8f ? look.Hoof : look.Coat, dome: 0f);
     }
 
