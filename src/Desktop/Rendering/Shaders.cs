@@ -13,6 +13,8 @@ internal static class Shaders
     public const float ModeUnlit = 1f;
     public const float ModeAdditive = 2f;
 
+    // The rim is worked out per vertex: on software OpenGL every pixel's work counts, and a vertex's
+    // share of the silhouette changes slowly enough across a triangle to be interpolated.
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -21,14 +23,21 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 viewPos;
+        uniform vec4 rim;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragRim;
         void main()
         {
             fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor;
+            float len = length(fragNormal);
+            vec3 toEye = viewPos - fragPosition;
+            float edge = len > 0.0001 ? 1.0 - abs(dot(fragNormal / len, toEye / max(length(toEye), 0.0001))) : 0.0;
+            fragRim = rim.a * edge * edge * edge;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -56,6 +65,7 @@ internal static class Shaders
 
         uniform float mode;
         uniform vec4 rim;
+        in float fragRim;
         out vec4 finalColor;
         void main()
         {
@@ -78,8 +88,7 @@ internal static class Shaders
                 float wrap = max((dot(n, lightDir) + 0.4) / 1.4, 0.0);
                 float hemi = 0.8 + 0.2 * n.y;
                 rgb = base.rgb * (ambient * hemi + lightColor * wrap * 0.7) + base.rgb * emission;
-                float edge = 1.0 - clamp(dot(n, normalize(viewPos - fragPosition)), 0.0, 1.0);
-                rgb = mix(rgb, rim.rgb, rim.a * edge * edge * edge);
+                rgb = mix(rgb, rim.rgb, fragRim);
             }
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);
         }

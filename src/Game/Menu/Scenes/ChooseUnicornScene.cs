@@ -184,7 +184,7 @@ public static class ChooseUnicornScene
     /// </summary>
     private static Mesh Beam()
     {
-        const float Height = 6f;
+        const float Height = 4.2f;
         const float Foot = 0.95f;
         Mesh cone = Primitives.Cone(Foot, 0.4f, Height, 24);
         var colors = new Color[cone.VertexCount];
