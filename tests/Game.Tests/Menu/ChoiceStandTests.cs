@@ -62,10 +62,15 @@ public class ChoiceStandTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
-    public void The_four_unicorns_and_their_tails_have_room_each_between_the_title_and_the_buttons()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_four_unicorns_and_their_tails_have_room_each_between_the_title_and_the_buttons_whichever_is_chosen(int chosen)
     {
         using var run = new MenuRun(Width, Height).Start("ChooseUnicorn");
+        run.Click(run.Button("UnicornButton" + chosen));
         run.Frames(60);
         Camera camera = run.Find<Camera>();
         Rect title = run.Scene.RequireWithTag("Canvas").Transform.Find("Title")!.GameObject.Require<RectTransform>().ScreenRect;

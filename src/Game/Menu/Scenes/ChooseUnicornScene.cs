@@ -23,11 +23,11 @@ public static class ChooseUnicornScene
     // the view and into it, the back pair higher on the screen, clear of the front pair.
     private const float ViewYaw = 62f;
     private const float ViewPitch = 30f;
-    private const float ViewDistance = 18.5f;
+    private const float ViewDistance = 19.5f;
     // The front pair is nearer, so it stands closer together to look as far apart as the back pair.
-    private const float AcrossBack = 4.2f;
-    private const float AcrossFront = 3.1f;
-    private const float Deep = 4.8f;
+    private const float AcrossBack = 4.1f;
+    private const float AcrossFront = 2.85f;
+    private const float Deep = 6.2f;
     private static readonly Vector3 Middle = new(0f, 0f, 0f);
 
     // The unicorns stand this high on their stands, so that a tail hangs off the back of its stand.
