@@ -37,15 +37,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly LitShader _water;
     private readonly MeshCache _meshes;
-    private readonly TubeBuilder _tubes = new();
-    private readonly VertexList _lineVertices = new(4096);
+    private readonly TubeShader _tubeShader;
+    private readonly TubeCache _tubes;
     private readonly VertexList _quadVertices = new(256);
     private readonly VertexList _glowVertices = new(256);
-    private readonly GpuBuffer _lineBuffer;
     private readonly GpuBuffer _quadBuffer;
     private readonly GpuBuffer _glowBuffer;
-    private StreamRange[] _lineRanges = new StreamRange[16];
-    private int _lineRangeCount;
+    private LineRenderer[] _lines = new LineRenderer[8];
+    private TubeBuffer[] _lineTubes = new TubeBuffer[8];
+    private int _lineCount;
     private Matrix4x4 _viewProjection;
     private Vector3 _cameraPosition;
     private Vector3 _cameraRight;
@@ -60,7 +60,8 @@ internal sealed class SceneRenderer : IDisposable
         if (_water.Layout with { Normal = _shader.Layout.Normal } != _shader.Layout)
             throw new InvalidOperationException($"the water shader's vertex inputs {_water.Layout} differ from the scene shader's {_shader.Layout}");
         _meshes = new MeshCache(_shader.Layout);
-        _lineBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
+        _tubeShader = new TubeShader();
+        _tubes = new TubeCache(_tubeShader);
         _quadBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
         _glowBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
     }
@@ -80,6 +81,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _alpha = alpha;
         _meshes.BeginFrame();
+        _tubes.BeginFrame();
         Camera? camera = FindCamera(scene);
         if (camera == null)
         {
@@ -136,7 +138,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _lineBuffer.Dispose();
+        _tubes.Dispose();
+        _tubeShader.Dispose();
         _quadBuffer.Dispose();
         _glowBuffer.Dispose();
         _shader.Dispose();
@@ -205,14 +208,14 @@ internal sealed class SceneRenderer : IDisposable
         float time = scene.Runtime.Time.UnscaledTime;
         _water.Enable();
         _water.SetFrame(_cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd, time);
+        _tubeShader.SetFrame(_viewProjection, _cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd);
         _shader.Enable();
         _shader.SetFrame(_cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd, time);
     }
 
     private void DrawOpaque(Scene scene)
     {
-        _lineVertices.Clear();
-        _lineRangeCount = 0;
+        _lineCount = 0;
         IReadOnlyList<Component> components = scene.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -225,25 +228,53 @@ internal sealed class SceneRenderer : IDisposable
                     DrawSkinned(s);
                     break;
                 case LineRenderer l when l.IsVisible && l.PositionCount >= 2:
-                    AddTube(l);
+                    DrawTube(l);
                     break;
             }
         }
-        if (_lineRangeCount == 0)
+    }
+
+    /// <summary>Builds the line's tube in place and draws it; its glow waits for the see-through pass.</summary>
+    private void DrawTube(LineRenderer line)
+    {
+        TubeBuffer tube = _tubes.Build(line, line.InterpolatedPositions(_alpha), _cameraPosition);
+        if (tube.Geometry.Rings == 0)
             return;
-        _lineBuffer.Upload(_lineVertices);
-        for (int i = 0; i < _lineRangeCount; i++)
+        Material m = line.Material ?? DefaultMaterial;
+        _tubeShader.SetDraw(m.Color, m.Emission, line.StripeLength, line.Glow, TubeShader.ModeTube);
+        tube.DrawTube();
+        if (line.Glow <= 0f)
+            return;
+        if (_lineCount == _lines.Length)
         {
-            ref StreamRange range = ref _lineRanges[i];
-            Material m = range.Material ?? DefaultMaterial;
-            _shader.SetDraw(Matrix4x4.Identity, _viewProjection, m.Color, m.Emission, m.Additive ? Shaders.ModeAdditive : Shaders.ModeLit);
-            _lineBuffer.Draw(range.First, range.Count);
+            Array.Resize(ref _lines, _lines.Length * 2);
+            Array.Resize(ref _lineTubes, _lineTubes.Length * 2);
         }
+        _lines[_lineCount] = line;
+        _lineTubes[_lineCount++] = tube;
+    }
+
+    /// <summary>The halos of the glowing tubes drawn this frame, blended over what is behind them.</summary>
+    private void DrawTubeGlows()
+    {
+        if (_lineCount == 0)
+            return;
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        for (int i = 0; i < _lineCount; i++)
+        {
+            LineRenderer line = _lines[i];
+            Material m = line.Material ?? DefaultMaterial;
+            _tubeShader.SetDraw(m.Color, m.Emission, line.StripeLength, line.Glow, TubeShader.ModeGlow);
+            _lineTubes[i].DrawGlow();
+        }
+        Array.Clear(_lines, 0, _lineCount);
+        _lineCount = 0;
     }
 
     private void DrawSeeThrough(Scene scene)
     {
         Rlgl.DisableDepthMask();
+        DrawTubeGlows();
         _quadVertices.Clear();
         IReadOnlyList<Component> components = scene.Components;
         for (int i = 0; i < components.Count; i++)
@@ -328,18 +359,6 @@ internal sealed class SceneRenderer : IDisposable
             DrawMesh(part.Mesh, parts[i] * toWorld, renderer.MaterialOf(part));
         }
         _shader.SetRim(RimColor, 0f);
-    }
-
-    private void AddTube(LineRenderer line)
-    {
-        Material m = line.Material ?? DefaultMaterial;
-        int first = _lineVertices.Count;
-        int count = _tubes.Build(line.InterpolatedPositions(_alpha), line.Width, line.EndWidthFactor, EngineColor.White, _lineVertices);
-        if (count == 0)
-            return;
-        if (_lineRangeCount == _lineRanges.Length)
-            Array.Resize(ref _lineRanges, _lineRanges.Length * 2);
-        _lineRanges[_lineRangeCount++] = new StreamRange(first, count, m);
     }
 
     /// <summary>A square of side <paramref name="size"/> facing the camera (sprites and particles).</summary>

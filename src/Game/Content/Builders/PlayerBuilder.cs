@@ -39,6 +39,8 @@ public static class PlayerBuilder
         LineRenderer line = tail.AddComponent<LineRenderer>();
         line.Width = 0.3f;
         line.EndWidthFactor = 0.45f;
+        line.StripeLength = 0.9f;
+        line.Glow = 0.7f;
         line.Material = tailMaterial;
 
         GameObject shadow = scene.CreateObject("BlobShadow", player.Transform);
