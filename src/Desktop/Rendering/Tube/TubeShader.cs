@@ -55,7 +55,7 @@ internal sealed class TubeShader : IDisposable
             if (mode > 0.5)
             {
                 float edge = 1.0 - abs(fragCoord.y);
-                finalColor = vec4(mix(candy, vec3(1.0), 0.35), glow * 0.55 * edge * edge * (1.0 - fog));
+                finalColor = vec4(mix(candy, vec3(1.0), 0.3), glow * 0.8 * pow(edge, 1.6) * (1.0 - fog));
                 return;
             }
             vec3 base = candy;
