@@ -32,6 +32,7 @@ public static class PlayerBuilder
         renderer.SharedMesh = UnicornModel.Build(UnicornTemplates.LookOf(1));
         // The horn and the tuft wear the tail's candy from the start, as they will after every gift.
         renderer.Materials = [new Material("unicorn", Color.White), tailMaterial];
+        mesh.AddComponent<LandingSquash>();
 
         GameObject tailRoot = scene.CreateObject("TailRoot", player.Transform);
         tailRoot.Transform.LocalPosition = UnicornModel.TailDock;
