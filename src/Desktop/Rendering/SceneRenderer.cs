@@ -33,8 +33,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TubeShader _tubeShader;
     private readonly TubeCache _tubes;
     private readonly ParticleShapes _shapes = new();
-    private readonly VertexList _quadVertices = new(1024);
-    private readonly VertexList _lightVertices = new(1024);
+    // Room for the busiest moment, the win's four effects at once, so that it allocates nothing.
+    private readonly VertexList _quadVertices = new(8192);
+    private readonly VertexList _lightVertices = new(4096);
     private readonly GpuBuffer _quadBuffer;
     private readonly GpuBuffer _lightBuffer;
     private LineRenderer[] _lines = new LineRenderer[8];

@@ -51,6 +51,9 @@ internal sealed class TubeBuilder
     /// <summary>Rings a line of <paramref name="points"/> points may need at most.</summary>
     public static int RingsFor(int points) => points < 2 ? 2 : (points - 1) * MaxSamplesPerSegment + 1;
 
+    /// <summary>Rings the last build would have used with room enough (more than it drew when the geometry was short).</summary>
+    public int WantedRings { get; private set; }
+
     /// <summary>
     /// Writes the tube of <paramref name="points"/> into <paramref name="into"/> and returns its
     /// rings (0: nothing to draw). A line with more rings than the geometry holds gets fewer per
@@ -59,10 +62,11 @@ internal sealed class TubeBuilder
     public int Build(ReadOnlySpan<Vector3> points, float width, float endWidthFactor, Vector3 camera, TubeGeometry into)
     {
         into.Rings = 0;
-        int n = Distinct(points, into.RingCapacity);
+        WantedRings = 0;
+        int n = Distinct(points, TubeGeometry.MaxRings);
         if (n < 2 || width <= 0f)
             return 0;
-        int rings = PlanSamples(n, width * 0.5f * Math.Max(endWidthFactor, 0f), into.RingCapacity);
+        int rings = PlanSamples(ref n, width * 0.5f * Math.Max(endWidthFactor, 0f), into.RingCapacity);
         Sample(n);
         Radii(rings, width * 0.5f, Math.Max(endWidthFactor, 0f));
         Write(rings, width * 0.5f, camera, into);
@@ -89,8 +93,11 @@ internal sealed class TubeBuilder
         return n;
     }
 
-    /// <summary>Rings per segment from how far the curve turns there; returns the rings in all.</summary>
-    private int PlanSamples(int n, float tipRadius, int capacity)
+    /// <summary>
+    /// Rings per segment from how far the curve turns there; returns the rings in all. When they do
+    /// not fit, every segment gets one, and when even that does not fit, the points beyond are cut.
+    /// </summary>
+    private int PlanSamples(ref int n, float tipRadius, int capacity)
     {
         float tipLength = tipRadius * TipRadii;
         float fromEnd = 0f;
@@ -110,9 +117,10 @@ internal sealed class TubeBuilder
             fromEnd += Vector3.Distance(_points[i], _points[i + 1]);
             rings += _samples[i];
         }
+        WantedRings = rings;
         if (rings > capacity)
         {
-            // One ring a point always fits: the point count was cut to the capacity.
+            n = Math.Min(n, capacity);
             for (int i = 0; i < n - 1; i++)
                 _samples[i] = 1;
             rings = n;

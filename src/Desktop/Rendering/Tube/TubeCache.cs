@@ -5,12 +5,14 @@ namespace Sugartail.Desktop;
 
 /// <summary>
 /// The tubes of the scene's lines, one GPU buffer per line, each rebuilt in place every frame it is
-/// drawn. A buffer grows (doubling) only when its line gets more points than it was made for; it
-/// goes when its line has been collected.
+/// drawn. A buffer starts with room for a few rings a point and grows (to twice what was wanted)
+/// only in a frame whose tube wanted more rings than it holds; it goes when its line has been
+/// collected.
 /// </summary>
 internal sealed class TubeCache : IDisposable
 {
     private const int MinimumRings = 128;
+    private const int StartRingsPerPoint = 4;
 
     private readonly GpuCopies<LineRenderer, TubeSlot> _copies;
     private readonly TubeBuilder _builder = new();
@@ -19,7 +21,7 @@ internal sealed class TubeCache : IDisposable
     public TubeCache(TubeShader shader)
     {
         _shader = shader;
-        _copies = new GpuCopies<LineRenderer, TubeSlot>(line => new TubeSlot(Make(Math.Max(TubeBuilder.RingsFor(line.PositionCount), MinimumRings))));
+        _copies = new GpuCopies<LineRenderer, TubeSlot>(line => new TubeSlot(Make(Math.Max(StartRingsPerPoint * line.PositionCount, MinimumRings))));
     }
 
     public void BeginFrame() => _copies.BeginFrame();
@@ -28,17 +30,16 @@ internal sealed class TubeCache : IDisposable
     public TubeBuffer Build(LineRenderer line, ReadOnlySpan<Vector3> points, Vector3 camera)
     {
         TubeSlot slot = _copies.Get(line);
-        int need = TubeBuilder.RingsFor(points.Length);
+        _builder.Build(points, line.Width, line.EndWidthFactor, camera, slot.Buffer.Geometry);
         int capacity = slot.Buffer.Geometry.RingCapacity;
-        if (need > capacity && capacity < TubeGeometry.MaxRings)
+        if (_builder.WantedRings > capacity && capacity < TubeGeometry.MaxRings)
         {
             slot.Buffer.Dispose();
-            slot.Buffer = Make(Math.Max(need, 2 * capacity));
+            slot.Buffer = Make(2 * _builder.WantedRings);
+            _builder.Build(points, line.Width, line.EndWidthFactor, camera, slot.Buffer.Geometry);
         }
-        TubeBuffer buffer = slot.Buffer;
-        _builder.Build(points, line.Width, line.EndWidthFactor, camera, buffer.Geometry);
-        buffer.Upload();
-        return buffer;
+        slot.Buffer.Upload();
+        return slot.Buffer;
     }
 
     public void Dispose() => _copies.Dispose();

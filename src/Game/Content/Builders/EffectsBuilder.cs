@@ -174,7 +174,8 @@ public static class EffectsBuilder
             fx.MaxParticles = 192;
             fx.Colors = Glitter;
             fx.FadeOut = true;
-            fx.Look = ParticleLook.Glow;
+            // Nearly still, a streak is a soft diamond of light: a twinkle.
+            fx.Look = ParticleLook.Streak;
             fx.Additive = true;
         });
     }

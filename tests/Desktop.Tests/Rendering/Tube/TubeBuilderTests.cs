@@ -128,9 +128,13 @@ public class TubeBuilderTests
     public void A_line_longer_than_the_geometry_draws_its_first_points_with_every_index_in_range()
     {
         var zigzag = Enumerable.Range(0, 40).Select(i => new Vector3(i % 2 * 0.5f, 0f, i * 0.5f)).ToArray();
-        (TubeGeometry g, int rings) = Build(zigzag, capacity: 30);
+        var geometry = new TubeGeometry(30);
+        var builder = new TubeBuilder();
+        int rings = builder.Build(zigzag, 1f, 0.5f, Camera, geometry);
+        TubeGeometry g = geometry;
 
         Assert.Equal(30, rings);
+        Assert.True(builder.WantedRings > 40, $"wanted {builder.WantedRings}: a bigger geometry should be made");
         Assert.Equal(zigzag[29], RingCentre(g, 29), new Vec3Within(1e-4f));
         for (int i = 0; i < g.TubeIndexCount; i++)
             Assert.InRange(g.Indices[i], 0, g.TubeVertexCount - 1);
