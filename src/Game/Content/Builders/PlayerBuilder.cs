@@ -62,8 +62,9 @@ public static class PlayerBuilder
     }
 
     /// <summary>
-    /// The spray of a fall into water: a short burst thrown up around the unicorn that falls back. It
-    /// plays once the unicorn is half a unit under the surface, so it starts that high above its feet.
+    /// The spray of a fall into water: a short burst of drops thrown up around the unicorn that fall
+    /// back, each a streak along its flight. It plays once the unicorn is half a unit under the
+    /// surface, so it starts that high above its feet.
     /// </summary>
     private static void Splash(GameObject splash)
     {
@@ -87,5 +88,7 @@ public static class PlayerBuilder
         fx.MaxParticles = 96;
         fx.Colors = new[] { Color.FromHex("#45b4ff"), Color.FromHex("#8fd8ff"), Color.FromHex("#e8f8ff"), Color.White };
         fx.FadeOut = true;
+        fx.Look = ParticleLook.Streak;
+        fx.StreakSeconds = 0.04f;
     }
 }
