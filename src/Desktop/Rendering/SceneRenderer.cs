@@ -233,7 +233,7 @@ internal sealed class SceneRenderer : IDisposable
         if (tube.Geometry.Rings == 0)
             return;
         Material m = line.Material ?? DefaultMaterial;
-        _tubeShader.SetDraw(m.Color, m.Emission, line.StripeLength, line.Glow, TubeShader.ModeTube);
+        _tubeShader.UseTube(m.Color, m.Emission, line.StripeLength, line.Glow);
         tube.DrawTube();
         if (line.Glow <= 0f)
             return;
@@ -256,7 +256,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             LineRenderer line = _lines[i];
             Material m = line.Material ?? DefaultMaterial;
-            _tubeShader.SetDraw(m.Color, m.Emission, line.StripeLength, line.Glow, TubeShader.ModeGlow);
+            _tubeShader.UseGlow(m.Color, line.Glow);
             _lineTubes[i].DrawGlow();
         }
         Array.Clear(_lines, 0, _lineCount);

@@ -1,20 +1,17 @@
 using System.Numerics;
-using Raylib_cs;
 using Color = Sugartail.Engine.Color;
 
 namespace Sugartail.Desktop;
 
 /// <summary>
-/// The candy tube's shader: the scene's soft light and fog, a glossy highlight, helical candy
-/// stripes of the tube's colour and a pale cream of it, cut by length so that a longer tail shows
-/// more of them, and a rim that glows in its colour; in glow mode the ribbon around the tube, a
-/// halo fading from its middle to its edges.
+/// The candy tube's shaders: the tube in the scene's soft light and fog, with a glossy highlight,
+/// helical candy stripes of its colour and a pale cream of it, cut by length so that a longer tail
+/// shows more of them, and a rim that glows in its colour; and the ribbon around it, a halo fading
+/// from its middle to its edges. Two programs rather than one with a branch: software OpenGL runs
+/// every branch for every pixel, and the halo covers more of the screen than the tube.
 /// </summary>
 internal sealed class TubeShader : IDisposable
 {
-    public const float ModeTube = 0f;
-    public const float ModeGlow = 1f;
-
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -35,7 +32,7 @@ internal sealed class TubeShader : IDisposable
 
     // The stripes' edge is a triangle wave through a smoothstep as wide as a pixel, so they stay
     // crisp near the camera and blend rather than shimmer far away.
-    private const string Fragment = """
+    private const string TubeFragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -44,7 +41,6 @@ internal sealed class TubeShader : IDisposable
         uniform float emission;
         uniform float stripeLength;
         uniform float glow;
-        uniform float mode;
         out vec4 finalColor;
 
         """ + Shaders.SceneLight + """
@@ -52,12 +48,6 @@ internal sealed class TubeShader : IDisposable
         {
             vec3 candy = colDiffuse.rgb;
             float fog = fogAt(fragPosition);
-            if (mode > 0.5)
-            {
-                float edge = 1.0 - abs(fragCoord.y);
-                finalColor = vec4(mix(candy, vec3(1.0), 0.3), glow * 0.8 * pow(edge, 1.6) * (1.0 - fog));
-                return;
-            }
             vec3 base = candy;
             if (stripeLength > 0.0)
             {
@@ -76,53 +66,54 @@ internal sealed class TubeShader : IDisposable
         }
         """;
 
-    private readonly Shader _shader;
-    private readonly int _mvp;
-    private readonly int _color;
-    private readonly SceneUniforms _scene;
-    private readonly int _emission;
-    private readonly int _stripeLength;
-    private readonly int _glow;
-    private readonly int _mode;
+    private const string GlowFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragCoord;
+        uniform vec4 colDiffuse;
+        uniform float glow;
+        out vec4 finalColor;
+
+        """ + Shaders.SceneLight + """
+        void main()
+        {
+            float edge = 1.0 - abs(fragCoord.y);
+            finalColor = vec4(mix(colDiffuse.rgb, vec3(1.0), 0.3), glow * 0.8 * pow(edge, 1.6) * (1.0 - fogAt(fragPosition)));
+        }
+        """;
+
+    private readonly TubeProgram _tube;
+    private readonly TubeProgram _glow;
 
     public TubeShader()
     {
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the tube shader did not compile (OpenGL 3.3 is needed)");
-        PositionLocation = Raylib.GetShaderLocationAttrib(_shader, "vertexPosition");
-        NormalLocation = Raylib.GetShaderLocationAttrib(_shader, "vertexNormal");
-        CoordinateLocation = Raylib.GetShaderLocationAttrib(_shader, "vertexTexCoord");
-        _mvp = Raylib.GetShaderLocation(_shader, "mvp");
-        _color = Raylib.GetShaderLocation(_shader, "colDiffuse");
-        _scene = new SceneUniforms(_shader);
-        _emission = Raylib.GetShaderLocation(_shader, "emission");
-        _stripeLength = Raylib.GetShaderLocation(_shader, "stripeLength");
-        _glow = Raylib.GetShaderLocation(_shader, "glow");
-        _mode = Raylib.GetShaderLocation(_shader, "mode");
+        _tube = new TubeProgram(Vertex, TubeFragment, "tube");
+        _glow = new TubeProgram(Vertex, GlowFragment, "tube's glow");
+        // One vertex array serves both programs.
+        if (_glow.Position != _tube.Position || _glow.Coordinate != _tube.Coordinate)
+            throw new InvalidOperationException("the tube's two shaders read their vertices from different places");
     }
 
-    public int PositionLocation { get; }
-    public int NormalLocation { get; }
-    public int CoordinateLocation { get; }
+    public int PositionLocation => _tube.Position;
+    public int NormalLocation => _tube.Normal;
+    public int CoordinateLocation => _tube.Coordinate;
 
     /// <summary>Uniforms shared by every tube of a frame. <paramref name="towardsLight"/> is a unit vector.</summary>
     public void SetFrame(in Matrix4x4 viewProjection, Vector3 viewPosition, Vector3 towardsLight, Color light, Color ambient, Color fog, float fogStart, float fogEnd)
     {
-        // The shader multiplies column vectors; the engine's matrices are row-vector form.
-        Raylib.SetShaderValueMatrix(_shader, _mvp, Matrix4x4.Transpose(viewProjection));
-        _scene.Set(viewPosition, towardsLight, light, ambient, fog, fogStart, fogEnd);
+        _tube.SetFrame(viewProjection, viewPosition, towardsLight, light, ambient, fog, fogStart, fogEnd);
+        _glow.SetFrame(viewProjection, viewPosition, towardsLight, light, ambient, fog, fogStart, fogEnd);
     }
 
-    /// <summary>Uniforms of one tube's draw.</summary>
-    public void SetDraw(Color color, float emission, float stripeLength, float glow, float mode)
+    /// <summary>Readies the tube's own program for one line.</summary>
+    public void UseTube(Color color, float emission, float stripeLength, float glow) => _tube.SetDraw(color, emission, stripeLength, glow);
+
+    /// <summary>Readies the halo's program for one line.</summary>
+    public void UseGlow(Color color, float glow) => _glow.SetDraw(color, 0f, 0f, glow);
+
+    public void Dispose()
     {
-        Raylib.SetShaderValue(_shader, _color, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _emission, emission, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _stripeLength, stripeLength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _glow, glow, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _mode, mode, ShaderUniformDataType.Float);
+        _tube.Dispose();
+        _glow.Dispose();
     }
-
-    public void Dispose() => Raylib.UnloadShader(_shader);
 }
