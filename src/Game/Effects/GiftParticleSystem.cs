@@ -56,9 +56,9 @@ public sealed class GiftParticleSystem : IEcsInitSystem, IEcsRunSystem
     {
         Color c = candy.WithAlpha(1f);
         _shades[0] = c;
-        _shades[1] = c;
-        _shades[2] = Deeper(c, 0.85f);
-        _shades[3] = Deeper(c, 0.68f);
+        _shades[1] = Deeper(c, 0.85f);
+        _shades[2] = Deeper(c, 0.7f);
+        _shades[3] = Deeper(c, 0.58f);
         _shades[4] = Color.Lerp(c, Color.White, 0.4f);
         _shades[5] = Color.White;
     }

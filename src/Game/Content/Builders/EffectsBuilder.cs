@@ -78,7 +78,7 @@ public static class EffectsBuilder
         fx.EmissionRate = 80f;
         fx.StartSpeedMin = 2.5f;
         fx.StartSpeedMax = 5.5f;
-        fx.StartSize = 0.17f;
+        fx.StartSize = 0.26f;
         fx.LifetimeMin = 0.35f;
         fx.LifetimeMax = 0.7f;
         fx.GravityModifier = 0.6f;
@@ -86,7 +86,7 @@ public static class EffectsBuilder
         fx.Colors = Candy;
         fx.FadeOut = true;
         fx.Look = ParticleLook.Streak;
-        fx.StreakSeconds = 0.05f;
+        fx.StreakSeconds = 0.07f;
     }
 
     /// <summary>
