@@ -39,9 +39,9 @@ internal sealed class GpuBuffer : IDisposable
                 Rlgl.UnloadVertexBuffer(_vbo);
             _capacityBytes = Math.Max(bytes, _capacityBytes * 2);
             _vbo = Rlgl.LoadVertexBuffer(null, _capacityBytes, _dynamic);
-            Attribute(_layout.Position, 3, 0);
-            Attribute(_layout.Normal, 3, 3);
-            Attribute(_layout.Color, 4, 6);
+            Attribute(_layout.Position, 3, VertexList.Stride, 0);
+            Attribute(_layout.Normal, 3, VertexList.Stride, 3);
+            Attribute(_layout.Color, 4, VertexList.Stride, 6);
         }
         fixed (float* data = vertices.Data)
             Rlgl.UpdateVertexBuffer(_vbo, data, bytes, 0);
@@ -71,11 +71,12 @@ internal sealed class GpuBuffer : IDisposable
         _capacityBytes = 0;
     }
 
-    private static void Attribute(int location, int components, int floatOffset)
+    /// <summary>Points a shader attribute (skipped when the shader does not use it, -1) at floats of the bound vertex buffer.</summary>
+    public static void Attribute(int location, int components, int stride, int floatOffset)
     {
         if (location < 0)
             return;
-        Rlgl.SetVertexAttribute((uint)location, components, GlFloat, false, VertexList.Stride, floatOffset * sizeof(float));
+        Rlgl.SetVertexAttribute((uint)location, components, GlFloat, false, stride, floatOffset * sizeof(float));
         Rlgl.EnableVertexAttribute((uint)location);
     }
 }

@@ -15,12 +15,7 @@ internal sealed class LitShader : IDisposable
     private readonly int _model;
     private readonly int _normal;
     private readonly int _color;
-    private readonly int _viewPos;
-    private readonly int _lightDir;
-    private readonly int _lightColor;
-    private readonly int _ambient;
-    private readonly int _fogColor;
-    private readonly int _fogRange;
+    private readonly SceneUniforms _scene;
     private readonly int _emission;
     private readonly int _mode;
     private readonly int _time;
@@ -39,12 +34,7 @@ internal sealed class LitShader : IDisposable
         _model = Raylib.GetShaderLocation(_shader, "matModel");
         _normal = Raylib.GetShaderLocation(_shader, "matNormal");
         _color = Raylib.GetShaderLocation(_shader, "colDiffuse");
-        _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(_shader, "ambient");
-        _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _scene = new SceneUniforms(_shader);
         _emission = Raylib.GetShaderLocation(_shader, "emission");
         _mode = Raylib.GetShaderLocation(_shader, "mode");
         _time = Raylib.GetShaderLocation(_shader, "time");
@@ -64,12 +54,7 @@ internal sealed class LitShader : IDisposable
     public void SetFrame(Vector3 viewPosition, Vector3 towardsLight, Color light, Color ambient, Color fog, float fogStart, float fogEnd, float time)
     {
         Raylib.SetShaderValue(_shader, _time, time, ShaderUniformDataType.Float);
-        Vec3(_viewPos, viewPosition);
-        Vec3(_lightDir, towardsLight);
-        Vec3(_lightColor, new Vector3(light.R, light.G, light.B));
-        Vec3(_ambient, new Vector3(ambient.R, ambient.G, ambient.B));
-        Vec3(_fogColor, new Vector3(fog.R, fog.G, fog.B));
-        Raylib.SetShaderValue(_shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        _scene.Set(viewPosition, towardsLight, light, ambient, fog, fogStart, fogEnd);
     }
 
     /// <summary>
@@ -94,6 +79,4 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(_shader, _rim, new Vector4(color.R, color.G, color.B, strength), ShaderUniformDataType.Vec4);
 
     public void Dispose() => Raylib.UnloadShader(_shader);
-
-    private void Vec3(int location, Vector3 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
 }

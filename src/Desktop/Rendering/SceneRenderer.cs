@@ -11,23 +11,16 @@ using Transform = Sugartail.Engine.Transform;
 namespace Sugartail.Desktop;
 
 /// <summary>
-/// Draws a scene's render data through its first active camera: the sky gradient and its stars, then opaque
-/// meshes, skinned models and line tubes, then additive and see-through meshes, sprites and
-/// particles. An additive mesh made of squares (the tail sparks) glows: each square gets a soft
-/// halo in its colour under its additive core, so it still reads on the pastel track, where added
-/// light alone would wash out to white. Everything that moves is drawn between the last two ticks
-/// of the game, at the frame's alpha. A steady frame allocates nothing: GPU copies are cached per
-/// mesh version and the per-frame geometry goes into reused buffers.
+/// Draws a scene's render data through its first active camera: the sky gradient and its stars,
+/// then opaque meshes, skinned models and line tubes, then the tubes' glow, additive and
+/// see-through meshes, sprites and particles (painted ones first, then those drawn as added light).
+/// Everything that moves is drawn between the last two ticks of the game, at the frame's alpha. A
+/// steady frame allocates nothing: GPU copies are cached per mesh version, a tube is rebuilt in
+/// place in its own buffer, and the particles go into reused buffers.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Material DefaultMaterial = new("default", EngineColor.White);
-
-    // A glow halo is two squares wider than its spark, fainter outwards: a cheap falloff.
-    private const float GlowInnerSpread = 1.7f;
-    private const float GlowInnerAlpha = 0.4f;
-    private const float GlowOuterSpread = 2.6f;
-    private const float GlowOuterAlpha = 0.18f;
 
     // Models (the unicorn, the coins) get a cool rim, so a white coat still shows its outline against
     // a white stripe of the track.
@@ -37,19 +30,19 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly LitShader _water;
     private readonly MeshCache _meshes;
-    private readonly TubeBuilder _tubes = new();
-    private readonly VertexList _lineVertices = new(4096);
-    private readonly VertexList _quadVertices = new(256);
-    private readonly VertexList _glowVertices = new(256);
-    private readonly GpuBuffer _lineBuffer;
+    private readonly TubeShader _tubeShader;
+    private readonly TubeCache _tubes;
+    private readonly ParticleShapes _shapes = new();
+    // Room for the busiest moment, the win's four effects at once, so that it allocates nothing.
+    private readonly VertexList _quadVertices = new(8192);
+    private readonly VertexList _lightVertices = new(4096);
     private readonly GpuBuffer _quadBuffer;
-    private readonly GpuBuffer _glowBuffer;
-    private StreamRange[] _lineRanges = new StreamRange[16];
-    private int _lineRangeCount;
+    private readonly GpuBuffer _lightBuffer;
+    private LineRenderer[] _lines = new LineRenderer[8];
+    private TubeBuffer[] _lineTubes = new TubeBuffer[8];
+    private int _lineCount;
     private Matrix4x4 _viewProjection;
     private Vector3 _cameraPosition;
-    private Vector3 _cameraRight;
-    private Vector3 _cameraUp;
     private float _alpha = 1f;
 
     public SceneRenderer()
@@ -60,9 +53,10 @@ internal sealed class SceneRenderer : IDisposable
         if (_water.Layout with { Normal = _shader.Layout.Normal } != _shader.Layout)
             throw new InvalidOperationException($"the water shader's vertex inputs {_water.Layout} differ from the scene shader's {_shader.Layout}");
         _meshes = new MeshCache(_shader.Layout);
-        _lineBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
+        _tubeShader = new TubeShader();
+        _tubes = new TubeCache(_tubeShader);
         _quadBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
-        _glowBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
+        _lightBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
     }
 
     /// <summary>The camera the scene is seen through: the first active one in creation order.</summary>
@@ -80,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _alpha = alpha;
         _meshes.BeginFrame();
+        _tubes.BeginFrame();
         Camera? camera = FindCamera(scene);
         if (camera == null)
         {
@@ -89,8 +84,7 @@ internal sealed class SceneRenderer : IDisposable
         Transform pose = camera.Transform;
         Quaternion rotation = pose.InterpolatedRotation(alpha);
         _cameraPosition = pose.InterpolatedPosition(alpha) + camera.ShakeOffset;
-        _cameraRight = Vector3.Transform(Vector3.UnitX, rotation);
-        _cameraUp = Vector3.Transform(Vector3.UnitY, rotation);
+        _shapes.Face(Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation));
         float aspect = width / (float)Math.Max(1, height);
         _viewProjection = ViewMath.View(_cameraPosition, rotation)
             * ViewMath.Perspective(ViewMath.FieldOfViewFor(camera.FieldOfView, aspect), aspect, camera.Near, camera.Far);
@@ -136,9 +130,10 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _lineBuffer.Dispose();
+        _tubes.Dispose();
+        _tubeShader.Dispose();
         _quadBuffer.Dispose();
-        _glowBuffer.Dispose();
+        _lightBuffer.Dispose();
         _shader.Dispose();
         _water.Dispose();
     }
@@ -205,14 +200,14 @@ internal sealed class SceneRenderer : IDisposable
         float time = scene.Runtime.Time.UnscaledTime;
         _water.Enable();
         _water.SetFrame(_cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd, time);
+        _tubeShader.SetFrame(_viewProjection, _cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd);
         _shader.Enable();
         _shader.SetFrame(_cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd, time);
     }
 
     private void DrawOpaque(Scene scene)
     {
-        _lineVertices.Clear();
-        _lineRangeCount = 0;
+        _lineCount = 0;
         IReadOnlyList<Component> components = scene.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -225,26 +220,55 @@ internal sealed class SceneRenderer : IDisposable
                     DrawSkinned(s);
                     break;
                 case LineRenderer l when l.IsVisible && l.PositionCount >= 2:
-                    AddTube(l);
+                    DrawTube(l);
                     break;
             }
         }
-        if (_lineRangeCount == 0)
+    }
+
+    /// <summary>Builds the line's tube in place and draws it; its glow waits for the see-through pass.</summary>
+    private void DrawTube(LineRenderer line)
+    {
+        TubeBuffer tube = _tubes.Build(line, line.InterpolatedPositions(_alpha), _cameraPosition);
+        if (tube.Geometry.Rings == 0)
             return;
-        _lineBuffer.Upload(_lineVertices);
-        for (int i = 0; i < _lineRangeCount; i++)
+        Material m = line.Material ?? DefaultMaterial;
+        _tubeShader.UseTube(m.Color, m.Emission, line.StripeLength, line.Glow);
+        tube.DrawTube();
+        if (line.Glow <= 0f)
+            return;
+        if (_lineCount == _lines.Length)
         {
-            ref StreamRange range = ref _lineRanges[i];
-            Material m = range.Material ?? DefaultMaterial;
-            _shader.SetDraw(Matrix4x4.Identity, _viewProjection, m.Color, m.Emission, m.Additive ? Shaders.ModeAdditive : Shaders.ModeLit);
-            _lineBuffer.Draw(range.First, range.Count);
+            Array.Resize(ref _lines, _lines.Length * 2);
+            Array.Resize(ref _lineTubes, _lineTubes.Length * 2);
         }
+        _lines[_lineCount] = line;
+        _lineTubes[_lineCount++] = tube;
+    }
+
+    /// <summary>The halos of the glowing tubes drawn this frame, blended over what is behind them.</summary>
+    private void DrawTubeGlows()
+    {
+        if (_lineCount == 0)
+            return;
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        for (int i = 0; i < _lineCount; i++)
+        {
+            LineRenderer line = _lines[i];
+            Material m = line.Material ?? DefaultMaterial;
+            _tubeShader.UseGlow(m.Color, line.Glow);
+            _lineTubes[i].DrawGlow();
+        }
+        Array.Clear(_lines, 0, _lineCount);
+        _lineCount = 0;
     }
 
     private void DrawSeeThrough(Scene scene)
     {
         Rlgl.DisableDepthMask();
+        DrawTubeGlows();
         _quadVertices.Clear();
+        _lightVertices.Clear();
         IReadOnlyList<Component> components = scene.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -252,65 +276,31 @@ internal sealed class SceneRenderer : IDisposable
             {
                 case MeshRenderer r when r.Mesh != null && r.IsVisible && IsSeeThrough(r.Material):
                     Matrix4x4 toWorld = r.Transform.InterpolatedLocalToWorld(_alpha);
-                    if (r.Material!.Additive)
-                        DrawGlowHalo(r.Mesh, toWorld, r.Material.Color);
-                    Rlgl.SetBlendMode(r.Material.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                    Rlgl.SetBlendMode(r.Material!.Additive ? BlendMode.Additive : BlendMode.Alpha);
                     DrawMesh(r.Mesh, toWorld, r.Material, r.Unlit);
                     break;
                 case SpriteRenderer s when s.IsVisible:
-                    AddQuad(s.Transform.InterpolatedPosition(_alpha), s.Size, s.Color);
+                    _shapes.Add(s.Look, s.Transform.InterpolatedPosition(_alpha), Vector3.Zero, s.Size, 0f, s.Color, 0f, s.Additive ? _lightVertices : _quadVertices);
                     break;
                 case ParticleSystem p when p.GameObject.ActiveInHierarchy:
+                    VertexList into = p.Additive ? _lightVertices : _quadVertices;
                     foreach (ref readonly Particle particle in p.Particles)
-                        AddQuad(particle.InterpolatedPosition(_alpha), particle.Size, particle.Color);
+                        _shapes.Add(p.Look, particle.InterpolatedPosition(_alpha), particle.Velocity, particle.Size, particle.Rotation, particle.Color, p.StreakSeconds, into);
                     break;
             }
         }
-        if (_quadVertices.Count > 0)
-        {
-            Rlgl.SetBlendMode(BlendMode.Alpha);
-            _quadBuffer.Upload(_quadVertices);
-            _shader.SetDraw(Matrix4x4.Identity, _viewProjection, EngineColor.White, 0f, Shaders.ModeUnlit);
-            _quadBuffer.Draw();
-        }
+        DrawParticles(_quadVertices, _quadBuffer, BlendMode.Alpha, Shaders.ModeUnlit);
+        DrawParticles(_lightVertices, _lightBuffer, BlendMode.Additive, Shaders.ModeAdditive);
     }
 
-    /// <summary>
-    /// Under a mesh of squares (four vertices each), wider squares of its colour per square, blended
-    /// normally. Meshes of any other shape get no halo.
-    /// </summary>
-    private void DrawGlowHalo(Mesh mesh, in Matrix4x4 localToWorld, EngineColor color)
+    private void DrawParticles(VertexList vertices, GpuBuffer buffer, BlendMode blend, float mode)
     {
-        int count = mesh.VertexCount;
-        if (count == 0 || count % 4 != 0)
+        if (vertices.Count == 0)
             return;
-        _glowVertices.Clear();
-        Vector3[] v = mesh.Vertices;
-        for (int i = 0; i + 3 < count; i += 4)
-        {
-            AddHaloSquare(v, i, GlowOuterSpread, color.WithAlpha(GlowOuterAlpha));
-            AddHaloSquare(v, i, GlowInnerSpread, color.WithAlpha(GlowInnerAlpha));
-        }
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        _glowBuffer.Upload(_glowVertices);
-        _shader.SetDraw(localToWorld, _viewProjection, EngineColor.White, 0f, Shaders.ModeUnlit);
-        _glowBuffer.Draw();
-    }
-
-    private void AddHaloSquare(Vector3[] v, int first, float spread, EngineColor c)
-    {
-        Vector3 centre = (v[first] + v[first + 1] + v[first + 2] + v[first + 3]) * 0.25f;
-        Vector3 normal = Vector3.Cross(_cameraUp, _cameraRight);
-        Vector3 a = centre + (v[first] - centre) * spread;
-        Vector3 b = centre + (v[first + 1] - centre) * spread;
-        Vector3 d = centre + (v[first + 2] - centre) * spread;
-        Vector3 e = centre + (v[first + 3] - centre) * spread;
-        _glowVertices.Add(a, normal, c);
-        _glowVertices.Add(b, normal, c);
-        _glowVertices.Add(d, normal, c);
-        _glowVertices.Add(a, normal, c);
-        _glowVertices.Add(d, normal, c);
-        _glowVertices.Add(e, normal, c);
+        Rlgl.SetBlendMode(blend);
+        buffer.Upload(vertices);
+        _shader.SetDraw(Matrix4x4.Identity, _viewProjection, EngineColor.White, 0f, mode);
+        buffer.Draw();
     }
 
     private void DrawSkinned(SkinnedMeshRenderer renderer)
@@ -328,33 +318,6 @@ internal sealed class SceneRenderer : IDisposable
             DrawMesh(part.Mesh, parts[i] * toWorld, renderer.MaterialOf(part));
         }
         _shader.SetRim(RimColor, 0f);
-    }
-
-    private void AddTube(LineRenderer line)
-    {
-        Material m = line.Material ?? DefaultMaterial;
-        int first = _lineVertices.Count;
-        int count = _tubes.Build(line.InterpolatedPositions(_alpha), line.Width, line.EndWidthFactor, EngineColor.White, _lineVertices);
-        if (count == 0)
-            return;
-        if (_lineRangeCount == _lineRanges.Length)
-            Array.Resize(ref _lineRanges, _lineRanges.Length * 2);
-        _lineRanges[_lineRangeCount++] = new StreamRange(first, count, m);
-    }
-
-    /// <summary>A square of side <paramref name="size"/> facing the camera (sprites and particles).</summary>
-    private void AddQuad(Vector3 centre, float size, EngineColor c)
-    {
-        float half = size * 0.5f;
-        Vector3 right = _cameraRight * half, up = _cameraUp * half;
-        Vector3 normal = Vector3.Cross(_cameraUp, _cameraRight);
-        Vector3 a = centre - right - up, b = centre + right - up, d = centre + right + up, e = centre - right + up;
-        _quadVertices.Add(a, normal, c);
-        _quadVertices.Add(b, normal, c);
-        _quadVertices.Add(d, normal, c);
-        _quadVertices.Add(a, normal, c);
-        _quadVertices.Add(d, normal, c);
-        _quadVertices.Add(e, normal, c);
     }
 
     private static bool IsSeeThrough(Material? material) => material != null && (material.Additive || material.Color.A < 0.999f);

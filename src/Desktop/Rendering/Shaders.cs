@@ -42,27 +42,52 @@ internal static class Shaders
         }
         """;
 
-    // What both fragment shaders read: the vertex shader's outputs, the material, the light and the fog.
-    private const string FragmentInputs = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform vec4 colDiffuse;
+    /// <summary>
+    /// The scene's light and fog as GLSL, for every shader that draws in the scene (the tube's
+    /// too). Wrapped diffuse keeps the shadow side of candy pastel instead of dark; the hemisphere
+    /// term lets surfaces facing the sky pick up a little more ambient than those facing the ground.
+    /// </summary>
+    public const string SceneLight = """
         uniform vec3 viewPos;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float emission;
+        float fogAt(vec3 position)
+        {
+            float distance = length(viewPos - position);
+            return clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        }
+        // The unit normal on the side of the surface the viewer sees.
+        vec3 facingNormal(vec3 normal, vec3 position)
+        {
+            float len = length(normal);
+            vec3 n = len > 0.0001 ? normal / len : vec3(0.0, 1.0, 0.0);
+            return dot(n, viewPos - position) < 0.0 ? -n : n;
+        }
+        vec3 litColor(vec3 base, vec3 n)
+        {
+            float wrap = max((dot(n, lightDir) + 0.4) / 1.4, 0.0);
+            float hemi = 0.8 + 0.2 * n.y;
+            return base * (ambient * hemi + lightColor * wrap * 0.7);
+        }
+
         """;
 
-    // Wrapped diffuse keeps the shadow side of candy pastel instead of dark; the hemisphere term
-    // lets surfaces facing the sky pick up a little more ambient than those facing the ground. The
-    // rim tints what turns away from the eye, so a pale figure keeps its outline on a pale ground.
-    public const string Fragment = FragmentInputs + """
+    // What both fragment shaders of meshes read: the vertex shader's outputs, the material, the light and the fog.
+    private const string FragmentInputs = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform float emission;
 
+        """ + SceneLight;
+
+    // The rim tints what turns away from the eye, so a pale figure keeps its outline on a pale ground.
+    public const string Fragment = FragmentInputs + """
         uniform float mode;
         uniform vec4 rim;
         in float fragRim;
@@ -70,8 +95,7 @@ internal static class Shaders
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            float distance = length(viewPos - fragPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = fogAt(fragPosition);
             if (mode > 1.5)
             {
                 finalColor = vec4(base.rgb * (1.0 - fog), base.a);
@@ -80,14 +104,8 @@ internal static class Shaders
             vec3 rgb = base.rgb;
             if (mode < 0.5)
             {
-                vec3 n = fragNormal;
-                float len = length(n);
-                n = len > 0.0001 ? n / len : vec3(0.0, 1.0, 0.0);
-                if (dot(n, viewPos - fragPosition) < 0.0)
-                    n = -n;
-                float wrap = max((dot(n, lightDir) + 0.4) / 1.4, 0.0);
-                float hemi = 0.8 + 0.2 * n.y;
-                rgb = base.rgb * (ambient * hemi + lightColor * wrap * 0.7) + base.rgb * emission;
+                vec3 n = facingNormal(fragNormal, fragPosition);
+                rgb = litColor(base.rgb, n) + base.rgb * emission;
                 rgb = mix(rgb, rim.rgb, fragRim);
             }
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);
@@ -95,7 +113,6 @@ internal static class Shaders
         """;
 
     public const string WaterFragment = FragmentInputs + """
-
         uniform float time;
         out vec4 finalColor;
 
@@ -106,7 +123,7 @@ internal static class Shaders
         {
             vec3 base = colDiffuse.rgb * fragColor.rgb;
             float shore = fragColor.a;
-            float fog = clamp((length(viewPos - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float fog = fogAt(fragPosition);
             vec2 p = fragPosition.xz;
             float a = dot(p, vec2(1.3, 2.1)) - time * 2.2;
             float b = dot(p, vec2(-2.4, 1.1)) - time * 1.7;

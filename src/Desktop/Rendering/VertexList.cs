@@ -42,4 +42,5 @@ internal sealed class VertexList
 
     public Vector3 PositionAt(int index) => new(_data[index * FloatsPerVertex], _data[index * FloatsPerVertex + 1], _data[index * FloatsPerVertex + 2]);
     public Vector3 NormalAt(int index) => new(_data[index * FloatsPerVertex + 3], _data[index * FloatsPerVertex + 4], _data[index * FloatsPerVertex + 5]);
+    public Color ColorAt(int index) => new(_data[index * FloatsPerVertex + 6], _data[index * FloatsPerVertex + 7], _data[index * FloatsPerVertex + 8], _data[index * FloatsPerVertex + 9]);
 }

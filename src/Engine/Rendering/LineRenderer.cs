@@ -19,6 +19,12 @@ public sealed class LineRenderer : Renderer
 
     /// <summary>Width at the far end as a fraction of <see cref="Width"/> (a tapering tail).</summary>
     public float EndWidthFactor { get; set; } = 1f;
+
+    /// <summary>Length along the line of one pair of candy stripes winding round it; 0 draws it plain.</summary>
+    public float StripeLength { get; set; }
+
+    /// <summary>Strength of the soft glow around the line and on its rim, from 0 (none) to about 1.</summary>
+    public float Glow { get; set; }
     public Material? Material { get; set; }
 
     public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, PositionCount);

@@ -43,6 +43,14 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Per-vertex colours from the list (copied into an array kept between calls).</summary>
+    public void SetColors(List<Color> colors)
+    {
+        Colors = Fit(Colors, colors.Count);
+        colors.CopyTo(Colors);
+        Version++;
+    }
+
     public void Set(Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uv = null, Color[]? colors = null)
     {
         Vertices = vertices;

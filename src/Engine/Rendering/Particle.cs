@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Sugartail.Engine;
 
-/// <summary>One live sprite of a <see cref="ParticleSystem"/>, in world space, with its colour of this frame.</summary>
+/// <summary>One live particle of a <see cref="ParticleSystem"/>, in world space, with its colour and turn of this frame.</summary>
 public struct Particle
 {
     public Vector3 Position { get; internal set; }
@@ -25,6 +25,12 @@ public struct Particle
 
     /// <summary>The position <paramref name="alpha"/> of the way from before the last move (0) to now (1).</summary>
     public readonly Vector3 InterpolatedPosition(float alpha) => Vector3.Lerp(LastPosition, Position, alpha);
+
+    /// <summary>Turn in the view in radians, for the looks that have a direction of their own (ribbons).</summary>
+    public float Rotation { get; internal set; }
+
+    /// <summary>Radians a second the particle turns by.</summary>
+    public float Spin { get; internal set; }
 
     /// <summary>The colour picked at emission (list mode); the gradient mode ignores it.</summary>
     internal Color BaseColor { get; set; }

@@ -3,13 +3,16 @@ using System.Numerics;
 namespace Sugartail.Engine;
 
 /// <summary>
-/// A CPU particle effect of coloured square sprites. <see cref="Play"/> starts a cycle of
+/// A CPU particle effect of coloured sprites, drawn as <see cref="Look"/> says, blended normally or
+/// as added light. <see cref="Play"/> starts a cycle of
 /// <see cref="Duration"/> seconds: a burst of <see cref="BurstCount"/> at its start and
 /// <see cref="EmissionRate"/> per second through it, repeated while <see cref="Loop"/> is set.
 /// Particles leave from the object's position in world space and then move on their own, falling
 /// with <see cref="GravityModifier"/> times the scene's gravity, until their lifetime ends.
 /// <see cref="ParticleStage"/> advances it once per frame in scaled time, only while its object is
-/// active. Randomness comes from the runtime's seeded source, so a seed repeats the same particles.
+/// active. Randomness comes from the runtime's seeded source, so a seed repeats the same particles;
+/// how each particle turns comes from a count of the particles made, so the looks never change
+/// what the rest of the game draws from that source.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -20,6 +23,7 @@ public sealed class ParticleSystem : Component
     private bool _emitting;
     private bool _burstDue;
     private bool _seen;
+    private uint _made;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 1f;
@@ -51,6 +55,17 @@ public sealed class ParticleSystem : Component
     public bool FadeOut { get; set; } = true;
 
     public ParticleShape Shape { get; set; } = ParticleShape.Cone;
+
+    public ParticleLook Look { get; set; } = ParticleLook.Square;
+
+    /// <summary>Drawn as added light: a glow on what is behind it rather than paint over it.</summary>
+    public bool Additive { get; set; }
+
+    /// <summary>Most degrees a second a particle turns, either way; each gets its own share of it.</summary>
+    public float SpinSpeed { get; set; }
+
+    /// <summary>A streak is as long as its particle flies in this many seconds (at least its size).</summary>
+    public float StreakSeconds { get; set; } = 0.06f;
 
     /// <summary>Half-angle in degrees of the cone shape around the object's forward axis.</summary>
     public float ConeAngle { get; set; } = 25f;
@@ -126,6 +141,7 @@ public sealed class ParticleSystem : Component
             p.Velocity += gravity * dt;
             p.LastPosition = p.Position;
             p.Position += p.Velocity * dt;
+            p.Rotation += p.Spin * dt;
             p.Color = ColourAt(in p);
             _particles[kept++] = p;
         }
@@ -188,7 +204,10 @@ public sealed class ParticleSystem : Component
                 Size = StartSize,
                 Lifetime = MathF.Max(random.Range(LifetimeMin, LifetimeMax), 1e-3f),
                 BaseColor = colours.Count > 0 ? colours[random.Range(0, colours.Count)] : StartColor,
+                Rotation = Share(_made, 0x9E3779B9u) * MathF.Tau,
+                Spin = (2f * Share(_made, 0x85EBCA6Bu) - 1f) * SpinSpeed * Mathf.Deg2Rad,
             };
+            _made++;
             p.Color = ColourAt(in p);
             _particles[_count++] = p;
         }
@@ -202,6 +221,18 @@ public sealed class ParticleSystem : Component
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         float phi = random.Range(0f, 2f * MathF.PI);
         return new Vector3(sin * MathF.Cos(phi), sin * MathF.Sin(phi), cos);
+    }
+
+    /// <summary>A share in [0, 1) that looks random, from the particle's number and a salt (an integer hash).</summary>
+    private static float Share(uint n, uint salt)
+    {
+        uint h = (n + 1u) * salt;
+        h ^= h >> 16;
+        h *= 0x7FEB352Du;
+        h ^= h >> 15;
+        h *= 0x846CA68Bu;
+        h ^= h >> 16;
+        return (h >> 8) / 16777216f;
     }
 
     private Color ColourAt(in Particle p)

@@ -69,6 +69,7 @@ public sealed class TailParticleSystem : IEcsInitSystem, IEcsRunSystem
         GameObject sparks = _gameState.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         var mesh = new Mesh("tail spark");
         sparks.Require<MeshRenderer>().Mesh = mesh;
+        sparks.GetComponent<SparkStreaks>()?.Follow(t.Velocities!, t.TimeFromBorn!, t.MaxLifeTime);
         t.Mesh = mesh;
     }
 

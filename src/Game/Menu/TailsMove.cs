@@ -8,7 +8,8 @@ namespace MainMenu;
 /// Swings the preview tails every frame, a simpler cousin of the level's tail: the first ten points
 /// hold a fixed arch behind the unicorn (up, level, down), and from point 9 on the points hang
 /// under a gravity that flutters while the arch drags them, with no wind and no ground but the floor.
-/// Tails of hidden unicorns are moved too. A steady frame allocates nothing.
+/// Tails of hidden unicorns are moved too. The line is drawn held on the rump (<see cref="PreviewTailLine"/>).
+/// A steady frame allocates nothing.
 /// </summary>
 public sealed class TailsMove : Behaviour
 {
@@ -43,7 +44,7 @@ public sealed class TailsMove : Behaviour
             step.Glide(i, g, CalculateInertion(i, tail), Vector3.Zero, dt);
         }
 
-        step.Draw(tail.LineRend!, n);
+        PreviewTailLine.Draw(tail, FirstSwinging, n);
     }
 
     /// <summary>The pull down on point <paramref name="i"/>; a point dragged forward gets a random share of it.</summary>

@@ -159,6 +159,40 @@ public class ParticleTests
     }
 
     [Fact]
+    public void Particles_spin_each_at_its_own_rate_and_their_turning_draws_nothing_from_the_random_source()
+    {
+        static (Particle[] Particles, float Next) Run(float spin)
+        {
+            using HeadlessHost host = Started(5);
+            ParticleSystem fx = Effect(host, Vector3.Zero, p =>
+            {
+                p.BurstCount = 30;
+                p.LifetimeMin = p.LifetimeMax = 2f;
+                p.SpinSpeed = spin;
+                p.Look = ParticleLook.Ribbon;
+            });
+            fx.Play();
+            host.Frames(1);
+            Particle[] first = fx.Particles.ToArray();
+            host.Frames(30);
+            Particle[] later = fx.Particles.ToArray();
+            for (int i = 0; i < later.Length; i++)
+                Assert.Equal(first[i].Rotation + first[i].Spin * 30f * GameTime.Tick, later[i].Rotation, 3);
+            return (later, host.Runtime.Random.Range(0f, 1f));
+        }
+
+        (Particle[] spinning, float afterSpinning) = Run(600f);
+        (Particle[] still, float afterStill) = Run(0f);
+
+        Assert.All(spinning, p => Assert.InRange(MathF.Abs(p.Spin), 0f, 600f * Mathf.Deg2Rad));
+        Assert.True(spinning.Select(p => p.Spin).Distinct().Count() > 25, "every particle turns at its own rate");
+        Assert.True(spinning.Select(p => p.Rotation).Distinct().Count() > 25, "and starts at its own angle");
+        Assert.All(still, p => Assert.Equal(0f, p.Spin));
+        Assert.Equal(still.Select(p => p.Position), spinning.Select(p => p.Position));
+        Assert.Equal(afterStill, afterSpinning);
+    }
+
+    [Fact]
     public void Play_on_awake_starts_with_the_first_active_frame_without_counting_as_a_play()
     {
         using HeadlessHost host = Started();

@@ -45,6 +45,42 @@ public class EffectTriggerTests
     }
 
     [Fact]
+    public void The_gift_burst_is_painted_in_shades_of_the_colour_the_gift_gave_the_tail()
+    {
+        using var w = new EffectWorld(Run);
+        w.RequestSparkSetUp();
+        w.Step();
+        foreach (Color candy in new[] { Client.Content.Palette.Mint, Client.Content.Palette.Pink })
+        {
+            // The gift's own system has tinted the tail before the burst plays.
+            w.Tail.LineRend!.Material = new Material("tail", candy);
+            w.Run(1f);
+            Assert.False(w.GiftBurst.IsPlaying);
+            w.EatGift(new Vector3(0f, 0.7f, 12f));
+            w.Steps(2);
+
+            Color[] colours = w.GiftBurst.Particles.ToArray().Select(p => p.Color.WithAlpha(1f)).Distinct().ToArray();
+            Assert.InRange(colours.Length, 3, 6);
+            Assert.Contains(candy.WithAlpha(1f), colours);
+            Assert.All(colours, c => Assert.True(OffShade(c, candy) < 0.02f, $"{c} is no shade of {candy}"));
+        }
+    }
+
+    /// <summary>How far a colour lies from the candy's shades: the candy darkened, or mixed with white.</summary>
+    private static float OffShade(Color c, Color candy)
+    {
+        var rgb = new Vector3(c.R, c.G, c.B);
+        var k = new Vector3(candy.R, candy.G, candy.B);
+        float best = float.MaxValue;
+        for (int i = 0; i <= 100; i++)
+        {
+            float a = 0.5f + 0.5f * i / 100f, m = i / 100f;
+            best = MathF.Min(best, MathF.Min(Vector3.Distance(rgb, k * a), Vector3.Distance(rgb, Vector3.Lerp(k, Vector3.One, m))));
+        }
+        return best;
+    }
+
+    [Fact]
     public void A_single_gift_gives_a_single_burst_and_the_burst_effect_plays_further_along_the_track()
     {
         using var w = new EffectWorld(Run);

@@ -24,10 +24,40 @@ public class ChooseUnicornTailTests
             Vector3[] steps = [new(0f, d, -d), new(0f, d, -d), new(0f, d, -d), new(0f, 0f, -d), new(0f, 0f, -d), new(0f, 0f, -d), new(0f, -d, -d), new(0f, -d, -d)];
             for (int i = 1; i <= 8; i++)
                 Assert.True(Vector3.Distance(p[i - 1] + steps[i - 1], p[i]) < 1e-4f, $"point {i} is off the arch");
-            for (int i = 0; i < 30; i++)
-                Assert.Equal(p[i], tail.LineRend.GetPosition(i));
+            // Drawn, the tail is held on the rump, and past the arch it hangs where the simulation swings it, its corners rounded off.
+            Assert.Equal(tail.Transform.Position, tail.LineRend.GetPosition(0));
+            for (int i = 9 + PreviewTailLine.FollowPoints; i < 30; i++)
+                Assert.True(Vector3.Distance(p[i], tail.LineRend.GetPosition(i)) < 0.5f * d, $"drawn point {i} is off the simulated tail");
         }
     }
+
+    [Fact]
+    public void As_the_unicorn_turns_on_her_stand_the_drawn_tail_leaves_her_rump_straight_back_from_her()
+    {
+        using var run = new MenuRun().Start("ChooseUnicorn");
+        run.Frames(10);
+        TailParametrs tail = run.Find<CreateTails>().TailParam[0];
+        Transform figure = tail.Head!.Parent!.Find("Figure")!;
+        var yaws = new List<float>();
+        for (int f = 0; f < 300; f++)
+        {
+            run.Frames(1);
+            List<Vector3> p = tail.SegmentPoses;
+            LineRenderer line = tail.LineRend!;
+            Assert.Equal(tail.Transform.Position, line.GetPosition(0));
+            Vector3 back = Vector3.Transform(-Vector3.UnitZ, figure.Rotation);
+            Vector3 drawn = line.GetPosition(8) - line.GetPosition(0);
+            float off = Degrees(new Vector2(back.X, back.Z), new Vector2(drawn.X, drawn.Z));
+            Assert.True(off < 3f, $"frame {f}: the drawn arch leaves {off:0}° off her back");
+            // The simulated arch itself always runs straight back along -Z.
+            Assert.Equal(0f, (p[8] - p[0]).X, 4);
+            yaws.Add(MathF.Atan2(back.X, -back.Z) * 180f / MathF.PI);
+        }
+        Assert.True(yaws.Max() - yaws.Min() > 20f, $"she turned through only {yaws.Max() - yaws.Min():0}°");
+    }
+
+    private static float Degrees(Vector2 a, Vector2 b) =>
+        MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
 
     [Fact]
     public void Points_9_to_29_swing_and_hang_from_the_arch_while_the_arch_keeps_its_shape()

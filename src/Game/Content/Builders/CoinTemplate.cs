@@ -5,8 +5,10 @@ namespace Client.Content;
 
 /// <summary>
 /// The flight's coin: a gold coin standing across the flight path, spinning and bobbing, with a
-/// trigger box tagged "Coin" and <see cref="CoinServiceAnimation"/>. Touched, it pops up over the
-/// unicorn, spins fast and shrinks away; the end of that clip calls <see cref="CoinServiceAnimation.DestroyCoin"/>.
+/// trigger box tagged "Coin" and <see cref="CoinServiceAnimation"/>. Touched, it flashes: it turns
+/// bright and a burst of light swells and fades around it, while it pops up over the unicorn, spins
+/// fast and shrinks away; the end of that clip calls <see cref="CoinServiceAnimation.DestroyCoin"/>.
+/// Its child "Flash" is the burst of light, hidden until the coin is taken.
 /// </summary>
 public static class CoinTemplate
 {
@@ -22,17 +24,23 @@ public static class CoinTemplate
     /// </summary>
     public const float PopHeight = 2.2f;
     private const float Rise = 0.8f;
+
+    /// <summary>The flash of light around a taken coin: its size from start to end of the vanishing.</summary>
+    public const float FlashStartSize = 0.9f;
+    public const float FlashEndSize = 2f;
     public static readonly Vector3 TriggerSize = new(1f, 1f, 0.5f);
 
     private static readonly Color Gold = Color.FromHex("#ffc93c");
     private static readonly Color Rim = Color.FromHex("#f29e1f");
     private static readonly Color Shine = Color.FromHex("#fff2a6");
+    public static readonly Color FlashColor = Color.FromHex("#fff3b8");
 
     public static Prefab Create()
     {
         Model model = Model();
         AnimatorController controller = Controller();
         var material = new Material("coin", Color.White) { Emission = 0.25f };
+        var bright = new Material("coin_flash", Color.White) { Emission = 1.1f };
         return new Prefab("Coin", scene =>
         {
             GameObject coin = scene.CreateObject("Coin", tag: Tag);
@@ -43,7 +51,16 @@ public static class CoinTemplate
             trigger.Size = TriggerSize;
             trigger.IsTrigger = true;
             coin.AddComponent<Animator>().Controller = controller;
-            coin.AddComponent<CoinServiceAnimation>();
+            GameObject flash = scene.CreateObject("Flash", coin.Transform);
+            SpriteRenderer light = flash.AddComponent<SpriteRenderer>();
+            light.Look = ParticleLook.Glow;
+            light.Additive = true;
+            light.Color = FlashColor;
+            light.Size = FlashStartSize;
+            light.Enabled = false;
+            CoinServiceAnimation service = coin.AddComponent<CoinServiceAnimation>();
+            // Made with the coin, so taking it allocates nothing.
+            service._flashMaterials = [bright];
             return coin;
         });
     }
@@ -60,6 +77,9 @@ public static class CoinTemplate
         model.Add("Coin", coin, 0, Vector3.Zero);
         return model;
     }
+
+    /// <summary>Where a taken coin is drawn above its place, <paramref name="k"/> of the way through its vanishing.</summary>
+    public static Vector3 VanishOffset(float k) => new(0f, PopHeight + Rise * k * (2f - k), 0f);
 
     /// <summary>"Spin" loops until the trigger; "Vanish" then plays once and calls the coin's removal at its end.</summary>
     public static AnimatorController Controller()
@@ -79,7 +99,7 @@ public static class CoinTemplate
             {
                 float k = Math.Clamp(time / VanishSeconds, 0f, 1f);
                 pose[0].Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * 3f * MathF.Tau);
-                pose[0].Offset = new Vector3(0f, PopHeight + Rise * k * (2f - k), 0f);
+                pose[0].Offset = VanishOffset(k);
                 pose[0].Scale = Vector3.One * (1f - k * k);
             },
         };

@@ -28,26 +28,45 @@ public static class EffectsBuilder
         Color.FromHex("#5ec8ff"), Color.FromHex("#7a7dff"), Color.FromHex("#c77dff"),
     ];
 
-    private static readonly Color[] StarLight = [Color.FromHex("#fff6b0"), Color.FromHex("#ffe66d"), Color.White];
+    private static readonly Color[] StarLight = [Color.FromHex("#ffd54a"), Color.FromHex("#ffc21a"), Color.FromHex("#fff0a0")];
 
     private static readonly Color[] Glitter = [Color.White, Color.FromHex("#fff4f8"), Color.FromHex("#ffd6ec"), Color.FromHex("#d8f6ff")];
 
     /// <summary>
-    /// The spark template: a "TailParticles" object drawing the sparks' mesh unlit and additively in
-    /// a material of its own, kept in the tail's colour by <see cref="SparkTint"/>.
+    /// The spark template: a "TailParticles" object holding the sparks' mesh in a material of its own,
+    /// kept in the tail's colour by <see cref="SparkTint"/>, and drawing them as glowing streaks
+    /// (<see cref="SparkStreaks"/>) through two children: "SparkGlow", a soft halo blended over the
+    /// track, and "SparkCore", the bright core drawn as added light. All unlit, each with materials of
+    /// its own.
     /// </summary>
     public static Prefab SparkTemplate() => new(SparkObjectName, scene =>
     {
         GameObject sparks = scene.CreateObject(SparkObjectName);
-        MeshRenderer renderer = sparks.AddComponent<MeshRenderer>();
-        renderer.Material = new Material("tail_spark", Color.White) { Additive = true };
-        renderer.Unlit = true;
+        MeshRenderer squares = sparks.AddComponent<MeshRenderer>();
+        squares.Material = new Material("tail_spark", Color.White) { Additive = true };
+        squares.Unlit = true;
         sparks.AddComponent<TailParticles>();
         sparks.AddComponent<SparkTint>();
+        SparkStreaks streaks = sparks.AddComponent<SparkStreaks>();
+        streaks.Squares = squares;
+        streaks.Halo = SparkLayer(scene, sparks, "SparkGlow", new Material("tail_spark_glow", Color.White.WithAlpha(0.5f)));
+        streaks.Core = SparkLayer(scene, sparks, "SparkCore", new Material("tail_spark_core", Color.White) { Additive = true });
         return sparks;
     });
 
-    /// <summary>The gift burst: a pop of candy-coloured crumbs in every direction that tumble down and fade.</summary>
+    private static MeshRenderer SparkLayer(Scene scene, GameObject sparks, string name, Material material)
+    {
+        MeshRenderer layer = scene.CreateObject(name, sparks.Transform).AddComponent<MeshRenderer>();
+        layer.Material = material;
+        layer.Unlit = true;
+        return layer;
+    }
+
+    /// <summary>
+    /// The gift burst: a pop of sugar sparks in every direction that fall and fade, painted in shades
+    /// of the eaten candy's colour when it plays (<see cref="GiftParticleSystem"/>), in all the candy
+    /// colours until then. How many it throws and when is part of the play's random draws: it stays.
+    /// </summary>
     public static void ConfigureGiftBurst(ParticleSystem fx)
     {
         fx.PlayOnAwake = false;
@@ -59,19 +78,21 @@ public static class EffectsBuilder
         fx.EmissionRate = 80f;
         fx.StartSpeedMin = 2.5f;
         fx.StartSpeedMax = 5.5f;
-        fx.StartSize = 0.2f;
-        fx.LifetimeMin = 0.4f;
-        fx.LifetimeMax = 0.8f;
+        fx.StartSize = 0.26f;
+        fx.LifetimeMin = 0.35f;
+        fx.LifetimeMax = 0.7f;
         fx.GravityModifier = 0.6f;
         fx.MaxParticles = 128;
         fx.Colors = Candy;
         fx.FadeOut = true;
+        fx.Look = ParticleLook.Streak;
+        fx.StreakSeconds = 0.07f;
     }
 
     /// <summary>
-    /// The win effects on the "FinishParticleObject": child 0 confetti thrown up and raining down,
-    /// child 1 slow golden stars, child 2 a rainbow ring bursting outwards, child 3 glitter hanging in
-    /// the air. Each child gets its pose relative to the object and a particle system if it has none;
+    /// The win effects on the "FinishParticleObject": child 0 small paper ribbons thrown up that spin
+    /// and tumble down, child 1 slow glowing golden stars, child 2 a rainbow of rays bursting outwards,
+    /// child 3 glitter twinkling in the air. Each child gets its pose relative to the object and a particle system if it has none;
     /// missing children are made.
     /// </summary>
     public static void ConfigureFinish(GameObject finish)
@@ -86,17 +107,19 @@ public static class EffectsBuilder
             fx.ConeAngle = 35f;
             fx.ShapeRadius = 0.6f;
             fx.Duration = 0.8f;
-            fx.BurstCount = 90;
-            fx.EmissionRate = 80f;
-            fx.StartSpeedMin = 7f;
-            fx.StartSpeedMax = 12f;
-            fx.StartSize = 0.2f;
+            fx.BurstCount = 60;
+            fx.EmissionRate = 50f;
+            fx.StartSpeedMin = 6f;
+            fx.StartSpeedMax = 10f;
+            fx.StartSize = 0.16f;
             fx.LifetimeMin = 1.6f;
             fx.LifetimeMax = 2.6f;
-            fx.GravityModifier = 0.55f;
-            fx.MaxParticles = 320;
+            fx.GravityModifier = 0.4f;
+            fx.MaxParticles = 240;
             fx.Colors = Confetti;
             fx.FadeOut = false;
+            fx.Look = ParticleLook.Ribbon;
+            fx.SpinSpeed = 600f;
         });
         Configure(Effect(finish, 1, new Vector3(0f, 2.5f, 0f)), fx =>
         {
@@ -107,13 +130,14 @@ public static class EffectsBuilder
             fx.EmissionRate = 14f;
             fx.StartSpeedMin = 0.6f;
             fx.StartSpeedMax = 1.8f;
-            fx.StartSize = 0.42f;
+            fx.StartSize = 0.34f;
             fx.LifetimeMin = 1.4f;
             fx.LifetimeMax = 2.4f;
             fx.GravityModifier = -0.04f;
             fx.MaxParticles = 64;
             fx.Colors = StarLight;
             fx.FadeOut = true;
+            fx.Look = ParticleLook.Glow;
         });
         Configure(Effect(finish, 2, new Vector3(0f, 2f, 0f)), fx =>
         {
@@ -124,13 +148,15 @@ public static class EffectsBuilder
             fx.EmissionRate = 0f;
             fx.StartSpeedMin = 6f;
             fx.StartSpeedMax = 7.5f;
-            fx.StartSize = 0.24f;
+            fx.StartSize = 0.16f;
             fx.LifetimeMin = 0.7f;
             fx.LifetimeMax = 1.1f;
             fx.GravityModifier = 0.1f;
             fx.MaxParticles = 160;
             fx.Colors = Rainbow;
             fx.FadeOut = true;
+            fx.Look = ParticleLook.Streak;
+            fx.StreakSeconds = 0.08f;
         });
         Configure(Effect(finish, 3, new Vector3(0f, 1.5f, 0f)), fx =>
         {
@@ -141,13 +167,16 @@ public static class EffectsBuilder
             fx.EmissionRate = 50f;
             fx.StartSpeedMin = 0.2f;
             fx.StartSpeedMax = 0.9f;
-            fx.StartSize = 0.1f;
+            fx.StartSize = 0.16f;
             fx.LifetimeMin = 0.5f;
             fx.LifetimeMax = 1.2f;
             fx.GravityModifier = 0f;
             fx.MaxParticles = 192;
             fx.Colors = Glitter;
             fx.FadeOut = true;
+            // Nearly still, a streak is a soft diamond of light: a twinkle.
+            fx.Look = ParticleLook.Streak;
+            fx.Additive = true;
         });
     }
 

@@ -32,6 +32,7 @@ public static class PlayerBuilder
         renderer.SharedMesh = UnicornModel.Build(UnicornTemplates.LookOf(1));
         // The horn and the tuft wear the tail's candy from the start, as they will after every gift.
         renderer.Materials = [new Material("unicorn", Color.White), tailMaterial];
+        mesh.AddComponent<LandingSquash>();
 
         GameObject tailRoot = scene.CreateObject("TailRoot", player.Transform);
         tailRoot.Transform.LocalPosition = UnicornModel.TailDock;
@@ -39,6 +40,8 @@ public static class PlayerBuilder
         LineRenderer line = tail.AddComponent<LineRenderer>();
         line.Width = 0.3f;
         line.EndWidthFactor = 0.45f;
+        line.StripeLength = 0.9f;
+        line.Glow = 0.7f;
         line.Material = tailMaterial;
 
         GameObject shadow = scene.CreateObject("BlobShadow", player.Transform);
@@ -59,8 +62,9 @@ public static class PlayerBuilder
     }
 
     /// <summary>
-    /// The spray of a fall into water: a short burst thrown up around the unicorn that falls back. It
-    /// plays once the unicorn is half a unit under the surface, so it starts that high above its feet.
+    /// The spray of a fall into water: a short burst of drops thrown up around the unicorn that fall
+    /// back, each a streak along its flight. It plays once the unicorn is half a unit under the
+    /// surface, so it starts that high above its feet.
     /// </summary>
     private static void Splash(GameObject splash)
     {
@@ -84,5 +88,7 @@ public static class PlayerBuilder
         fx.MaxParticles = 96;
         fx.Colors = new[] { Color.FromHex("#45b4ff"), Color.FromHex("#8fd8ff"), Color.FromHex("#e8f8ff"), Color.White };
         fx.FadeOut = true;
+        fx.Look = ParticleLook.Streak;
+        fx.StreakSeconds = 0.04f;
     }
 }

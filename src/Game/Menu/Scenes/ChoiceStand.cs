@@ -8,9 +8,9 @@ namespace MainMenu.Content;
 /// A stand of the unicorn choice. While its unicorn is the chosen one she stands in the spotlight
 /// at full size; otherwise (she is hidden) a stand-in of her, in her colours but in the shade,
 /// waits a size smaller in her place. The figure turns gently to and fro on the stand, and the
-/// stand's tail anchor follows the rump of whichever of the two is shown, so the tail stays on her
-/// and swings as she moves. Once the level is started every unicorn is hidden, and so are the
-/// stand-ins and the spotlight: none is a choice any more.
+/// stand's tail anchor follows the rump of whichever of the two is shown, and her turn, so the tail
+/// stays on her, leaves her straight back and swings as she moves. Once the level is started every
+/// unicorn is hidden, and so are the stand-ins and the spotlight: none is a choice any more.
 /// </summary>
 public sealed class ChoiceStand : Behaviour
 {
@@ -59,7 +59,11 @@ public sealed class ChoiceStand : Behaviour
 
         SkinnedMeshRenderer? shown = chosen ? _unicornModel : _standInModel;
         if (TailAnchor != null && shown?.SharedMesh != null && shown.IsVisible)
+        {
             TailAnchor.Position = DockOf(shown);
+            // The simulation reads only where the anchor is; its turn is for the drawn tail's arch.
+            TailAnchor.Rotation = Figure.Rotation;
+        }
     }
 
     /// <summary>Where the tail leaves the posed rump of <paramref name="model"/>, in the world.</summary>

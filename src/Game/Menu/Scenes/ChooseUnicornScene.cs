@@ -165,6 +165,8 @@ public static class ChooseUnicornScene
         LineRenderer line = tail.AddComponent<LineRenderer>();
         line.Width = 0.26f;
         line.EndWidthFactor = 0.45f;
+        line.StripeLength = 0.6f;
+        line.Glow = 0.7f;
         line.Material = new Material("tail_" + number, look.Mane) { Emission = 0.15f };
         tail.AddComponent<TailParametrs>();
 
