@@ -23,23 +23,25 @@ internal sealed class FramePacing
     public double FpsAverage => _totalTicks == 0 ? 0.0 : _intervals * (double)Stopwatch.Frequency / _totalTicks;
 
     /// <summary>The frame time that 99 % of the timed frames stay within, to the bin's upper edge.</summary>
-    public double P99Milliseconds
+    public double P99Milliseconds => PercentileMilliseconds(99);
+
+    /// <summary>The frame time that half of the timed frames stay within, to the bin's upper edge.</summary>
+    public double MedianMilliseconds => PercentileMilliseconds(50);
+
+    private double PercentileMilliseconds(int percent)
     {
-        get
+        if (_intervals == 0)
+            return 0.0;
+        // The smallest bin by which at least that share of the frames is counted.
+        long needed = ((long)_intervals * percent + 99) / 100;
+        long seen = 0;
+        for (int i = 0; i < _bins.Length; i++)
         {
-            if (_intervals == 0)
-                return 0.0;
-            // The smallest bin by which at least 99 % of the frames are counted.
-            long needed = ((long)_intervals * 99 + 99) / 100;
-            long seen = 0;
-            for (int i = 0; i < _bins.Length; i++)
-            {
-                seen += _bins[i];
-                if (seen >= needed)
-                    return (i + 1) * BinMilliseconds;
-            }
-            return _bins.Length * BinMilliseconds;
+            seen += _bins[i];
+            if (seen >= needed)
+                return (i + 1) * BinMilliseconds;
         }
+        return _bins.Length * BinMilliseconds;
     }
 
     /// <summary>Marks a frame as presented now.</summary>

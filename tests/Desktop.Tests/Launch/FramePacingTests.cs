@@ -34,6 +34,7 @@ public class FramePacingTests
         Assert.Equal(100, pacing.Intervals);
         Assert.Equal(100 / (frames.Sum() / 1000), pacing.FpsAverage, 3);
         Assert.Equal(42.1, pacing.P99Milliseconds, 6);
+        Assert.Equal(16.7, pacing.MedianMilliseconds, 6);
         // One hitch in a hundred is within the 99 %.
         Assert.Equal(16.7, Paced([.. Enumerable.Repeat(16.65, 99), 42.05]).P99Milliseconds, 6);
     }
@@ -42,5 +43,14 @@ public class FramePacingTests
     public void A_stall_longer_than_the_bins_counts_at_their_end()
     {
         Assert.Equal(2000.0, Paced(5_000).P99Milliseconds, 6);
+    }
+
+    [Fact]
+    public void Two_stalls_in_a_run_lift_the_mean_above_the_99th_percentile_but_not_the_median()
+    {
+        // The 239 frames of a window check under load, two of them stalled: the mean is no floor for the 99th percentile.
+        FramePacing pacing = Paced([.. Enumerable.Repeat(16.65, 237), 400, 400]);
+        Assert.True(pacing.P99Milliseconds < 1000 / pacing.FpsAverage);
+        Assert.True(pacing.P99Milliseconds >= pacing.MedianMilliseconds);
     }
 }

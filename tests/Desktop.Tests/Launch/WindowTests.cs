@@ -30,7 +30,8 @@ public class WindowTests
         Assert.Matches(@" alloc_bytes_per_frame=\d+ fps_avg=\d+\.\d frame_ms_p99=\d+\.\d$", summary);
         Assert.Equal(239, run.Pacing.Intervals);
         Assert.True(run.Pacing.FpsAverage > 0);
-        Assert.True(run.Pacing.P99Milliseconds >= 1000 / run.Pacing.FpsAverage, summary);
+        // A few stalled frames can pull the mean above the 99th percentile, never the median.
+        Assert.True(run.Pacing.P99Milliseconds >= run.Pacing.MedianMilliseconds, summary);
         Assert.Equal(180, run.DrawMeter.MeasuredFrames);
         Assert.Equal(0, run.DrawMeter.AllocatedBytes);
         Assert.Equal(0, run.FrameMeter.AllocatedBytes); // the frames' ticks too
