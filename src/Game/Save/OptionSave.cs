@@ -62,8 +62,28 @@ public sealed class OptionSave
     public void SaveTextFontSize(int value) { TextFontSize = value; Save.TextFontSize = value; Write(); }
     public void SaveUnicornId(string value) { UnicornId = value; Save.UnicornId = value; Write(); }
 
-    /// <summary>Adds a won level's coins to the total; a total that would pass int's range stays at its top.</summary>
-    public void AddCoins(int coins) => SaveCoin((int)Math.Clamp((long)AllCoin + coins, 0, int.MaxValue));
+    /// <summary>
+    /// A won level, in one write: its coins go onto the total (which stays at int's top rather than
+    /// wrap) and the level after it opens, so that leaving by the menu keeps the progress the win earned.
+    /// </summary>
+    public void RecordWin(int coins, int wonScene)
+    {
+        AllCoin = Save.AllCoin = CoinsAfter(coins);
+        if (Opens(wonScene + 1))
+            LVL = Save.LVL = wonScene + 1;
+        Write();
+    }
+
+    /// <summary>Opens a level for the level list and the play button; progress never goes back, as it would on replaying an early level.</summary>
+    public void OpenLevel(int buildIndex)
+    {
+        if (Opens(buildIndex))
+            SaveLevel(buildIndex);
+    }
+
+    private bool Opens(int buildIndex) => buildIndex > Save.LVL && buildIndex <= _lastScene;
+
+    private int CoinsAfter(int coins) => (int)Math.Clamp((long)AllCoin + coins, 0, int.MaxValue);
 
     /// <summary>The file's text for <paramref name="settings"/>: one compact JSON object, keys in record order.</summary>
     public static string Serialize(SaveSettings settings) => JsonSerializer.Serialize(settings, Compact);

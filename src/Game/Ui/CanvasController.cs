@@ -146,7 +146,7 @@ public sealed class CanvasController : Behaviour
         if (name == "PlayButton" && !lastScene)
         {
             pressed.PlayingScene = state.ThisScene + 1;
-            state.Os.SaveLevel(state.ThisScene + 1);
+            state.Os.OpenLevel(state.ThisScene + 1);
         }
         else if (name == "ReplayButton" || name == "SecondChanceButton")
             pressed.PlayingScene = state.ThisScene;

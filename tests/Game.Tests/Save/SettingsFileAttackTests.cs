@@ -130,7 +130,7 @@ public class SettingsFileAttackTests : IDisposable
     {
         OptionSave os = Load();
         os.SaveCoin(total);
-        os.AddCoins(coins);
+        os.RecordWin(coins, wonScene: 3);
         Assert.Equal(expected, os.AllCoin);
         Assert.Equal(expected, Load().AllCoin);
     }

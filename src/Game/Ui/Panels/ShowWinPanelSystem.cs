@@ -3,8 +3,8 @@ using Sugartail.Ecs;
 namespace Client;
 
 /// <summary>
-/// The win: the level's coins go onto the saved total (the event lives one frame, so once per
-/// win), the win sound is asked for and the win panel shows the level's coins and the new total.
+/// The win: the level's coins go onto the saved total and the next level opens (the event lives
+/// one frame, so once per win), the win sound is asked for and the win panel shows the level's coins and the new total.
 /// </summary>
 public sealed class ShowWinPanelSystem : IEcsInitSystem, IEcsRunSystem
 {
@@ -26,7 +26,7 @@ public sealed class ShowWinPanelSystem : IEcsInitSystem, IEcsRunSystem
     {
         foreach (int entity in _filter)
         {
-            _state.Os.AddCoins(_state.CoinCount);
+            _state.Os.RecordWin(_state.CoinCount, _state.ThisScene);
             if (!_sounds.Has(_state.PlayerEntity))
                 _sounds.Add(_state.PlayerEntity);
             _interfaces.Get(entity).CanvasController!.ShowWinPanel();

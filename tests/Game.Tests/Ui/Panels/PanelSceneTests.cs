@@ -9,7 +9,8 @@ public class PanelSceneTests
     {
         // scenes in the build list, level index, panel, button, scene active afterwards, saved level afterwards
         { 6, 3, "WinPanel", "PlayButton", 4, 4 },
-        { 6, 3, "WinPanel", "MenuButton", 0, 0 },
+        // A win opens the next level whichever button leaves it.
+        { 6, 3, "WinPanel", "MenuButton", 0, 4 },
         { 6, 3, "LosePanel", "ReplayButton", 3, 0 },
         { 6, 3, "LosePanel", "MenuButton", 0, 0 },
         // On the last scene of the list the next level is build index 5, whatever the list holds.
@@ -19,7 +20,7 @@ public class PanelSceneTests
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void A_scene_button_loads_its_scene_with_time_running_and_only_the_next_level_is_saved(
+    public void A_scene_button_loads_its_scene_with_time_running_and_only_a_win_saves_the_next_level(
         int sceneCount, int levelIndex, string panelName, string button, int active, int savedLevel)
     {
         using var level = new PanelLevel(sceneCount, levelIndex);
@@ -45,6 +46,21 @@ public class PanelSceneTests
             else
                 Assert.Contains(level.Log.Lines, l => l.Contains("scene index 5 is outside the build list"));
         }
+    }
+
+    [Theory]
+    [InlineData("PlayButton", 4)]
+    [InlineData("MenuButton", 0)]
+    public void Winning_an_early_level_again_keeps_the_later_levels_open(string button, int active)
+    {
+        using var level = new PanelLevel(sceneCount: 8, levelIndex: 3, settings: "{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"LVL\":6}");
+        level.Add<ShowWinEvent>(level.Interface);
+        level.Frames(1);
+
+        level.Click(PanelLevel.In(level.Canvas.WinPanel!, button));
+
+        Assert.Equal(active, level.Host.Runtime.Scenes.ActiveIndex);
+        Assert.Equal(6, level.Saved("LVL"));
     }
 
     [Fact]
