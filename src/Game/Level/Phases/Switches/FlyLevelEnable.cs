@@ -22,6 +22,7 @@ public sealed class FlyLevelEnable : IEcsInitSystem, IEcsRunSystem
     private EcsPool<CreateFences> _createFences = null!;
     private EcsPool<InitializationTailParticle> _particleSetUps = null!;
     private EcsPool<View> _views = null!;
+    private Func<int> _onCameraGlided = null!;
 
     public void Init(EcsSystems systems)
     {
@@ -35,6 +36,7 @@ public sealed class FlyLevelEnable : IEcsInitSystem, IEcsRunSystem
         _createFences = _world.GetPool<CreateFences>();
         _particleSetUps = _world.GetPool<InitializationTailParticle>();
         _views = _world.GetPool<View>();
+        _onCameraGlided = OnCameraGlided;
     }
 
     public void Run(EcsSystems systems)
@@ -56,17 +58,17 @@ public sealed class FlyLevelEnable : IEcsInitSystem, IEcsRunSystem
             _state.Scene.RequireWithTag("Tower").Transform.SetParent(null, worldPositionStays: true);
             _particleSetUps.AddIfMissing(_state.TailEntity);
 
-            EcsWorld world = _world;
             GameState state = _state;
             Transform unicorn = _views.Get(player).Transform!;
             // The glide starts where the tower camera was looking, so it does not jump.
-            CameraLookMove.Start(world, state, unicorn, state.CameraConfig.InFlyOffset, Vector3.Zero,
-                unicorn.Position + state.CameraConfig.OnTowerStayLookAtOffset, pause: 0f, needWait: false, callback: () =>
-            {
-                EcsPool<InFlyCamera> inFly = world.GetPool<InFlyCamera>();
-                inFly.AddIfMissing(state.CameraEntity);
-                return 0;
-            });
+            CameraLookMove.Start(_world, state, unicorn, state.CameraConfig.InFlyOffset, Vector3.Zero,
+                unicorn.Position + state.CameraConfig.OnTowerStayLookAtOffset, pause: 0f, needWait: false, callback: _onCameraGlided);
         }
+    }
+
+    private int OnCameraGlided()
+    {
+        _world.GetPool<InFlyCamera>().AddIfMissing(_state.CameraEntity);
+        return 0;
     }
 }

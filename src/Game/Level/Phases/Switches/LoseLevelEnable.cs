@@ -9,6 +9,7 @@ public sealed class LoseLevelEnable : IEcsInitSystem, IEcsRunSystem
     private GameState _state = null!;
     private EcsFilter _filter = null!;
     private EcsPool<LoseLevelEvent> _events = null!;
+    private Func<int> _onCameraTurned = null!;
 
     public void Init(EcsSystems systems)
     {
@@ -16,6 +17,7 @@ public sealed class LoseLevelEnable : IEcsInitSystem, IEcsRunSystem
         _state = systems.GetShared<GameState>();
         _filter = _world.Filter<LoseLevelEvent>().End();
         _events = _world.GetPool<LoseLevelEvent>();
+        _onCameraTurned = OnCameraTurned;
     }
 
     public void Run(EcsSystems systems)
@@ -26,18 +28,16 @@ public sealed class LoseLevelEnable : IEcsInitSystem, IEcsRunSystem
             PhaseSwitch.Set(_world, LevelSchedule.LoseLevel, true);
             _events.Del(entity);
 
-            EcsWorld world = _world;
-            GameState state = _state;
-            Sugartail.Engine.Transform unicorn = world.GetPool<View>().Get(state.PlayerEntity).Transform!;
-            CameraConfiguration config = state.CameraConfig;
-            CameraLookMove.Start(world, state, unicorn, config.OnObsStayFollowOffset, config.OnObsStayLookAtOffset,
-                unicorn.Position, pause: config.OnObsStayPause, needWait: false, callback: () =>
-            {
-                EcsPool<ShowLoseEvent> lose = world.GetPool<ShowLoseEvent>();
-                if (!lose.Has(state.InterfaceEntity))
-                    lose.Add(state.InterfaceEntity);
-                return 0;
-            });
+            Sugartail.Engine.Transform unicorn = _world.GetPool<View>().Get(_state.PlayerEntity).Transform!;
+            CameraConfiguration config = _state.CameraConfig;
+            CameraLookMove.Start(_world, _state, unicorn, config.OnObsStayFollowOffset, config.OnObsStayLookAtOffset,
+                unicorn.Position, pause: config.OnObsStayPause, needWait: false, callback: _onCameraTurned);
         }
+    }
+
+    private int OnCameraTurned()
+    {
+        _world.GetPool<ShowLoseEvent>().AddIfMissing(_state.InterfaceEntity);
+        return 0;
     }
 }

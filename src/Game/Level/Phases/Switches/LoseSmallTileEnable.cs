@@ -10,6 +10,7 @@ public sealed class LoseSmallTileEnable : IEcsInitSystem, IEcsRunSystem
     private GameState _state = null!;
     private EcsFilter _filter = null!;
     private EcsPool<LoseSmallTailEvent> _events = null!;
+    private Func<int> _onCameraMoved = null!;
 
     public void Init(EcsSystems systems)
     {
@@ -17,6 +18,7 @@ public sealed class LoseSmallTileEnable : IEcsInitSystem, IEcsRunSystem
         _state = systems.GetShared<GameState>();
         _filter = _world.Filter<LoseSmallTailEvent>().End();
         _events = _world.GetPool<LoseSmallTailEvent>();
+        _onCameraMoved = OnCameraMoved;
     }
 
     public void Run(EcsSystems systems)
@@ -27,18 +29,16 @@ public sealed class LoseSmallTileEnable : IEcsInitSystem, IEcsRunSystem
             PhaseSwitch.Set(_world, LevelSchedule.LoseSmallTile, true);
             _events.Del(entity);
 
-            EcsWorld world = _world;
-            GameState state = _state;
-            EcsPool<MoveCameraSideway> moves = world.GetPool<MoveCameraSideway>();
-            ref MoveCameraSideway move = ref moves.GetOrAdd(state.CameraEntity);
-            move.Callback = () =>
-            {
-                EcsPool<ShowLoseEvent> lose = world.GetPool<ShowLoseEvent>();
-                lose.AddIfMissing(state.InterfaceEntity);
-                CanvasController canvas = world.GetPool<InterfaceComponent>().Get(state.InterfaceEntity).CanvasController!;
-                LocalizedText.Show(canvas.LosePanel!.Transform.GetChild(3).GameObject.Require<Text>(), TextKey.ShortTail);
-                return 0;
-            };
+            ref MoveCameraSideway move = ref _world.GetPool<MoveCameraSideway>().GetOrAdd(_state.CameraEntity);
+            move.Callback = _onCameraMoved;
         }
+    }
+
+    private int OnCameraMoved()
+    {
+        _world.GetPool<ShowLoseEvent>().AddIfMissing(_state.InterfaceEntity);
+        CanvasController canvas = _world.GetPool<InterfaceComponent>().Get(_state.InterfaceEntity).CanvasController!;
+        LocalizedText.Show(canvas.LosePanel!.Transform.GetChild(3).GameObject.Require<Text>(), TextKey.ShortTail);
+        return 0;
     }
 }

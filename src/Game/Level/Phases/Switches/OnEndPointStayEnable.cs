@@ -17,6 +17,7 @@ public sealed class OnEndPointStayEnable : IEcsInitSystem, IEcsRunSystem
     private EcsPool<WinEvent> _wins = null!;
     private EcsPool<FinishParticleComponent> _finishEffects = null!;
     private EcsPool<View> _views = null!;
+    private Func<int> _onCameraTurned = null!;
 
     public void Init(EcsSystems systems)
     {
@@ -27,6 +28,7 @@ public sealed class OnEndPointStayEnable : IEcsInitSystem, IEcsRunSystem
         _wins = _world.GetPool<WinEvent>();
         _finishEffects = _world.GetPool<FinishParticleComponent>();
         _views = _world.GetPool<View>();
+        _onCameraTurned = OnCameraTurned;
     }
 
     public void Run(EcsSystems systems)
@@ -39,20 +41,19 @@ public sealed class OnEndPointStayEnable : IEcsInitSystem, IEcsRunSystem
             int player = _state.PlayerEntity;
             _wins.AddIfMissing(player);
 
-            EcsWorld world = _world;
-            GameState state = _state;
-            CameraConfiguration config = state.CameraConfig;
+            CameraConfiguration config = _state.CameraConfig;
             Transform unicorn = _views.Get(player).Transform!;
-            CameraLookMove.Start(world, state, unicorn, config.OnEndPointStayFollowOffset, config.OnEndPointStayLookAtOffset,
-                unicorn.Position, pause: config.OnEndPointStayPause, needWait: false, callback: () =>
-            {
-                state.CurrentWindForce = Vector3.Zero;
-                EcsPool<ShowWinEvent> win = world.GetPool<ShowWinEvent>();
-                win.AddIfMissing(state.InterfaceEntity);
-                return 0;
-            });
+            CameraLookMove.Start(_world, _state, unicorn, config.OnEndPointStayFollowOffset, config.OnEndPointStayLookAtOffset,
+                unicorn.Position, pause: config.OnEndPointStayPause, needWait: false, callback: _onCameraTurned);
 
             _finishEffects.AddIfMissing(player);
         }
+    }
+
+    private int OnCameraTurned()
+    {
+        _state.CurrentWindForce = Vector3.Zero;
+        _world.GetPool<ShowWinEvent>().AddIfMissing(_state.InterfaceEntity);
+        return 0;
     }
 }

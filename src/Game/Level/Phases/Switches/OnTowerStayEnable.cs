@@ -22,6 +22,8 @@ public sealed class OnTowerStayEnable : IEcsInitSystem, IEcsRunSystem
     private EcsPool<GrowTower> _growTowers = null!;
     private EcsPool<TailComponent> _tails = null!;
     private EcsPool<View> _views = null!;
+    private Func<int> _onCameraTurned = null!;
+    private Func<int> _onTowerGrown = null!;
 
     public void Init(EcsSystems systems)
     {
@@ -32,6 +34,8 @@ public sealed class OnTowerStayEnable : IEcsInitSystem, IEcsRunSystem
         _growTowers = _world.GetPool<GrowTower>();
         _tails = _world.GetPool<TailComponent>();
         _views = _world.GetPool<View>();
+        _onCameraTurned = OnCameraTurned;
+        _onTowerGrown = OnTowerGrown;
     }
 
     public void Run(EcsSystems systems)
@@ -42,17 +46,12 @@ public sealed class OnTowerStayEnable : IEcsInitSystem, IEcsRunSystem
             PhaseSwitch.Set(_world, LevelSchedule.OnTowerStay, true);
             _events.Del(entity);
 
-            EcsWorld world = _world;
             GameState state = _state;
             CameraConfiguration config = state.CameraConfig;
             Transform unicorn = _views.Get(state.PlayerEntity).Transform!;
 
-            CameraLookMove.Start(world, state, unicorn, config.OnTowerStayFollowOffset, config.OnTowerStayLookAtOffset,
-                unicorn.Position, pause: config.OnTowerStayPause, needWait: true, callback: () =>
-            {
-                world.GetPool<CameraRotated>().AddIfMissing(state.LevelEntity);
-                return 0;
-            });
+            CameraLookMove.Start(_world, state, unicorn, config.OnTowerStayFollowOffset, config.OnTowerStayLookAtOffset,
+                unicorn.Position, pause: config.OnTowerStayPause, needWait: true, callback: _onCameraTurned);
 
             ref TailComponent tail = ref _tails.Get(state.TailEntity);
             tail.LastMovedSegment = tail.SegmentPoses!.Count;
@@ -61,20 +60,27 @@ public sealed class OnTowerStayEnable : IEcsInitSystem, IEcsRunSystem
             grow.FinalYPos = TowerHeight(state.TailConfig.TargetDist, tail.Length);
             grow.IsInit = false;
             grow.TowerFoundation = state.Scene.RequireWithTag("Tower").Transform.GetChild(1);
-            grow.Callback = () =>
-            {
-                EcsPool<LookAtAndRotate> looks = world.GetPool<LookAtAndRotate>();
-                if (looks.Has(state.CameraEntity))
-                    looks.Get(state.CameraEntity).NeedWait = false;
-                EcsPool<WindChangeComponent> winds = world.GetPool<WindChangeComponent>();
-                ref WindChangeComponent wind = ref winds.GetOrAdd(state.TailEntity);
-                wind.WindForce = TowerWind;
-                wind.RiseTime = WindRise;
-                wind.Speed = Vector3.Zero;
-                world.GetPool<TowerGrowed>().AddIfMissing(state.LevelEntity);
-                return 0;
-            };
+            grow.Callback = _onTowerGrown;
         }
+    }
+
+    private int OnCameraTurned()
+    {
+        _world.GetPool<CameraRotated>().AddIfMissing(_state.LevelEntity);
+        return 0;
+    }
+
+    private int OnTowerGrown()
+    {
+        EcsPool<LookAtAndRotate> looks = _world.GetPool<LookAtAndRotate>();
+        if (looks.Has(_state.CameraEntity))
+            looks.Get(_state.CameraEntity).NeedWait = false;
+        ref WindChangeComponent wind = ref _world.GetPool<WindChangeComponent>().GetOrAdd(_state.TailEntity);
+        wind.WindForce = TowerWind;
+        wind.RiseTime = WindRise;
+        wind.Speed = Vector3.Zero;
+        _world.GetPool<TowerGrowed>().AddIfMissing(_state.LevelEntity);
+        return 0;
     }
 
     /// <summary>How far the tower lifts the unicorn: the tail's laid-out length, to the nearest whole unit (halves to even).</summary>

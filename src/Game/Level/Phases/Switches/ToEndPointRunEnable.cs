@@ -10,6 +10,7 @@ public sealed class ToEndPointRunEnable : IEcsInitSystem, IEcsRunSystem
     private EcsFilter _filter = null!;
     private EcsPool<ToEndPointRunEvent> _events = null!;
     private EcsPool<AutoMove> _autoMoves = null!;
+    private Func<int> _onArrival = null!;
 
     public void Init(EcsSystems systems)
     {
@@ -18,6 +19,7 @@ public sealed class ToEndPointRunEnable : IEcsInitSystem, IEcsRunSystem
         _filter = _world.Filter<ToEndPointRunEvent>().End();
         _events = _world.GetPool<ToEndPointRunEvent>();
         _autoMoves = _world.GetPool<AutoMove>();
+        _onArrival = OnArrival;
     }
 
     public void Run(EcsSystems systems)
@@ -29,17 +31,15 @@ public sealed class ToEndPointRunEnable : IEcsInitSystem, IEcsRunSystem
             PhaseSwitch.Set(_world, LevelSchedule.ToEndPointRun, true);
             _events.Del(entity);
 
-            EcsWorld world = _world;
-            GameState state = _state;
-            int player = state.PlayerEntity;
-            ref AutoMove auto = ref _autoMoves.GetOrAdd(player);
-            auto.FinishPoint = state.Scene.RequireWithTag("EndGamePoint").Transform.Position;
-            auto.Callback = () =>
-            {
-                EcsPool<OnEndPointStayEvent> stay = world.GetPool<OnEndPointStayEvent>();
-                stay.AddIfMissing(state.LevelEntity);
-                return 0;
-            };
+            ref AutoMove auto = ref _autoMoves.GetOrAdd(_state.PlayerEntity);
+            auto.FinishPoint = _state.Scene.RequireWithTag("EndGamePoint").Transform.Position;
+            auto.Callback = _onArrival;
         }
+    }
+
+    private int OnArrival()
+    {
+        _world.GetPool<OnEndPointStayEvent>().AddIfMissing(_state.LevelEntity);
+        return 0;
     }
 }

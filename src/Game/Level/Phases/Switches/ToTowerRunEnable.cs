@@ -14,6 +14,7 @@ public sealed class ToTowerRunEnable : IEcsInitSystem, IEcsRunSystem
     private EcsFilter _filter = null!;
     private EcsPool<ToTowerRunEvent> _events = null!;
     private EcsPool<AutoMove> _autoMoves = null!;
+    private Func<int> _onArrival = null!;
 
     public void Init(EcsSystems systems)
     {
@@ -22,6 +23,7 @@ public sealed class ToTowerRunEnable : IEcsInitSystem, IEcsRunSystem
         _filter = _world.Filter<ToTowerRunEvent>().End();
         _events = _world.GetPool<ToTowerRunEvent>();
         _autoMoves = _world.GetPool<AutoMove>();
+        _onArrival = OnArrival;
     }
 
     public void Run(EcsSystems systems)
@@ -33,20 +35,19 @@ public sealed class ToTowerRunEnable : IEcsInitSystem, IEcsRunSystem
             _events.Del(entity);
             _state.StopMove(_state.PlayerEntity);
 
-            EcsWorld world = _world;
-            GameState state = _state;
-            int player = state.PlayerEntity;
-            ref AutoMove auto = ref _autoMoves.GetOrAdd(player);
-            auto.FinishPoint = state.Scene.RequireWithTag("FinishPoint").Transform.Position;
-            auto.Callback = () =>
-            {
-                int length = world.GetPool<TailComponent>().Get(state.TailEntity).Length;
-                if (length > state.TailConfig.MinLengthForFly)
-                    world.GetPool<OnTowerStayEvent>().AddIfMissing(state.LevelEntity);
-                else
-                    world.GetPool<LoseSmallTailEvent>().AddIfMissing(state.LevelEntity);
-                return 0;
-            };
+            ref AutoMove auto = ref _autoMoves.GetOrAdd(_state.PlayerEntity);
+            auto.FinishPoint = _state.Scene.RequireWithTag("FinishPoint").Transform.Position;
+            auto.Callback = _onArrival;
         }
+    }
+
+    private int OnArrival()
+    {
+        int length = _world.GetPool<TailComponent>().Get(_state.TailEntity).Length;
+        if (length > _state.TailConfig.MinLengthForFly)
+            _world.GetPool<OnTowerStayEvent>().AddIfMissing(_state.LevelEntity);
+        else
+            _world.GetPool<LoseSmallTailEvent>().AddIfMissing(_state.LevelEntity);
+        return 0;
     }
 }
