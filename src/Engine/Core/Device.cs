@@ -4,6 +4,7 @@ namespace Sugartail.Engine;
 public sealed class Device
 {
     private readonly Log _log;
+    private readonly Dictionary<int, string> _vibrationLines = new();
 
     public Device(Log log) => _log = log;
 
@@ -18,8 +19,18 @@ public sealed class Device
     {
         VibrationCount++;
         LastVibrationMs = milliseconds;
-        _log.Write($"vibrate {milliseconds} ms");
+        _log.Write(VibrationLine(milliseconds));
         Vibrated?.Invoke(milliseconds);
+    }
+
+    /// <summary>Makes the log line of a vibration of this length ahead, at a scene's start, so the vibration itself allocates nothing.</summary>
+    public void PrepareVibration(int milliseconds) => VibrationLine(milliseconds);
+
+    private string VibrationLine(int milliseconds)
+    {
+        if (!_vibrationLines.TryGetValue(milliseconds, out string? line))
+            _vibrationLines[milliseconds] = line = $"vibrate {milliseconds} ms";
+        return line;
     }
 
     public void Quit() => QuitRequested = true;

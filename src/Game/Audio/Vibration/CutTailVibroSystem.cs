@@ -19,6 +19,7 @@ public sealed class CutTailVibroSystem : IEcsInitSystem, IEcsRunSystem
         _config = state.VibroConfig;
         _vibro = world.Filter<VibroComponent>().End();
         _cuts = world.Filter<CutTailEvent>().End();
+        _device.PrepareVibration(_config.CutTailVibro);
     }
 
     public void Run(EcsSystems systems)

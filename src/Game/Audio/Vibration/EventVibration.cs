@@ -25,6 +25,7 @@ public abstract class EventVibration<TEvent> : IEcsInitSystem, IEcsRunSystem whe
         _filter = OnPlayer
             ? world.Filter<Player>().Inc<TEvent>().Inc<VibroComponent>().End()
             : world.Filter<TEvent>().Inc<VibroComponent>().End();
+        _device.PrepareVibration(LengthOf(_config));
     }
 
     public void Run(EcsSystems systems)
