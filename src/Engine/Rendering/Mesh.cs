@@ -43,6 +43,25 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>
+    /// Room for this many vertices and indices, and for the per-vertex channels named, so a mesh
+    /// that grows while the game plays takes no new arrays up to that size. Only the channels it will
+    /// fill: a colour array as long as the vertices says the mesh has colours of its own.
+    /// </summary>
+    public void Reserve(int vertices, int indices, bool normals = false, bool uv = false, bool tangents = false, bool colors = false)
+    {
+        Vertices = Fit(Vertices, vertices);
+        Triangles = Fit(Triangles, indices);
+        if (normals)
+            Normals = Fit(Normals, vertices);
+        if (uv)
+            Uv = Fit(Uv, vertices);
+        if (tangents)
+            Tangents = Fit(Tangents, vertices);
+        if (colors)
+            Colors = Fit(Colors, vertices);
+    }
+
     /// <summary>Per-vertex colours from the list (copied into an array kept between calls).</summary>
     public void SetColors(List<Color> colors)
     {

@@ -16,7 +16,11 @@ namespace Sugartail.Engine;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private Particle[] _particles = Array.Empty<Particle>();
+    private const int DefaultMaxParticles = 256;
+
+    // Sized whenever MaxParticles is set, while the scene is built, so a first burst takes no memory.
+    private Particle[] _particles = new Particle[DefaultMaxParticles];
+    private int _maxParticles = DefaultMaxParticles;
     private int _count;
     private float _cycleTime;
     private float _rateCarry;
@@ -74,7 +78,18 @@ public sealed class ParticleSystem : Component
     public float ShapeRadius { get; set; }
 
     /// <summary>Particles alive at most at once; emission beyond it is dropped.</summary>
-    public int MaxParticles { get; set; } = 256;
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            int capacity = Math.Max(0, value);
+            if (_particles.Length != capacity)
+                Array.Resize(ref _particles, capacity);
+            _count = Math.Min(_count, capacity);
+        }
+    }
 
     /// <summary>Starts emitting in the first frame the object is active, without counting as a <see cref="Play"/>.</summary>
     public bool PlayOnAwake { get; set; }
@@ -181,10 +196,7 @@ public sealed class ParticleSystem : Component
     {
         if (count <= 0)
             return;
-        int capacity = Math.Max(0, MaxParticles);
-        if (_particles.Length != capacity)
-            Array.Resize(ref _particles, capacity);
-        _count = Math.Min(_count, capacity);
+        int capacity = _particles.Length;
         GameRandom random = Scene.Runtime.Random;
         Transform t = Transform;
         Vector3 origin = t.Position;

@@ -45,6 +45,18 @@ public sealed class SparkStreaks : Behaviour
         _lifetime = MathF.Max(lifetime, 1e-3f);
     }
 
+    /// <summary>Room for this many sparks' streaks, made ahead so the sparks of a phase build nothing as they come.</summary>
+    public void Reserve(int sparks)
+    {
+        int vertices = 7 * sparks, indices = 18 * sparks;
+        _coreVertices.Capacity = Math.Max(_coreVertices.Capacity, vertices);
+        _haloVertices.Capacity = Math.Max(_haloVertices.Capacity, vertices);
+        _colors.Capacity = Math.Max(_colors.Capacity, vertices);
+        _triangles.Capacity = Math.Max(_triangles.Capacity, indices);
+        _core.Reserve(vertices, indices, colors: true);
+        _halo.Reserve(vertices, indices, colors: true);
+    }
+
     public override void Start()
     {
         _camera = Scene.FindWithTag("MainCamera")?.Transform;

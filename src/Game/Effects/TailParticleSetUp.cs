@@ -7,8 +7,9 @@ public readonly record struct TailParticleSetUp(
     float Width, Vector3 MaxVelocity, float MaxLifeTime, int FirstEmissionNumber, float EmissionPause,
     int EmissionStep, int LastEmmissionNumber)
 {
-    // Room for a few bursts up front, so the first sparks of a phase do not grow the lists.
-    private const int SparkCapacity = 64;
+    // Never fewer than a few bursts' worth, whatever the tuning says.
+    private const int MinSparkCapacity = 64;
+    private const int MaxSparkCapacity = 4096;
 
     public static TailParticleSetUp Run(TailParticleConfiguration c) => new(
         c.Width, c.MaxVelocityRun, c.MaxLifeTimeRun, c.FirstEmissionNumberRun, c.EmissionPauseRun,
@@ -19,10 +20,26 @@ public readonly record struct TailParticleSetUp(
         c.EmissionStep, c.LastEmmissionNumber);
 
     /// <summary>
-    /// Fresh, empty spark lists and no mesh (the spark system makes a new spark object; the old one
-    /// stays where it is with the sparks it last showed). The timer since the last gift is kept.
+    /// The most sparks this set-up keeps at once: a burst from every stride-th point between the first
+    /// and the last, for as many bursts as live through one lifetime and two more (the newest dead
+    /// spark waits for a younger one to die).
     /// </summary>
-    public void ApplyTo(ref TailParticleComponent t)
+    public int SparkCapacity
+    {
+        get
+        {
+            int perBurst = Math.Max(0, LastEmmissionNumber - FirstEmissionNumber) / Math.Max(1, EmissionStep) + 1;
+            float bursts = EmissionPause > 0f ? MathF.Ceiling(MaxLifeTime / EmissionPause) + 2f : MaxSparkCapacity;
+            return (int)Math.Clamp(perBurst * bursts, MinSparkCapacity, MaxSparkCapacity);
+        }
+    }
+
+    /// <summary>
+    /// The spark lists of <paramref name="buffers"/>, empty, and their spark object's mesh (null
+    /// without one: the spark system makes a new spark object; the old one stays where it is with the
+    /// sparks it last showed). The timer since the last gift is kept.
+    /// </summary>
+    public void ApplyTo(ref TailParticleComponent t, TailSparkBuffers buffers)
     {
         t.Width = Width;
         t.MaxVelocity = MaxVelocity;
@@ -33,22 +50,26 @@ public readonly record struct TailParticleSetUp(
         t.EmissionStep = EmissionStep;
         t.LastEmmissionNumber = LastEmmissionNumber;
 
-        t.Vertices = new List<Vector3>(4 * SparkCapacity);
-        t.Triangles = new List<int>(6 * SparkCapacity);
-        t.Uv = new List<Vector2>(4 * SparkCapacity);
-        t.Tangents = new List<Vector4>(4 * SparkCapacity);
-        t.Velocities = new List<Vector3>(SparkCapacity);
-        t.TimeFromBorn = new List<float>(SparkCapacity);
-        t.ForDelete = new List<int>();
-        t.Mesh = null;
+        t.Vertices = buffers.Vertices;
+        t.Triangles = buffers.Triangles;
+        t.Uv = buffers.Uv;
+        t.Tangents = buffers.Tangents;
+        t.Velocities = buffers.Velocities;
+        t.TimeFromBorn = buffers.TimeFromBorn;
+        t.ForDelete = buffers.ForDelete;
+        t.Mesh = buffers.Mesh;
+        buffers.Streaks?.Follow(buffers.Velocities, buffers.TimeFromBorn, MaxLifeTime);
         t.OffsetCircle = 0;
         t.EmissionCountDown = 0f;
 
         // An upright square across the point, its bottom edge on it.
         float w = Width;
-        t.VSquare = new List<Vector3>(4)
-        {
-            new(-w / 2f, 0f, 0f), new(-w / 2f, w, 0f), new(w / 2f, w, 0f), new(w / 2f, 0f, 0f),
-        };
+        List<Vector3> square = buffers.Square;
+        square.Clear();
+        square.Add(new(-w / 2f, 0f, 0f));
+        square.Add(new(-w / 2f, w, 0f));
+        square.Add(new(w / 2f, w, 0f));
+        square.Add(new(w / 2f, 0f, 0f));
+        t.VSquare = square;
     }
 }

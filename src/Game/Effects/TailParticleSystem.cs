@@ -66,11 +66,10 @@ public sealed class TailParticleSystem : IEcsInitSystem, IEcsRunSystem
     {
         Prefab template = _gameState.TailParticleConfig.Prefab
             ?? throw new InvalidOperationException("the level has no spark template: TailParticleConfiguration.Prefab must be set");
-        GameObject sparks = _gameState.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        var mesh = new Mesh("tail spark");
-        sparks.Require<MeshRenderer>().Mesh = mesh;
-        sparks.GetComponent<SparkStreaks>()?.Follow(t.Velocities!, t.TimeFromBorn!, t.MaxLifeTime);
-        t.Mesh = mesh;
+        var buffers = new TailSparkBuffers(0);
+        buffers.MakeSparks(_gameState.Scene, template);
+        buffers.Streaks?.Follow(t.Velocities!, t.TimeFromBorn!, t.MaxLifeTime);
+        t.Mesh = buffers.Mesh;
     }
 
     public void Emission(ref TailComponent tail, ref TailParticleComponent t)

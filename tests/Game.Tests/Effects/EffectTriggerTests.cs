@@ -104,7 +104,7 @@ public class EffectTriggerTests
     }
 
     [Fact]
-    public void The_flight_set_up_replaces_the_run_parameters_and_starts_a_new_spark_object_keeping_the_gift_timer_and_emission()
+    public void The_flight_set_up_replaces_the_run_parameters_and_moves_to_a_spark_object_of_its_own_keeping_the_gift_timer_and_emission()
     {
         using var w = new EffectWorld(systems => systems
             .AddGroup(LevelSchedule.PlayLevel, true,
@@ -117,7 +117,10 @@ public class EffectTriggerTests
         w.Steps(12);
         Assert.True(w.Has<EmissionParticle>(w.TailEntity));
         float timer = w.Sparks.GiftParticleTimer;
-        GameObject runSparks = Assert.Single(w.SparkObjects());
+        // Both set-ups' spark objects are made as the level starts; the run's draws the sparks until the flight.
+        Assert.Equal(2, w.SparkObjects().Count);
+        Mesh? runMesh = w.Sparks.Mesh;
+        GameObject runSparks = Assert.Single(w.SparkObjects(), o => o.Require<MeshRenderer>().Mesh == runMesh);
 
         // The play phase ends under half a second after the gift: its emission carries into the flight.
         PhaseSwitch.Set(w.World, LevelSchedule.PlayLevel, false);
