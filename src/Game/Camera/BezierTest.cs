@@ -50,7 +50,6 @@ public sealed class BezierTest : Behaviour
             return;
         EcsPool<CameraEndMoveEvent> ended = _world.GetPool<CameraEndMoveEvent>();
         int camera = _gameState!.CameraEntity;
-        if (!ended.Has(camera))
-            ended.Add(camera);
+        ended.AddIfMissing(camera);
     }
 }

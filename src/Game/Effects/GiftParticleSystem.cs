@@ -45,8 +45,7 @@ public sealed class GiftParticleSystem : IEcsInitSystem, IEcsRunSystem
             }
             gift.GiftParticleSystem!.Play();
 
-            if (!_emitting.Has(tail))
-                _emitting.Add(tail);
+            _emitting.AddIfMissing(tail);
             _particles.Get(tail).GiftParticleTimer = 0f;
         }
     }

@@ -24,8 +24,7 @@ public sealed class FinishReachedSystem : IEcsInitSystem, IEcsRunSystem
     {
         foreach (int entity in _filter)
         {
-            if (!_toTower.Has(_state.LevelEntity))
-                _toTower.Add(_state.LevelEntity);
+            _toTower.AddIfMissing(_state.LevelEntity);
         }
     }
 }

@@ -50,8 +50,7 @@ public sealed class CutTailSystem : IEcsInitSystem, IEcsRunSystem
                 {
                     if (!box.Contains(poses[i]))
                         continue;
-                    if (!_cuts.Has(entity))
-                        _cuts.Add(entity);
+                    _cuts.AddIfMissing(entity);
                     poses.RemoveRange(i, poses.Count - i);
                     tail.PrevVelocity!.RemoveRange(i, tail.PrevVelocity.Count - i);
                     tail.Length = poses.Count;

@@ -28,14 +28,12 @@ public sealed class ChangeMusicSystem : IEcsInitSystem, IEcsRunSystem
             if (!_music.Has(entity))
             {
                 _music.Add(entity);
-                if (!_plays.Has(entity))
-                    _plays.Add(entity);
+                _plays.AddIfMissing(entity);
             }
             else
             {
                 _music.Del(entity);
-                if (!_stops.Has(entity))
-                    _stops.Add(entity);
+                _stops.AddIfMissing(entity);
             }
             _changes.Del(entity);
         }

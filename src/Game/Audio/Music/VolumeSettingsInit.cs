@@ -25,8 +25,7 @@ public sealed class VolumeSettingsInit : IEcsInitSystem
         {
             music.Add(player);
             EcsPool<PlayMusicEvent> play = world.GetPool<PlayMusicEvent>();
-            if (!play.Has(player))
-                play.Add(player);
+            play.AddIfMissing(player);
         }
     }
 }

@@ -50,8 +50,7 @@ public sealed class FlySystem : IEcsInitSystem, IEcsRunSystem
 
             if (_views.Get(entity).Transform!.Position.Z < _flights.Get(entity).Apoint.Z)
                 continue;
-            if (!_descents.Has(entity))
-                _descents.Add(entity);
+            _descents.AddIfMissing(entity);
             if (_sparks.Has(_state.TailEntity))
                 _sparks.Del(_state.TailEntity);
         }

@@ -37,8 +37,7 @@ public sealed class UpFlySystem : IEcsInitSystem, IEcsRunSystem
         float dt = _state.Runtime.Time.DeltaTime;
         foreach (int entity in _filter)
         {
-            if (!_emissions.Has(_state.TailEntity))
-                _emissions.Add(_state.TailEntity);
+            _emissions.AddIfMissing(_state.TailEntity);
             ref Move move = ref _state.StartMove(entity);
             ref FlyComponent fly = ref _flights.Get(entity);
 

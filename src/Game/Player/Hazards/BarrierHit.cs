@@ -33,8 +33,7 @@ public sealed class BarrierHit : IEcsInitSystem, IEcsRunSystem
             body.Velocity = Vector3.Zero;
             // An impulse, so the body's mass decides how hard the knock is; applied by the next physics step.
             body.AddImpulse(new Vector3(0f, 0f, -_gameState.Config.Speed));
-            if (!_loseEvents.Has(_gameState.LevelEntity))
-                _loseEvents.Add(_gameState.LevelEntity);
+            _loseEvents.AddIfMissing(_gameState.LevelEntity);
         }
     }
 }

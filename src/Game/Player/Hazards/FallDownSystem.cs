@@ -59,8 +59,7 @@ public sealed class FallDownSystem : IEcsInitSystem, IEcsRunSystem
                 // The landing normally gives gravity back; a unicorn that passed the point too high
                 // to be asked to land would otherwise float on and never reach the road.
                 view.Rigidbody!.UseGravity = true;
-                if (!_toEndPoint.Has(entity))
-                    _toEndPoint.Add(entity);
+                _toEndPoint.AddIfMissing(entity);
                 continue;
             }
 

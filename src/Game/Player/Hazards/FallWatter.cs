@@ -28,8 +28,7 @@ public sealed class FallWatter : IEcsInitSystem, IEcsRunSystem
         {
             int player = _gameState.PlayerEntity;
             _views.Get(player).ParticleSystem!.Play();
-            if (!_sinks.Has(player))
-                _sinks.Add(player);
+            _sinks.AddIfMissing(player);
         }
     }
 }

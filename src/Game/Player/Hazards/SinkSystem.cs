@@ -50,8 +50,7 @@ public sealed class SinkSystem : IEcsInitSystem, IEcsRunSystem
             GameObject lifebuoy = _gameState.Scene.Instantiate(_lifebuoy, _origin.Position, _origin.Rotation, _origin);
             lifebuoy.Transform.LocalPosition = LifebuoyLocalPosition;
 
-            if (!_loseEvents.Has(_gameState.LevelEntity))
-                _loseEvents.Add(_gameState.LevelEntity);
+            _loseEvents.AddIfMissing(_gameState.LevelEntity);
             _sinks.Del(entity);
         }
     }

@@ -42,8 +42,7 @@ public sealed class KeyGestures
             return;
         // A jump stops the run; a request left waiting, as a tap leaves one, starts it again on landing.
         axes.GetOrAdd(entity);
-        if (!jumps.Has(entity))
-            jumps.Add(entity);
+        jumps.AddIfMissing(entity);
     }
 
     private static bool JumpPressed(Input input) => input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.PadA);

@@ -43,8 +43,7 @@ public sealed class SwipeToPlaySystem : IEcsInitSystem, IEcsRunSystem
                 {
                     // The event goes on first: were the countdown the level entity's last component,
                     // removing it first would recycle the entity the event belongs on.
-                    if (!_playEvents.Has(_state.LevelEntity))
-                        _playEvents.Add(_state.LevelEntity);
+                    _playEvents.AddIfMissing(_state.LevelEntity);
                     _swipes.Del(entity);
                     continue;
                 }

@@ -26,8 +26,7 @@ public sealed class ShowLosePanelSystem : IEcsInitSystem, IEcsRunSystem
         foreach (int entity in _filter)
         {
             _interfaces.Get(entity).CanvasController!.LosePanel?.SetActive(true);
-            if (!_sounds.Has(_state.PlayerEntity))
-                _sounds.Add(_state.PlayerEntity);
+            _sounds.AddIfMissing(_state.PlayerEntity);
             _requests.Del(entity);
         }
     }

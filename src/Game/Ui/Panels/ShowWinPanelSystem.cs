@@ -27,8 +27,7 @@ public sealed class ShowWinPanelSystem : IEcsInitSystem, IEcsRunSystem
         foreach (int entity in _filter)
         {
             _state.Os.RecordWin(_state.CoinCount, _state.ThisScene);
-            if (!_sounds.Has(_state.PlayerEntity))
-                _sounds.Add(_state.PlayerEntity);
+            _sounds.AddIfMissing(_state.PlayerEntity);
             _interfaces.Get(entity).CanvasController!.ShowWinPanel();
         }
     }

@@ -26,8 +26,7 @@ public sealed class LoseWaterLevelEnable : IEcsInitSystem, IEcsRunSystem
             PhaseSwitch.Set(_world, LevelSchedule.LoseWaterLevel, true);
             _state.Scene.FindWithTag("Tail")?.SetActive(false);
             EcsPool<ShowLoseEvent> lose = _world.GetPool<ShowLoseEvent>();
-            if (!lose.Has(_state.InterfaceEntity))
-                lose.Add(_state.InterfaceEntity);
+            lose.AddIfMissing(_state.InterfaceEntity);
             _events.Del(entity);
         }
     }

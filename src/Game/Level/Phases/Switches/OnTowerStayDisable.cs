@@ -27,8 +27,7 @@ public sealed class OnTowerStayDisable : IEcsInitSystem, IEcsRunSystem
         {
             _grown.Del(entity);
             _rotated.Del(entity);
-            if (!_fly.Has(_state.LevelEntity))
-                _fly.Add(_state.LevelEntity);
+            _fly.AddIfMissing(_state.LevelEntity);
         }
     }
 }
