@@ -13,7 +13,8 @@ public sealed class EcsWorld
 {
     private int[] _componentCounts = ArrayGrowth.Grown([], 64, -1); // per entity; -1 when not alive
     private int _issued;              // ids below this have been handed out at least once
-    private int[] _freeIds = [];
+    // As long as the entity table, so that recycling an id never needs room: growth is for NewEntity alone.
+    private int[] _freeIds = new int[64];
     private int _freeCount;
     private int _aliveCount;
     private readonly List<IEcsPoolInternal> _pools = [];
@@ -44,7 +45,11 @@ public sealed class EcsWorld
         else
         {
             if (_issued == _componentCounts.Length)
+            {
                 _componentCounts = ArrayGrowth.Grown(_componentCounts, _issued + 1, -1);
+                // Only reached with no free id, so there is nothing to carry over.
+                _freeIds = new int[_componentCounts.Length];
+            }
             entity = _issued++;
         }
         _componentCounts[entity] = 0;

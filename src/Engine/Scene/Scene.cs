@@ -12,6 +12,7 @@ public sealed class Scene
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Component> _components = new();
     private readonly List<(GameObject Target, float At)> _delayedDestroys = new();
+    private const int DelayedDestroyRoom = 64;
     private bool _building = true;
     private bool _behavioursRemoved;
     private float _time;
@@ -163,10 +164,23 @@ public sealed class Scene
 
     internal void Unregister(Component component)
     {
-        _components.Remove(component);
+        RemoveSame(_components, component);
         component.OnDetached();
         if (component is Behaviour)
             _behavioursRemoved = true;
+    }
+
+    // By reference, as Remove would, without the first use of a type's default comparer allocating in play.
+    private static void RemoveSame<T>(List<T> list, T item) where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     internal void AddRoot(GameObject go)
@@ -181,6 +195,12 @@ public sealed class Scene
     internal void FinishBuild()
     {
         _building = false;
+        // Room for what play adds to the scene's lists (objects unparented or made, destroys waiting),
+        // so the first of them in play takes no memory.
+        _roots.EnsureCapacity(2 * _roots.Count);
+        _components.EnsureCapacity(2 * _components.Count);
+        _behaviours.EnsureCapacity(2 * _behaviours.Count);
+        _delayedDestroys.EnsureCapacity(DelayedDestroyRoom);
         for (int i = 0; i < _behaviours.Count; i++)
         {
             Behaviour b = _behaviours[i];
