@@ -36,6 +36,17 @@ public sealed class LineRenderer : Renderer
         PositionCount = Math.Max(0, count);
     }
 
+    /// <summary>Room for this many points, taken ahead (as the scene is built) so a line that grows in play resizes nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (count > _positions.Length)
+            Array.Resize(ref _positions, count);
+        if (count > _last.Length)
+            Array.Resize(ref _last, count);
+        if (count > _drawn.Length)
+            Array.Resize(ref _drawn, count);
+    }
+
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index >= (uint)PositionCount)

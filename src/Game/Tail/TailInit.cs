@@ -36,6 +36,7 @@ public sealed class TailInit : IEcsInitSystem
         tail.GValue = config.GValue;
         tail.XSpin = config.XSpin;
         tail.LineRend = tailObject.Require<LineRenderer>();
+        tail.LineRend.Reserve(capacity);
         tail.SegmentPoses = new List<Vector3>(capacity);
         tail.PrevVelocity = new List<Vector3>(capacity);
         tail.SegmentV = new Vector3[config.MaxVisibleSegment];
