@@ -208,7 +208,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void A_steady_stream_allocates_nothing()
+    public void A_stream_allocates_nothing_from_its_first_burst_on()
     {
         using HeadlessHost host = Started();
         ParticleSystem fx = Effect(host, Vector3.Zero, p =>
@@ -218,9 +218,9 @@ public class ParticleTests
             p.EmissionRate = 120f;
             p.Colors = new[] { Color.White, Color.Black };
         });
-        fx.Play();
-        host.Frames(120);
+        host.Frames(1);
         long before = ThreadAllocations.Start();
+        fx.Play();
         host.Frames(300);
         Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.True(fx.Particles.Length > 50);

@@ -5,20 +5,20 @@ namespace Sugartail.Game.Tests;
 public class SparkAllocationTests
 {
     [Fact]
-    public void A_steady_frame_with_sparks_streaming_allocates_nothing()
+    public void Sparks_allocate_nothing_from_their_set_up_on()
     {
         using var w = new EffectWorld(systems => systems
             .Add(new InitializationTailParticleSystem())
             .Add(new TailMoveSystem())
             .Add(new TailParticleSystem()), tailLength: 30);
+        w.StartMoving();
+        w.Step();
         w.RequestSparkSetUp();
         w.Add<EmissionParticle>(w.TailEntity);
-        w.StartMoving();
-        w.Run(3f);
 
         var allocating = new List<string>();
         long before = ThreadAllocations.Start();
-        for (int frame = 0; frame < 240; frame++)
+        for (int frame = 0; frame < 420; frame++)
         {
             w.MoveHead();
             w.Step();
