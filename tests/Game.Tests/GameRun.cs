@@ -13,8 +13,9 @@ internal sealed class GameRun : IDisposable
     /// <param name="rethrowErrors">False to let a failure take the path it takes in the game (logged, the error panel) instead of failing the test.</param>
     /// <param name="levelFile">A level file from disk, added as the last scene.</param>
     /// <param name="language">The host's language, as --language gives it; null leaves it to the game.</param>
-    public GameRun(int width = 540, int height = 960, string? dataDir = null, bool rethrowErrors = true, string? levelFile = null, string? language = null) =>
-        Host = TestHost.Game(width, height, language, dataDir: dataDir, levelFile: levelFile, rethrowErrors: rethrowErrors);
+    /// <param name="log">The run's log; null for one that keeps its lines for the test to read.</param>
+    public GameRun(int width = 540, int height = 960, string? dataDir = null, bool rethrowErrors = true, string? levelFile = null, string? language = null, Log? log = null) =>
+        Host = TestHost.Game(width, height, language, dataDir: dataDir, levelFile: levelFile, rethrowErrors: rethrowErrors, log: log);
 
     public HeadlessHost Host { get; }
     public Log Log => Host.Log;

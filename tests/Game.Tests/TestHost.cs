@@ -13,10 +13,11 @@ internal static class TestHost
     /// <summary>The real game's build list, with a level file from disk as its last scene when one is given.</summary>
     /// <param name="rethrowErrors">False to let a failure take the path it takes in the game (logged, the error panel) instead of failing the test.</param>
     public static HeadlessHost Game(int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight, string? language = null,
-        string? systemLanguage = null, string? dataDir = null, string? levelFile = null, bool rethrowErrors = true) =>
+        string? systemLanguage = null, string? dataDir = null, string? levelFile = null, bool rethrowErrors = true, Log? log = null) =>
         new(GameEntry.Builds(levelFile), Options() with
         {
             Width = width, Height = height, Language = language, SystemLanguage = systemLanguage, DataDir = dataDir, RethrowErrors = rethrowErrors,
+            Log = log ?? Options().Log,
         });
 
     public static HostOptions Options() => new() { Log = new Log(_ => { }, keepLines: true), RethrowErrors = true };

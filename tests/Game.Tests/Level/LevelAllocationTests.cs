@@ -1,7 +1,14 @@
+using Client;
+using Client.Content;
+using Sugartail.Engine;
+
 namespace Sugartail.Game.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class LevelAllocationTests
 {
+    public static TheoryData<string> Levels() => new(Builds.Levels);
+
     [Fact]
     public void Frames_after_warm_up_allocate_nothing_through_the_intro_and_the_swipe_hint()
     {
@@ -19,5 +26,71 @@ public class LevelAllocationTests
         }
         Assert.True(run.Scene.RequireWithTag("Canvas").Require<Client.CanvasController>().SwipePanel!.ActiveSelf, "the intro has ended on the swipe hint");
         Assert.Empty(allocating);
+    }
+
+    /// <summary>
+    /// The frame that hands a phase its event (the switch systems run there; the groups change in the
+    /// next) allocates nothing. The take-off is left out: it builds the finish road and the first rows
+    /// of coins, which still make objects as the flight starts.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_frames_that_change_a_phase_allocate_nothing_up_to_the_win(string level)
+    {
+        List<Frame> frames = Play(level);
+
+        var checkedChanges = new List<string>();
+        var allocating = new List<string>();
+        // From the second frame: the first starts the scene's objects and its intro phase with them.
+        for (int i = 2; i < frames.Count; i++)
+        {
+            string? on = frames[i].Groups.Except(frames[i - 1].Groups).FirstOrDefault();
+            if (on == null || on == LevelSchedule.FlyLevel)
+                continue;
+            checkedChanges.Add(on);
+            if (frames[i - 1].Bytes > 0)
+                allocating.Add($"frame {frames[i - 1].Number}, before {on}: {frames[i - 1].Bytes} B");
+        }
+
+        Assert.Equal([LevelSchedule.PlayLevel, LevelSchedule.ToTowerRun, LevelSchedule.OnTowerStay, LevelSchedule.ToEndPointRun, LevelSchedule.OnEndPointStay], checkedChanges);
+        Assert.Empty(allocating);
+    }
+
+    /// <summary>Every frame of the level after its first (where the scene's objects start), played by the autoplayer to a second after the win panel.</summary>
+    [Theory(Skip = "the physics step, the flight's coins and fences, the finish road, the tower's unparenting and the win's save still allocate")]
+    [MemberData(nameof(Levels))]
+    public void A_whole_level_played_to_the_win_allocates_nothing_after_its_first_frame(string level)
+    {
+        List<Frame> frames = Play(level);
+
+        Assert.Empty(frames.Where(f => f.Number > 1 && f.Bytes > 0).Select(f => $"frame {f.Number} ({string.Join(",", f.Groups)}): {f.Bytes} B"));
+    }
+
+    private readonly record struct Frame(int Number, long Bytes, string[] Groups);
+
+    /// <summary>
+    /// The level played by the autoplayer until its win panel has shown for a second, with the bytes
+    /// each frame allocated on this thread and the groups on after it. The log keeps no lines, as the
+    /// game's does not: a list of kept lines would grow in play.
+    /// </summary>
+    private static List<Frame> Play(string level)
+    {
+        using var run = new GameRun(log: new Log(_ => { })).StartScene(level);
+        run.Host.Runtime.Input.SetSource(new AutoPlayer(run.Host.Runtime));
+        var frames = new List<Frame>(8000);
+        int shownAt = -1;
+        long before = ThreadAllocations.Start();
+        for (int frame = 1; frame <= 12000 && (shownAt < 0 || frame - shownAt <= 60); frame++)
+        {
+            run.Frames(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames.Add(new Frame(frame, bytes, [.. run.GroupsOn()]));
+            if (shownAt < 0 && GameEntry.EndPanelShown(run.Scene))
+                shownAt = frame;
+            before = GC.GetAllocatedBytesForCurrentThread();
+        }
+        Assert.True(shownAt > 0, $"{level} reached its end panel");
+        Assert.Equal("won", GameEntry.LevelEnd(run.Scene));
+        return frames;
     }
 }
