@@ -3,11 +3,12 @@ using Sugartail.Engine;
 namespace Client.Content;
 
 /// <summary>
-/// Every clip of a level, synthesised by code, 22 050 Hz mono. The set is built once per process
-/// on first use and shared: building is pure and deterministic, and nothing writes to the clips.
+/// Every clip of a level, synthesised by code, 22 050 Hz mono. The set is made once per process
+/// on first use and shared: rendering is pure and deterministic, and nothing writes to the clips.
 /// One-shot effects are levelled to the same loudness at their height; the soundtrack sits a little
-/// under them and the running clatter, which loops under everything, lower still. The soundtrack,
-/// most of the work, is rendered when first played: its length is known without it.
+/// under them and the running clatter, which loops under everything, lower still. Every clip knows
+/// its length before its samples, which are rendered when first asked for (a headless run plays by
+/// the length alone and never pays for them, a window can render them on a worker thread).
 /// </summary>
 public sealed class GameSounds
 {
@@ -24,25 +25,50 @@ public sealed class GameSounds
 
     private static readonly Lazy<GameSounds> Shared = new(() => new GameSounds());
 
+    private readonly Synth _synth = new(SampleRate);
+
+    // The effects draw their noise from the one synth in this order, so they are rendered together,
+    // whichever is asked for first, and always before the soundtrack: each gets the samples it
+    // would get if the whole set were rendered at once.
+    private readonly Lazy<float[][]> _effects;
+
     internal GameSounds()
     {
-        var synth = new Synth(SampleRate);
-        Clatter = Effect("HoofClatter", SoundRecipes.Clatter(synth), ClatterLoudness, loop: true);
-        Jump = Effect("Jump", SoundRecipes.Jump(synth), EffectLoudness);
-        Win = Effect("Win", SoundRecipes.Win(synth), EffectLoudness);
-        Lose = Effect("Lose", SoundRecipes.Lose(synth), EffectLoudness);
-        BarrierStrike = Effect("BarrierStrike", SoundRecipes.BarrierStrike(synth), EffectLoudness);
-        WaterSplash = Effect("WaterSplash", SoundRecipes.WaterSplash(synth), EffectLoudness);
-        Boost = Effect("Boost", SoundRecipes.Boost(synth), EffectLoudness);
-        Gift = Effect("Gift", SoundRecipes.Gift(synth), EffectLoudness);
-        Coin = Effect("Coin", SoundRecipes.Coin(synth), EffectLoudness);
-        TailCut = Effect("TailCut", SoundRecipes.TailCut(synth), EffectLoudness);
-
-        // The effects above have all drawn their noise from the synth by now, so rendering the
-        // soundtrack later gives the same samples as rendering it here.
-        Music = new AudioClip("Soundtrack", synth.Samples(Soundtrack.Seconds), SampleRate, () =>
+        (string Name, float Seconds, Action<Synth, float[]> Recipe, float Loudness, bool Loop)[] effects =
+        [
+            ("HoofClatter", 0.96f, SoundRecipes.Clatter, ClatterLoudness, true),
+            ("Jump", 0.34f, SoundRecipes.Jump, EffectLoudness, false),
+            ("Win", 1.6f, SoundRecipes.Win, EffectLoudness, false),
+            ("Lose", 2.1f, SoundRecipes.Lose, EffectLoudness, false),
+            ("BarrierStrike", 0.45f, SoundRecipes.BarrierStrike, EffectLoudness, false),
+            ("WaterSplash", 0.85f, SoundRecipes.WaterSplash, EffectLoudness, false),
+            ("Boost", 0.7f, SoundRecipes.Boost, EffectLoudness, false),
+            ("Gift", 0.75f, SoundRecipes.Gift, EffectLoudness, false),
+            ("Coin", 0.55f, SoundRecipes.Coin, EffectLoudness, false),
+            ("TailCut", 0.2f, SoundRecipes.TailCut, EffectLoudness, false),
+        ];
+        _effects = new Lazy<float[][]>(() => Array.ConvertAll(effects, e => Effect(_synth, e.Seconds, e.Recipe, e.Loudness, e.Loop)));
+        var clips = new AudioClip[effects.Length];
+        for (int i = 0; i < effects.Length; i++)
         {
-            float[] music = Soundtrack.Render(synth);
+            int index = i;
+            clips[i] = new AudioClip(effects[i].Name, _synth.Samples(effects[i].Seconds), SampleRate, () => _effects.Value[index]);
+        }
+        Clatter = clips[0];
+        Jump = clips[1];
+        Win = clips[2];
+        Lose = clips[3];
+        BarrierStrike = clips[4];
+        WaterSplash = clips[5];
+        Boost = clips[6];
+        Gift = clips[7];
+        Coin = clips[8];
+        TailCut = clips[9];
+
+        Music = new AudioClip("Soundtrack", _synth.Samples(Soundtrack.Seconds), SampleRate, () =>
+        {
+            _ = _effects.Value;
+            float[] music = Soundtrack.Render(_synth);
             Synth.RemoveOffset(music, loop: true);
             Synth.Level(music, Synth.Rms(music), Synth.FromDecibels(MusicLoudness), Ceiling);
             return music;
@@ -72,10 +98,12 @@ public sealed class GameSounds
     /// <summary>Loudness of a clip at its height: RMS of its loudest 100 ms.</summary>
     public static float LoudestRms(AudioClip clip) => Synth.LoudestRms(clip.Samples, (int)(LoudnessWindow * clip.SampleRate));
 
-    private static AudioClip Effect(string name, float[] samples, float loudness, bool loop = false)
+    private static float[] Effect(Synth synth, float seconds, Action<Synth, float[]> recipe, float loudness, bool loop)
     {
+        float[] samples = synth.Buffer(seconds);
+        recipe(synth, samples);
         Synth.RemoveOffset(samples, loop);
         Synth.Level(samples, Synth.LoudestRms(samples, (int)(LoudnessWindow * SampleRate)), Synth.FromDecibels(loudness), Ceiling);
-        return new AudioClip(name, samples, SampleRate);
+        return samples;
     }
 }

@@ -103,6 +103,23 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
+    public void ASetRendersNothingUntilAskedAndGivesTheSameSamplesWhicheverClipIsAskedFirst()
+    {
+        var musicFirst = new GameSounds();
+        Assert.All(musicFirst.All, c => Assert.False(c.IsRendered, c.Name));
+        Assert.Equal(Sounds.Music.Samples, musicFirst.Music.Samples);
+
+        var coinFirst = new GameSounds();
+        Assert.Equal(Sounds.Coin.Samples, coinFirst.Coin.Samples);
+        Assert.False(coinFirst.Music.IsRendered);
+        for (int i = 0; i < Sounds.All.Count; i++)
+        {
+            Assert.Equal(Sounds.All[i].SampleCount, musicFirst.All[i].SampleCount);
+            Assert.Equal(Sounds.All[i].Samples, coinFirst.All[i].Samples);
+        }
+    }
+
+    [Fact]
     public void ANoteGlidesBetweenItsPitchesAndFadesToSilence()
     {
         var synth = new Synth(8000);
