@@ -7,11 +7,15 @@ namespace Sugartail.Engine;
 /// is drawn from its signed distance, so edges are smooth over <see cref="Softness"/> pixels.
 /// Coordinates are in sprite pixels, (0, 0) the top-left corner, y growing downwards; angles are
 /// in degrees from +x towards +y. Each painting call bumps <see cref="Version"/>, so a drawing
-/// backend knows when to upload the pixels again.
+/// backend knows when to upload the pixels again. The strokes are kept and painted when the pixels
+/// are first read: a run without a window never pays for them, and a window can paint its sprites
+/// on other threads ahead of their first showing.
 /// </summary>
 public sealed class Sprite
 {
-    private readonly byte[] _pixels;
+    private readonly Lock _painting = new();
+    private readonly List<Action<byte[]>> _strokes = new();
+    private byte[]? _pixels;
 
     public Sprite(string name, int width, int height)
     {
@@ -20,14 +24,23 @@ public sealed class Sprite
         Name = name;
         Width = width;
         Height = height;
-        _pixels = new byte[width * height * 4];
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public ReadOnlySpan<byte> Pixels => _pixels;
+    public ReadOnlySpan<byte> Pixels => Painted();
     public int Version { get; private set; }
+
+    /// <summary>Whether every stroke so far is in the pixels.</summary>
+    public bool IsPainted
+    {
+        get
+        {
+            lock (_painting)
+                return _pixels != null && _strokes.Count == 0;
+        }
+    }
 
     /// <summary>Left, top, right and bottom widths in sprite pixels that stay unstretched when the sprite is sliced.</summary>
     public Vector4 Border;
@@ -42,9 +55,13 @@ public sealed class Sprite
 
     public Color GetPixel(int x, int y)
     {
+        byte[] pixels = Painted();
         int i = (y * Width + x) * 4;
-        return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+        return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
+
+    /// <summary>Paints the strokes not painted yet; safe from any thread, and what reading the pixels does first.</summary>
+    public void Paint() => _ = Painted();
 
     /// <summary>Every pixel set to <paramref name="color"/> (cleared in <see cref="PaintMode.Erase"/>).</summary>
     public Sprite Fill(Color color)
@@ -52,14 +69,16 @@ public sealed class Sprite
         byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
         if (Mode == PaintMode.Erase)
             r = g = b = a = 0;
-        for (int i = 0; i < _pixels.Length; i += 4)
+        Stroke(pixels =>
         {
-            _pixels[i] = r;
-            _pixels[i + 1] = g;
-            _pixels[i + 2] = b;
-            _pixels[i + 3] = a;
-        }
-        Version++;
+            for (int i = 0; i < pixels.Length; i += 4)
+            {
+                pixels[i] = r;
+                pixels[i + 1] = g;
+                pixels[i + 2] = b;
+                pixels[i + 3] = a;
+            }
+        });
         return this;
     }
 
@@ -156,7 +175,36 @@ public sealed class Sprite
 
     private void Paint(float minX, float minY, float maxX, float maxY, Func<Vector2, float> distance, Color top, Color bottom, float topY, float bottomY)
     {
+        // The stroke paints later with the mode and softness it was given now.
         float soft = MathF.Max(0.01f, Softness);
+        bool erase = Mode == PaintMode.Erase;
+        Stroke(pixels => Paint(pixels, minX, minY, maxX, maxY, distance, top, bottom, topY, bottomY, soft, erase));
+    }
+
+    private void Stroke(Action<byte[]> stroke)
+    {
+        lock (_painting)
+        {
+            _strokes.Add(stroke);
+            Version++;
+        }
+    }
+
+    private byte[] Painted()
+    {
+        lock (_painting)
+        {
+            _pixels ??= new byte[Width * Height * 4];
+            foreach (Action<byte[]> stroke in _strokes)
+                stroke(_pixels);
+            _strokes.Clear();
+            return _pixels;
+        }
+    }
+
+    private void Paint(byte[] pixels, float minX, float minY, float maxX, float maxY, Func<Vector2, float> distance, Color top, Color bottom, float topY, float bottomY,
+        float soft, bool erase)
+    {
         int x0 = Math.Max(0, (int)MathF.Floor(minX - soft - 1f));
         int y0 = Math.Max(0, (int)MathF.Floor(minY - soft - 1f));
         int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(maxX + soft + 1f));
@@ -171,18 +219,17 @@ public sealed class Sprite
             {
                 float coverage = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, py)) / soft, 0f, 1f);
                 if (coverage > 0f)
-                    Put((y * Width + x) * 4, color, coverage);
+                    Put(pixels, (y * Width + x) * 4, color, coverage, erase);
             }
         }
-        Version++;
     }
 
-    private void Put(int i, Color color, float coverage)
+    private static void Put(byte[] pixels, int i, Color color, float coverage, bool erase)
     {
-        float dstA = _pixels[i + 3] / 255f;
-        if (Mode == PaintMode.Erase)
+        float dstA = pixels[i + 3] / 255f;
+        if (erase)
         {
-            _pixels[i + 3] = ToByte(dstA * (1f - coverage));
+            pixels[i + 3] = ToByte(dstA * (1f - coverage));
             return;
         }
         float srcA = color.A * coverage;
@@ -190,10 +237,10 @@ public sealed class Sprite
         if (outA <= 0f)
             return;
         float keep = dstA * (1f - srcA);
-        _pixels[i] = ToByte((color.R * srcA + _pixels[i] / 255f * keep) / outA);
-        _pixels[i + 1] = ToByte((color.G * srcA + _pixels[i + 1] / 255f * keep) / outA);
-        _pixels[i + 2] = ToByte((color.B * srcA + _pixels[i + 2] / 255f * keep) / outA);
-        _pixels[i + 3] = ToByte(outA);
+        pixels[i] = ToByte((color.R * srcA + pixels[i] / 255f * keep) / outA);
+        pixels[i + 1] = ToByte((color.G * srcA + pixels[i + 1] / 255f * keep) / outA);
+        pixels[i + 2] = ToByte((color.B * srcA + pixels[i + 2] / 255f * keep) / outA);
+        pixels[i + 3] = ToByte(outA);
     }
 
     private static Vector2 Direction(float degrees)

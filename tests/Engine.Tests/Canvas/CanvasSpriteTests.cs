@@ -45,4 +45,35 @@ public class CanvasSpriteTests
         Assert.Equal(Red, s.GetPixel(8, 15));
         Assert.Equal(version + 2, s.Version);
     }
+
+    [Fact]
+    public void Strokes_wait_for_the_first_read_and_keep_the_mode_and_softness_they_were_given()
+    {
+        static void Draw(Sprite s, bool readEach)
+        {
+            s.Softness = 6f;
+            s.Circle(new Vector2(16f, 16f), 10f, Red);
+            if (readEach)
+                s.Paint();
+            s.Mode = PaintMode.Erase;
+            s.Softness = 1f;
+            s.Line(new Vector2(0f, 16f), new Vector2(32f, 16f), 4f, Red);
+            if (readEach)
+                s.Paint();
+            s.Mode = PaintMode.Blend;
+            s.Softness = 3f;
+        }
+
+        var late = new Sprite("late", 32, 32);
+        Draw(late, readEach: false);
+        Assert.False(late.IsPainted);
+        var early = new Sprite("early", 32, 32);
+        Draw(early, readEach: true);
+
+        Assert.Equal(early.Version, late.Version);
+        Assert.Equal(early.Pixels.ToArray(), late.Pixels.ToArray());
+        Assert.True(late.IsPainted);
+        Assert.Equal(0f, late.GetPixel(16, 16).A);
+        Assert.InRange(late.GetPixel(16, 25).A, 0.2f, 0.8f);
+    }
 }
