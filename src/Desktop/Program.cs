@@ -6,7 +6,11 @@ namespace Sugartail.Desktop;
 /// <summary>The executable: reads the command line and runs the game in its window or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        StartWarmup.Begin();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>One start of the game; returns the process exit code (see <see cref="ExitCodes"/>).</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
