@@ -14,6 +14,7 @@ internal sealed class FramePacing
     private readonly int[] _bins = new int[20_000];
     private long _lastTimestamp = -1;
     private long _totalTicks;
+    private long _longestTicks;
     private int _intervals;
 
     /// <summary>Frames timed: every presented frame after the first.</summary>
@@ -21,6 +22,9 @@ internal sealed class FramePacing
 
     /// <summary>Frames per second over the timed frames; 0 before two frames were presented.</summary>
     public double FpsAverage => _totalTicks == 0 ? 0.0 : _intervals * (double)Stopwatch.Frequency / _totalTicks;
+
+    /// <summary>The longest of the timed frames: the worst hitch once the first frame is on the screen.</summary>
+    public double MaxMilliseconds => _longestTicks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>The frame time that 99 % of the timed frames stay within, to the bin's upper edge.</summary>
     public double P99Milliseconds => PercentileMilliseconds(99);
@@ -54,6 +58,7 @@ internal sealed class FramePacing
         {
             long ticks = timestamp - _lastTimestamp;
             _totalTicks += ticks;
+            _longestTicks = Math.Max(_longestTicks, ticks);
             _intervals++;
             double ms = ticks * 1000.0 / Stopwatch.Frequency;
             _bins[Math.Clamp((int)(ms / BinMilliseconds), 0, _bins.Length - 1)]++;

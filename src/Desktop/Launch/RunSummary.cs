@@ -27,6 +27,7 @@ internal static class RunSummary
         {
             sb.Append(" fps_avg=").Append(pacing.FpsAverage.ToString("0.0", CultureInfo.InvariantCulture));
             sb.Append(" frame_ms_p99=").Append(pacing.P99Milliseconds.ToString("0.0", CultureInfo.InvariantCulture));
+            sb.Append(" frame_ms_max=").Append(pacing.MaxMilliseconds.ToString("0.0", CultureInfo.InvariantCulture));
         }
         return sb.ToString();
     }

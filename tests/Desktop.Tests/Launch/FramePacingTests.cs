@@ -21,7 +21,7 @@ public class FramePacingTests
     public void A_single_frame_has_no_pace_yet()
     {
         FramePacing pacing = Paced();
-        Assert.Equal((0, 0.0, 0.0), (pacing.Intervals, pacing.FpsAverage, pacing.P99Milliseconds));
+        Assert.Equal((0, 0.0, 0.0, 0.0), (pacing.Intervals, pacing.FpsAverage, pacing.P99Milliseconds, pacing.MaxMilliseconds));
     }
 
     [Fact]
@@ -35,14 +35,17 @@ public class FramePacingTests
         Assert.Equal(100 / (frames.Sum() / 1000), pacing.FpsAverage, 3);
         Assert.Equal(42.1, pacing.P99Milliseconds, 6);
         Assert.Equal(16.7, pacing.MedianMilliseconds, 6);
-        // One hitch in a hundred is within the 99 %.
-        Assert.Equal(16.7, Paced([.. Enumerable.Repeat(16.65, 99), 42.05]).P99Milliseconds, 6);
+        // One hitch in a hundred is within the 99 %, and still the worst frame.
+        FramePacing oneHitch = Paced([.. Enumerable.Repeat(16.65, 99), 42.05]);
+        Assert.Equal(16.7, oneHitch.P99Milliseconds, 6);
+        Assert.Equal(42.05, oneHitch.MaxMilliseconds, 2);
     }
 
     [Fact]
     public void A_stall_longer_than_the_bins_counts_at_their_end()
     {
         Assert.Equal(2000.0, Paced(5_000).P99Milliseconds, 6);
+        Assert.Equal(5000.0, Paced(5_000).MaxMilliseconds, 2);
     }
 
     [Fact]

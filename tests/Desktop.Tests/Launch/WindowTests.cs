@@ -27,11 +27,12 @@ public class WindowTests
         // --frames prints the headless summary, with the pace the frames reached the screen at.
         string summary = stdout.ToString().Trim();
         Assert.StartsWith("frames=240 scene=0LVL ", summary);
-        Assert.Matches(@" alloc_bytes_per_frame=\d+ fps_avg=\d+\.\d frame_ms_p99=\d+\.\d$", summary);
+        Assert.Matches(@" alloc_bytes_per_frame=\d+ fps_avg=\d+\.\d frame_ms_p99=\d+\.\d frame_ms_max=\d+\.\d$", summary);
         Assert.Equal(239, run.Pacing.Intervals);
         Assert.True(run.Pacing.FpsAverage > 0);
         // A few stalled frames can pull the mean above the 99th percentile, never the median.
         Assert.True(run.Pacing.P99Milliseconds >= run.Pacing.MedianMilliseconds, summary);
+        Assert.True(run.Pacing.MaxMilliseconds >= run.Pacing.P99Milliseconds - 0.1, summary);
         Assert.Equal(180, run.DrawMeter.MeasuredFrames);
         Assert.Equal(0, run.DrawMeter.AllocatedBytes);
         Assert.Equal(0, run.FrameMeter.AllocatedBytes); // the frames' ticks too
