@@ -22,6 +22,8 @@ internal sealed unsafe class CanvasFont : IDisposable
     private const float SizeStep = 1.1f;
     private const int MaxAtlases = 12;
     private const int Replacement = '?';
+    // raylib's padding round every glyph of an atlas.
+    private const int GlyphPadding = 4;
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
@@ -70,6 +72,38 @@ internal sealed unsafe class CanvasFont : IDisposable
         }
         atlas.LastUsedFrame = _frame;
         return atlas;
+    }
+
+    /// <summary>
+    /// Loads the atlases of <paramref name="pixelSizes"/> not loaded yet, the glyphs of each
+    /// rasterised on a worker thread of its own and only the uploads made here: a screen's text
+    /// costs about its largest size instead of all its sizes together.
+    /// </summary>
+    public void Prepare(IEnumerable<float> pixelSizes)
+    {
+        if (!_hasFile || _measureOnly)
+            return;
+        var sizes = new List<int>();
+        foreach (float pixelSize in pixelSizes)
+        {
+            int size = Bucket(pixelSize);
+            if (!_atlases.ContainsKey(size) && !sizes.Contains(size))
+                sizes.Add(size);
+        }
+        if (sizes.Count == 0)
+            return;
+        _fileData ??= File.ReadAllBytes(_path);
+        byte[] file = _fileData;
+        Task<GlyphRaster>[] rasters = sizes.ConvertAll(size => Task.Run(() => GlyphRaster.Of(file, size, Codepoints, GlyphPadding))).ToArray();
+        for (int i = 0; i < rasters.Length; i++)
+        {
+            GlyphRaster raster = rasters[i].Result;
+            if (raster.Failed)
+                continue;
+            if (_atlases.Count >= MaxAtlases)
+                DropLeastRecent();
+            _atlases[sizes[i]] = new FontAtlas(raster.Upload(), sizes[i], owned: true) { LastUsedFrame = _frame };
+        }
     }
 
     /// <summary>Width in pixels of <paramref name="text"/> drawn at <paramref name="pixelSize"/>.</summary>

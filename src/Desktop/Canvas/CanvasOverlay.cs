@@ -59,8 +59,17 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
         if (!_warm)
         {
             // Upload every sprite and lay out every text once, hidden panels too, so a panel that
-            // opens mid-level draws without allocating.
+            // opens mid-level draws without allocating. What needs no graphics card, the sprites'
+            // painting and the glyphs' rasterising, runs on worker threads first, side by side.
             _warm = true;
+            var sprites = new List<Sprite>();
+            var sizes = new List<float>();
+            for (int i = 0; i < all.Count; i++)
+                if (all[i] is Canvas root && root.IsRoot)
+                    Collect(root.GameObject, root.ScaleFactor * density, sprites, sizes);
+            Task painting = Task.Run(() => Parallel.ForEach(sprites, sprite => sprite.Paint()));
+            _font.Prepare(sizes);
+            painting.Wait();
             for (int i = 0; i < all.Count; i++)
                 if (all[i] is Canvas root && root.IsRoot)
                     Warm(root.GameObject, root.Rect, root.ScaleFactor * density);
@@ -72,6 +81,21 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             Visit(canvas.GameObject, canvas.Rect, canvas.ScaleFactor * density, screen);
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Collect(GameObject go, float scale, List<Sprite> sprites, List<float> sizes)
+    {
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is EngineImage { Sprite: { } sprite } && !sprite.IsPainted)
+                sprites.Add(sprite);
+            else if (components[i] is Text text && text.Content.Length > 0 && text.FontSize * scale >= 1f)
+                sizes.Add(text.FontSize * scale);
+        }
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            Collect(t.GetChild(i).GameObject, scale, sprites, sizes);
     }
 
     private void Warm(GameObject go, Rect parent, float scale)

@@ -44,20 +44,22 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     private static Texture2D Upload(Sprite sprite)
     {
+        // The mipmaps are made here rather than by the driver: a software driver takes about 13 ms
+        // to make them for one small sprite, this loop a fraction of a millisecond.
+        byte[] chain = MipChain.Of(sprite.Pixels, sprite.Width, sprite.Height, out int levels);
         Texture2D texture;
-        fixed (byte* pixels = sprite.Pixels)
+        fixed (byte* pixels = chain)
         {
             var image = new Image
             {
                 Data = pixels,
                 Width = sprite.Width,
                 Height = sprite.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
