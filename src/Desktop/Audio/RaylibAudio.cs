@@ -28,8 +28,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
     }
 
-    /// <summary>Opens the default sound device; without one, logs that the game runs silently and returns null.</summary>
-    public static RaylibAudio? TryOpen(Log log)
+    /// <summary>Opens the default sound device; null without one (the caller tells the player <see cref="NoDevice"/>).</summary>
+    public static RaylibAudio? TryOpen()
     {
         // Looking for a device, ALSA prints every card it cannot find on standard error; the one
         // line below says all a player needs to know.
@@ -38,10 +38,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Raylib.InitAudioDevice();
         SetAlsaHandler(setHandler, null); // ALSA's own handler again
         if (!Raylib.IsAudioDeviceReady())
-        {
-            log.Warn(NoDevice);
             return null;
-        }
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
         return new RaylibAudio();
     }

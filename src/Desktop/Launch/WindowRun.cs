@@ -1,3 +1,5 @@
+using Client.Content;
+using Raylib_cs;
 using Sugartail.Engine;
 using Sugartail.Game;
 
@@ -43,30 +45,88 @@ internal sealed class WindowRun
 
     public int Run()
     {
-        DesktopWindow? window = DesktopWindow.Open(_options.Width, _options.Height, _options.Fps, _log, out string? problem);
-        if (window == null)
+        // The first scene is built on a worker thread while this one opens the window, which takes
+        // a software driver about a fifth of a second: neither needs the other until the first frame.
+        // Until the window's start has set raylib's log up, its sound start says only errors.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            _stderr.WriteLine(problem);
+            _stderr.WriteLine(DesktopWindow.NoDisplay);
             return ExitCodes.CannotRun;
         }
-        using (window)
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Task<Started> starting = Task.Run(Start);
+        DesktopWindow? window = DesktopWindow.Open(_options.Width, _options.Height, _options.Fps, _log, out string? problem);
+        Started started;
+        try
         {
-            if (!RunFiles.Open(_options, _stderr, out TraceWriter? trace))
-                return ExitCodes.CannotRun;
-            using (trace)
-            using (var renderer = new SceneRenderer())
-            using (var canvas = new CanvasOverlay(_log))
+            started = starting.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            window?.Dispose();
+            throw;
+        }
+        using (started.Audio)
+        {
+            if (window == null)
             {
-                Overlays.Add(canvas);
-                return Loop(window, renderer, trace);
+                _stderr.WriteLine(problem);
+                return ExitCodes.CannotRun;
+            }
+            using (window)
+            {
+                if (started.Audio == null)
+                    _log.Warn(RaylibAudio.NoDevice);
+                if (!RunFiles.Open(_options, _stderr, out TraceWriter? trace))
+                    return ExitCodes.CannotRun;
+                using (trace)
+                using (var renderer = new SceneRenderer())
+                using (var canvas = new CanvasOverlay(_log))
+                {
+                    Overlays.Add(canvas);
+                    return Loop(window, renderer, trace, started.Host);
+                }
             }
         }
     }
 
-    private int Loop(DesktopWindow window, SceneRenderer renderer, TraceWriter? trace)
+    private readonly record struct Started(RaylibAudio? Audio, GameHost Host);
+
+    private Started Start()
     {
-        using RaylibAudio? audio = RaylibAudio.TryOpen(_log);
-        GameHost host = GameLaunch.Start(_options, _builds, _log, audio);
+        RaylibAudio? audio = RaylibAudio.TryOpen();
+        try
+        {
+            if (audio != null)
+            {
+                // With a sound device every clip is wanted soon: rendered now, beside the start, a
+                // clip played early waits for less or not at all.
+                new Thread(() => RenderSounds(_log)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound synthesis" }.Start();
+            }
+            return new Started(audio, GameLaunch.Start(_options, _builds, _log, audio));
+        }
+        catch
+        {
+            audio?.Dispose();
+            throw;
+        }
+    }
+
+    private static void RenderSounds(Log log)
+    {
+        try
+        {
+            foreach (AudioClip clip in GameSounds.Instance.All)
+                _ = clip.Samples;
+        }
+        catch (Exception e)
+        {
+            log.Error($"the sounds could not be made: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private int Loop(DesktopWindow window, SceneRenderer renderer, TraceWriter? trace, GameHost host)
+    {
         var mouse = new MouseTouchSource();
         using InputRecorder? recorder = RunFiles.SetInput(host, _options, mouse, _stderr, out bool ok);
         if (!ok)

@@ -3,10 +3,13 @@ namespace Sugartail.Engine;
 /// <summary>
 /// The platform log: one line per call, at a level. Every line goes to the sink and is counted. The
 /// default sink is standard error for warnings and errors only, so a game left to itself keeps a
-/// quiet console; the desktop also sends every line to a <see cref="LogFile"/>.
+/// quiet console; the desktop also sends every line to a <see cref="LogFile"/>. Lines may come from
+/// more than one thread (a window builds its first scene beside the window's start); each reaches
+/// the sink whole, one at a time.
 /// </summary>
 public sealed class Log
 {
+    private readonly Lock _writing = new();
     private readonly Action<LogLevel, string> _sink;
     private readonly List<string>? _kept;
 
@@ -38,11 +41,14 @@ public sealed class Log
 
     public void Write(LogLevel level, string line)
     {
-        Count++;
-        if (level >= LogLevel.Warning)
-            ProblemCount++;
-        _kept?.Add(line);
-        _sink(level, line);
+        lock (_writing)
+        {
+            Count++;
+            if (level >= LogLevel.Warning)
+                ProblemCount++;
+            _kept?.Add(line);
+            _sink(level, line);
+        }
     }
 
     /// <summary>The line as a reader of a console or file sees it: warnings and errors say so first.</summary>
