@@ -32,6 +32,11 @@ internal sealed unsafe class CanvasFont : IDisposable
     private readonly bool _measureOnly;
     private byte[]? _fileData;
     private readonly Dictionary<int, FontAtlas> _atlases = new();
+    // Sizes rasterised or under way on worker threads and not uploaded yet, and the sizes loaded:
+    // the two sets any thread may ask about, under the lock.
+    private readonly Lock _rastering = new();
+    private readonly Dictionary<int, Task<GlyphRaster>> _rasters = new();
+    private readonly HashSet<int> _loaded = new();
     private readonly Dictionary<int, int> _glyphOf = new();
     private int _frame;
 
@@ -67,43 +72,48 @@ internal sealed unsafe class CanvasFont : IDisposable
                 DropLeastRecent();
             atlas = !_hasFile ? new FontAtlas(Raylib.GetFontDefault(), size, owned: false)
                 : _measureOnly ? MeasuringAtlas(size)
+                : Rasterised(size) is { Failed: false } raster ? new FontAtlas(raster.Upload(), size, owned: true)
                 : new FontAtlas(Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length), size, owned: true);
             _atlases[size] = atlas;
+            lock (_rastering)
+                _loaded.Add(size);
         }
         atlas.LastUsedFrame = _frame;
         return atlas;
     }
 
     /// <summary>
-    /// Loads the atlases of <paramref name="pixelSizes"/> not loaded yet, the glyphs of each
-    /// rasterised on a worker thread of its own and only the uploads made here: a screen's text
-    /// costs about its largest size instead of all its sizes together.
+    /// Starts rasterising the glyphs of <paramref name="pixelSizes"/> that are neither loaded nor
+    /// under way, each size on a worker thread of its own; safe from any thread, and needs no
+    /// window. <see cref="Prepare"/> or <see cref="AtlasFor"/> then only uploads them.
     /// </summary>
-    public void Prepare(IEnumerable<float> pixelSizes)
+    public void Rasterise(IEnumerable<float> pixelSizes)
     {
         if (!_hasFile || _measureOnly)
             return;
-        var sizes = new List<int>();
+        lock (_rastering)
+        {
+            foreach (float pixelSize in pixelSizes)
+            {
+                int size = Bucket(pixelSize);
+                if (_loaded.Contains(size) || _rasters.ContainsKey(size))
+                    continue;
+                _fileData ??= File.ReadAllBytes(_path);
+                byte[] file = _fileData;
+                _rasters[size] = Task.Run(() => GlyphRaster.Of(file, size, Codepoints, GlyphPadding));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Loads the atlases of <paramref name="pixelSizes"/>, rasterised side by side on worker threads
+    /// and uploaded here: a screen's text costs about its largest size instead of all its sizes together.
+    /// </summary>
+    public void Prepare(IEnumerable<float> pixelSizes)
+    {
+        Rasterise(pixelSizes);
         foreach (float pixelSize in pixelSizes)
-        {
-            int size = Bucket(pixelSize);
-            if (!_atlases.ContainsKey(size) && !sizes.Contains(size))
-                sizes.Add(size);
-        }
-        if (sizes.Count == 0)
-            return;
-        _fileData ??= File.ReadAllBytes(_path);
-        byte[] file = _fileData;
-        Task<GlyphRaster>[] rasters = sizes.ConvertAll(size => Task.Run(() => GlyphRaster.Of(file, size, Codepoints, GlyphPadding))).ToArray();
-        for (int i = 0; i < rasters.Length; i++)
-        {
-            GlyphRaster raster = rasters[i].Result;
-            if (raster.Failed)
-                continue;
-            if (_atlases.Count >= MaxAtlases)
-                DropLeastRecent();
-            _atlases[sizes[i]] = new FontAtlas(raster.Upload(), sizes[i], owned: true) { LastUsedFrame = _frame };
-        }
+            AtlasFor(pixelSize);
     }
 
     /// <summary>Width in pixels of <paramref name="text"/> drawn at <paramref name="pixelSize"/>.</summary>
@@ -172,6 +182,25 @@ internal sealed unsafe class CanvasFont : IDisposable
         foreach (FontAtlas atlas in _atlases.Values)
             atlas.Unload();
         _atlases.Clear();
+        lock (_rastering)
+        {
+            foreach (Task<GlyphRaster> raster in _rasters.Values)
+                raster.Result.Free();
+            _rasters.Clear();
+            _loaded.Clear();
+        }
+    }
+
+    /// <summary>The glyphs of <paramref name="size"/> rasterised on a worker thread, waited for; null when none was asked for.</summary>
+    private GlyphRaster? Rasterised(int size)
+    {
+        Task<GlyphRaster>? raster;
+        lock (_rastering)
+        {
+            if (!_rasters.Remove(size, out raster))
+                return null;
+        }
+        return raster.Result;
     }
 
     /// <summary>The glyphs raylib would rasterise for the atlas, with their boxes where it would pack them, but no texture.</summary>
@@ -230,7 +259,11 @@ internal sealed unsafe class CanvasFont : IDisposable
             }
         }
         if (_atlases.Remove(oldest, out FontAtlas? dropped))
+        {
             dropped.Unload();
+            lock (_rastering)
+                _loaded.Remove(oldest);
+        }
     }
 
     private static int[] AsciiCodepoints()

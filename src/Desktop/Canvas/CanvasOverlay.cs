@@ -37,6 +37,29 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
 
     public CanvasOverlay(Log log) => _log = log;
 
+    /// <summary>
+    /// Does ahead what the first frame of <paramref name="scene"/> needs no graphics card for,
+    /// painting its sprites and rasterising its text sizes on worker threads; safe on any thread
+    /// before that frame, as a window's start does while the window opens.
+    /// </summary>
+    public void PrepareAhead(Scene scene)
+    {
+        _font ??= new CanvasFont(_log);
+        PrepareAhead(scene, density: 1f);
+    }
+
+    private void PrepareAhead(Scene scene, float density)
+    {
+        var sprites = new List<Sprite>();
+        var sizes = new List<float>();
+        IReadOnlyList<Component> all = scene.Components;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is Canvas root && root.IsRoot)
+                Collect(root.GameObject, root.ScaleFactor * density, sprites, sizes);
+        _font!.Rasterise(sizes);
+        Parallel.ForEach(sprites, sprite => sprite.Paint());
+    }
+
     public void Draw(Scene scene, int width, int height)
     {
         _font ??= new CanvasFont(_log);
@@ -60,16 +83,10 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
         {
             // Upload every sprite and lay out every text once, hidden panels too, so a panel that
             // opens mid-level draws without allocating. What needs no graphics card, the sprites'
-            // painting and the glyphs' rasterising, runs on worker threads first, side by side.
+            // painting and the glyphs' rasterising, runs on worker threads first, side by side,
+            // unless it was done ahead; what is left here is the uploads.
             _warm = true;
-            var sprites = new List<Sprite>();
-            var sizes = new List<float>();
-            for (int i = 0; i < all.Count; i++)
-                if (all[i] is Canvas root && root.IsRoot)
-                    Collect(root.GameObject, root.ScaleFactor * density, sprites, sizes);
-            Task painting = Task.Run(() => Parallel.ForEach(sprites, sprite => sprite.Paint()));
-            _font.Prepare(sizes);
-            painting.Wait();
+            PrepareAhead(scene, density);
             for (int i = 0; i < all.Count; i++)
                 if (all[i] is Canvas root && root.IsRoot)
                     Warm(root.GameObject, root.Rect, root.ScaleFactor * density);

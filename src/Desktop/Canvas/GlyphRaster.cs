@@ -42,6 +42,16 @@ internal readonly unsafe struct GlyphRaster
         return new GlyphRaster(size, codepoints.Length, padding, glyphs, recs, atlas);
     }
 
+    /// <summary>Frees what was rasterised, for a raster that will never be uploaded.</summary>
+    public void Free()
+    {
+        if (Failed)
+            return;
+        Raylib.UnloadImage(_atlas);
+        Raylib.UnloadFontData(_glyphs, _count);
+        Raylib.MemFree(_recs);
+    }
+
     /// <summary>The font with its atlas on the graphics card; call once, on the thread that owns the window.</summary>
     public Font Upload()
     {

@@ -54,7 +54,8 @@ internal sealed class WindowRun
             return ExitCodes.CannotRun;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Task<Started> starting = Task.Run(Start);
+        var canvas = new CanvasOverlay(_log);
+        Task<Started> starting = Task.Run(() => Start(canvas));
         DesktopWindow? window = DesktopWindow.Open(_options.Width, _options.Height, _options.Fps, _log, out string? problem);
         Started started;
         try
@@ -63,6 +64,7 @@ internal sealed class WindowRun
         }
         catch
         {
+            canvas.Dispose();
             window?.Dispose();
             throw;
         }
@@ -70,10 +72,12 @@ internal sealed class WindowRun
         {
             if (window == null)
             {
+                canvas.Dispose();
                 _stderr.WriteLine(problem);
                 return ExitCodes.CannotRun;
             }
             using (window)
+            using (canvas)
             {
                 if (started.Audio == null)
                     _log.Warn(RaylibAudio.NoDevice);
@@ -81,7 +85,6 @@ internal sealed class WindowRun
                     return ExitCodes.CannotRun;
                 using (trace)
                 using (var renderer = new SceneRenderer())
-                using (var canvas = new CanvasOverlay(_log))
                 {
                     Overlays.Add(canvas);
                     return Loop(window, renderer, trace, started.Host);
@@ -92,7 +95,7 @@ internal sealed class WindowRun
 
     private readonly record struct Started(RaylibAudio? Audio, GameHost Host);
 
-    private Started Start()
+    private Started Start(CanvasOverlay canvas)
     {
         RaylibAudio? audio = RaylibAudio.TryOpen();
         try
@@ -103,7 +106,9 @@ internal sealed class WindowRun
                 // clip played early waits for less or not at all.
                 new Thread(() => RenderSounds(_log)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound synthesis" }.Start();
             }
-            return new Started(audio, GameLaunch.Start(_options, _builds, _log, audio));
+            GameHost host = GameLaunch.Start(_options, _builds, _log, audio);
+            canvas.PrepareAhead(host.Scene!);
+            return new Started(audio, host);
         }
         catch
         {
