@@ -1,0 +1,62 @@
+#!/usr/bin/env bash
+# Whole-process figures of the game's start, from outside with /usr/bin/time -v: the first headless
+# frame, the first windowed frame against a bare Raylib-cs program's (bench/BareStart), and over a
+# whole windowed level the longest frame after the first and the peak resident memory.
+#
+#   bench/start.sh [RUNS]        RUNS timed runs of each start (default 5), medians printed
+#
+# Both programs are published ReadyToRun for this machine first. The window runs need a display:
+# $DISPLAY, or else a virtual one started here (Xvfb). Quote medians: the figures of a shared
+# machine wander from run to run.
+set -euo pipefail
+
+cd "$(dirname "$0")/.."
+runs="${1:-5}"
+work="$(mktemp -d)"
+xvfb_pid=""
+cleanup() {
+    if [ -n "$xvfb_pid" ]; then kill "$xvfb_pid" 2>/dev/null || true; fi
+    rm -rf "$work"
+}
+trap cleanup EXIT
+
+rid="$(dotnet --info | sed -nE 's/^ *RID: *//p' | head -n 1)"
+echo "publishing the game and the bare program for $rid ..."
+dotnet publish src/Desktop -c Release -r "$rid" --self-contained false -o "$work/game" >"$work/publish.log" 2>&1
+dotnet publish bench/BareStart -c Release -r "$rid" --self-contained false -o "$work/bare" >>"$work/publish.log" 2>&1
+
+if [ -z "${DISPLAY:-}" ]; then
+    display=99
+    while [ -e "/tmp/.X${display}-lock" ] || [ -e "/tmp/.X11-unix/X${display}" ]; do display=$((display + 1)); done
+    Xvfb ":${display}" -screen 0 1280x1024x24 >"$work/xvfb.log" 2>&1 &
+    xvfb_pid=$!
+    export DISPLAY=":${display}"
+    for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X${display}" ] && break; sleep 0.1; done
+fi
+
+# One run under /usr/bin/time -v: prints "WALL_SECONDS MAX_RSS_MB", the command's output kept in $work/last.out.
+timed() {
+    /usr/bin/time -v "$@" >"$work/last.out" 2>"$work/last.err" || true
+    awk '/Elapsed \(wall clock\)/ { n = split($NF, p, ":"); s = 0; for (i = 1; i <= n; i++) s = s * 60 + p[i]; wall = s }
+         /Maximum resident set size/ { rss = $NF / 1024 }
+         END { printf "%.3f %.1f\n", wall, rss }' "$work/last.err"
+}
+
+# The median of RUNS runs of a command, each in a fresh data folder: "WALL_SECONDS MAX_RSS_MB".
+median() {
+    for _ in $(seq "$runs"); do timed "$@" --data-dir "$(mktemp -d -p "$work")"; done |
+        sort -n | awk '{ w[NR] = $1; r[NR] = $2 } END { m = int((NR + 1) / 2); printf "%s s, peak %s MB\n", w[m], r[m] }'
+}
+
+bare_median() {
+    for _ in $(seq "$runs"); do timed "$work/bare/BareStart"; done |
+        sort -n | awk '{ w[NR] = $1; r[NR] = $2 } END { m = int((NR + 1) / 2); printf "%s s, peak %s MB\n", w[m], r[m] }'
+}
+
+game="$work/game/Sugartail"
+echo "first headless frame (--headless --scene 0LVL --frames 1): $(median "$game" --headless --scene 0LVL --frames 1)"
+echo "first windowed frame, bare Raylib-cs program:            $(bare_median)"
+echo "first windowed frame, the menu (--frames 1):              $(median "$game" --frames 1)"
+echo "first windowed frame, 0LVL (--scene 0LVL --frames 1):     $(median "$game" --scene 0LVL --frames 1)"
+echo "a whole windowed level (0LVL, --autoplay --until end):    $(timed "$game" --scene 0LVL --autoplay --until end --data-dir "$(mktemp -d -p "$work")" | awk '{ printf "%s s, peak %s MB", $1, $2 }')"
+echo "  its summary: $(tail -n 1 "$work/last.out")"
