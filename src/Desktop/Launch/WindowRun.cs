@@ -139,14 +139,19 @@ internal sealed class WindowRun
         var shake = new CameraShake(host.Runtime.Device);
         var loop = new FrameLoop(host, _options.UntilEnd, trace, drawnBetweenTicks: true);
         int last = _options.Frames ?? (_options.ScreenshotPath != null && _options.ScreenshotEvery == 0 ? _options.ScreenshotFrame : int.MaxValue);
+        bool settle = true;
         while (loop.Frames < last && !loop.Ended && !window.CloseRequested)
         {
-            // The first frame shows the game after its first tick, not the scene before it starts.
-            float seconds = loop.Frames == 0 ? GameTime.Tick : window.FrameTime;
+            // The first frame shows the game after its first tick, not the scene before it starts. It
+            // and a frame that built a scene took their time starting, not playing: the frame after
+            // one runs a tick instead of catching up on it in a burst of ticks.
+            float seconds = settle ? GameTime.Tick : window.FrameTime;
+            Scene? shown = host.Scene;
             mouse.Poll();
             FrameMeter.Begin();
             host.Runtime.Screen.Resize(window.Width, window.Height);
             loop.Run(seconds);
+            settle = loop.Frames == 1 || host.Scene != shown;
             Frames = loop.Frames;
             Scene scene = host.Scene!;
             shake.Update(SceneRenderer.FindCamera(scene), seconds);

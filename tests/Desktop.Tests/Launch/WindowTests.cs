@@ -134,10 +134,23 @@ public class WindowTests
         Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("30", run.Field("frames"));
         Assert.Equal("BeforeStartLevel", run.Field("groups"));
-        // A frame of a twentieth of a second is three ticks of the game.
-        Assert.True(int.Parse(run.Field("ticks")) >= 3 * 29, $"only {run.Field("ticks")} ticks in 30 frames");
+        // A frame of a twentieth of a second is three ticks of the game; the first two, the start
+        // and the frame after it, one each.
+        Assert.True(int.Parse(run.Field("ticks")) >= 2 + 3 * 28, $"only {run.Field("ticks")} ticks in 30 frames");
         Assert.DoesNotContain("fail", run.Stderr, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("exception", run.Stderr, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [WindowFact]
+    public void The_frame_after_the_start_runs_one_tick_instead_of_catching_up_on_the_start()
+    {
+        using var dir = new TempDir();
+        // The first frame builds and uploads the level, a good part of a second here: without
+        // the settling the second would run the most ticks a frame may.
+        Cli run = Cli.Run("--scene", "0LVL", "--fps", "1000", "--frames", "2", "--data-dir", dir.Path);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal("2", run.Field("ticks"));
     }
 
     [Fact]
