@@ -67,7 +67,7 @@ public class ChoiceStandTests(ITestOutputHelper output)
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void The_four_unicorns_and_their_tails_have_room_each_between_the_title_and_the_buttons_whichever_is_chosen(int chosen)
+    public void The_four_unicorns_stand_side_by_side_with_room_each_between_the_title_and_the_buttons_the_chosen_one_largest(int chosen)
     {
         using var run = new MenuRun(Width, Height).Start("ChooseUnicorn");
         run.Click(run.Button("UnicornButton" + chosen));
@@ -103,6 +103,13 @@ public class ChoiceStandTests(ITestOutputHelper output)
             for (int b = a + 1; b < 4; b++)
                 Assert.False(boxes[a].Min.X < boxes[b].Max.X && boxes[b].Min.X < boxes[a].Max.X && boxes[a].Min.Y < boxes[b].Max.Y && boxes[b].Min.Y < boxes[a].Max.Y,
                     $"unicorns {a + 1} and {b + 1} overlap on the screen");
+        // Side by side in the buttons' order, and the chosen one plainly the largest on the screen.
+        for (int i = 1; i < 4; i++)
+            Assert.True(boxes[i].Min.X > boxes[i - 1].Max.X, $"unicorn {i + 1} does not stand to the right of unicorn {i}");
+        float chosenHeight = boxes[chosen - 1].Max.Y - boxes[chosen - 1].Min.Y;
+        for (int i = 0; i < 4; i++)
+            if (i != chosen - 1)
+                Assert.True(boxes[i].Max.Y - boxes[i].Min.Y < 0.85f * chosenHeight, $"unicorn {i + 1}, waiting, looks as tall as the chosen unicorn {chosen}");
     }
 
     private static void AssertChosen(MenuRun run, int chosen)

@@ -13,11 +13,11 @@ public static class UnicornTemplates
         // Unicorn_1: white, a pink mane with lilac tips, golden hooves.
         new(Color.FromHex("#fbf7ff"), Color.FromHex("#ff6fb0"), Color.FromHex("#c58cff"), Color.FromHex("#f2c66d"), Color.FromHex("#ff7eb9"), 1.0f),
         // Unicorn_2: lilac, a mint mane going to sky, silver hooves.
-        new(Color.FromHex("#ddd0ff"), Color.FromHex("#4fe0b0"), Color.FromHex("#7cc8ff"), Color.FromHex("#c9c7de"), Color.FromHex("#7ef2c8"), 1.15f),
+        new(Color.FromHex("#cbb6ff"), Color.FromHex("#4fe0b0"), Color.FromHex("#7cc8ff"), Color.FromHex("#c9c7de"), Color.FromHex("#7ef2c8"), 1.15f),
         // Unicorn_3: sky, a lemon mane going to peach, pink hooves.
-        new(Color.FromHex("#cfeaff"), Color.FromHex("#ffd84a"), Color.FromHex("#ff9e7a"), Color.FromHex("#ff9cc4"), Color.FromHex("#ffe66d"), 0.9f),
+        new(Color.FromHex("#a6d8ff"), Color.FromHex("#ffd84a"), Color.FromHex("#ff9e7a"), Color.FromHex("#ff9cc4"), Color.FromHex("#ffe66d"), 0.9f),
         // Unicorn_4: blush, a violet mane going to pink, lilac hooves.
-        new(Color.FromHex("#ffe0ec"), Color.FromHex("#9b7bff"), Color.FromHex("#ff7eb9"), Color.FromHex("#b69cff"), Color.FromHex("#b69cff"), 1.25f),
+        new(Color.FromHex("#ffc2da"), Color.FromHex("#9b7bff"), Color.FromHex("#ff7eb9"), Color.FromHex("#b69cff"), Color.FromHex("#b69cff"), 1.25f),
     ];
 
     public static int Count => Looks.Length;

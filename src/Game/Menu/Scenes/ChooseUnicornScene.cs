@@ -6,8 +6,8 @@ using Sugartail.Engine;
 namespace MainMenu.Content;
 
 /// <summary>
-/// The unicorn choice: four unicorns on candy stands in a meadow, two by two with room for each and
-/// seen from the side so that their tails swing in view. The chosen one stands larger, in a
+/// The unicorn choice: four unicorns on candy stands in a meadow, side by side with room for each and
+/// seen from ahead of their left so that their tails swing in view. The chosen one stands larger, in a
 /// spotlight; the others wait a size smaller in the shade, each in her own colours. Below them the
 /// row of unicorn buttons (child i for unicorn i + 1) and the start button; the loading panel on
 /// top. A wide window keeps the title on top and sets the buttons, two by two, and the start button
@@ -18,16 +18,13 @@ public static class ChooseUnicornScene
 {
     private static readonly Vector2 Reference = new(1080f, 1920f);
 
-    // The camera looks from the unicorns' left, a little ahead of them and from above: their heads
-    // point right on the screen and their tails trail to the left. The stands are two by two across
-    // the view and into it, the back pair higher on the screen, clear of the front pair.
-    private const float ViewYaw = 62f;
-    private const float ViewPitch = 30f;
-    private const float ViewDistance = 19.5f;
-    // The front pair is nearer, so it stands closer together to look as far apart as the back pair.
-    private const float AcrossBack = 4.1f;
-    private const float AcrossFront = 2.85f;
-    private const float Deep = 6.2f;
+    // The camera looks from the unicorns' left and well ahead of them, from above: their heads
+    // point right and towards the viewer, their tails trail to the left behind them. The stands
+    // stand in one row across the view, side by side with room for each.
+    private const float ViewYaw = 40f;
+    private const float ViewPitch = 24f;
+    private const float ViewDistance = 25.5f;
+    private const float Spacing = 2.35f;
     private static readonly Vector3 Middle = new(0f, 0f, 0f);
 
     // The unicorns stand this high on their stands, so that a tail hangs off the back of its stand.
@@ -38,7 +35,7 @@ public static class ChooseUnicornScene
     private const float AimDeep = 0f;
     private const float AimHeight = 0.3f;
 
-    private static readonly Color Shade = Color.FromHex("#cdc5df");
+    private static readonly Color Shade = Color.FromHex("#e4e0ec");
     private static readonly Color Spot = Color.FromHex("#fff4d6");
 
     /// <summary>The preview tails' tuning: a finer, lighter cousin of the level's tail.</summary>
@@ -81,9 +78,8 @@ public static class ChooseUnicornScene
         var stands = new ChoiceStand[UnicornTemplates.Count];
         for (int i = 0; i < stands.Length; i++)
         {
-            // Reading order: the back pair first, left to right, as the buttons run.
-            float column = i % 2 == 0 ? -0.5f : 0.5f, depth = i < 2 ? 0.5f : -0.5f;
-            Vector3 at = Middle + across * (column * (depth > 0f ? AcrossBack : AcrossFront)) + deep * (depth * Deep) + new Vector3(0f, StandHeight, 0f);
+            // Left to right, as the buttons run.
+            Vector3 at = Middle + across * ((i - (stands.Length - 1) / 2f) * Spacing) + new Vector3(0f, StandHeight, 0f);
             stands[i] = Stand(scene, i + 1, at, podium, beam, light);
         }
 
