@@ -23,10 +23,12 @@ public static class FinishRoadTemplate
     private const float ArchZ = 21f;
     private const float PillarDepth = 80f;
 
-    public static Prefab Create()
+    /// <summary>The road in the colours of <paramref name="world"/>'s track, so the landing stays in the level's world.</summary>
+    public static Prefab Create(World? world = null)
     {
+        World look = world ?? Worlds.Default;
         float length = DeckBack + DeckFront;
-        Mesh deck = TrackMesh.Striped(Width, length, 2f, Palette.Pink, Palette.Cream);
+        Mesh deck = TrackMesh.Striped(Width, length, 2f, look.Track, look.TrackAlt);
         Mesh slab = Primitives.Box(new Vector3(Width, 0.6f, length));
         Mesh rail = Primitives.Box(new Vector3(0.4f, 0.4f, length));
         Mesh pillar = TowerModel.BandedColumn(0.7f, PillarDepth, 2f, Palette.Lilac, Palette.Cream, 14);
@@ -34,7 +36,7 @@ public static class FinishRoadTemplate
         Mesh banner = CandyModels.StripedBar(Width + 0.6f, 0.6f, 0.3f, Palette.Mint, Palette.Lemon);
         var white = new Material("finish_road", Color.White);
         var slabMaterial = new Material("finish_road_slab", Palette.Lilac);
-        var railMaterial = new Material("rail", Palette.Mint);
+        var railMaterial = new Material("rail", look.Rail);
 
         return new Prefab("FinishRoad", scene =>
         {

@@ -26,7 +26,7 @@ public sealed record FlightContent(Prefab Coin, Prefab SkyFence, Prefab FinishRo
 
         WorldBuilder.Ground(scene, "FlightMeadow", world ?? Worlds.Default, MeadowStart + MeadowLength / 2f, MeadowLength, MeadowWidth, MeadowTile);
 
-        return new FlightContent(CoinTemplate.Create(), SkyFenceTemplate.Create(), FinishRoadTemplate.Create(), effects);
+        return new FlightContent(CoinTemplate.Create(), SkyFenceTemplate.Create(), FinishRoadTemplate.Create(world), effects);
     }
 
     /// <summary>Hands the templates to the level's entry object, as the scene would.</summary>

@@ -45,6 +45,23 @@ public sealed class WorldBuilderTests : IDisposable
         Assert.Empty(scene.Components.OfType<Collider>());
     }
 
+    public static TheoryData<string> WorldNames() => new(Worlds.All.Select(w => w.Name));
+
+    [Theory]
+    [MemberData(nameof(WorldNames))]
+    public void The_finish_road_the_flight_lands_on_is_laid_in_its_worlds_track_colours(string name)
+    {
+        World world = Worlds.Named(name)!;
+        Scene scene = Build(s => s.Instantiate(FinishRoadTemplate.Create(world), Vector3.Zero, Quaternion.Identity));
+
+        GameObject road = scene.Require("FinishRoad");
+        Color[] deck = road.Transform.Find("Deck")!.GameObject.Require<MeshRenderer>().Mesh!.Colors;
+        Assert.Equal([world.Track, world.TrackAlt], deck.Distinct().OrderBy(c => c == world.Track ? 0 : 1));
+        GameObject[] rails = Enumerable.Range(0, road.Transform.ChildCount).Select(i => road.Transform.GetChild(i).GameObject).Where(g => g.Name == "Rail").ToArray();
+        Assert.Equal(2, rails.Length);
+        Assert.All(rails, rail => Assert.Equal(world.Rail, rail.Require<MeshRenderer>().Material!.Color));
+    }
+
     [Fact]
     public void A_world_without_props_puts_none_in_the_scene()
     {
