@@ -37,7 +37,7 @@ internal static class Shaders
             float len = length(fragNormal);
             vec3 toEye = viewPos - fragPosition;
             float edge = len > 0.0001 ? 1.0 - abs(dot(fragNormal / len, toEye / max(length(toEye), 0.0001))) : 0.0;
-            fragRim = rim.a * edge * edge * edge;
+            fragRim = rim.a * edge * edge;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -86,7 +86,8 @@ internal static class Shaders
 
         """ + SceneLight;
 
-    // The rim tints what turns away from the eye, so a pale figure keeps its outline on a pale ground.
+    // The rim deepens what turns away from the eye towards the rim's tint of its own colour: a pale
+    // figure keeps a darker outline on a pale ground, and a coloured part stays its own colour.
     public const string Fragment = FragmentInputs + """
         uniform float mode;
         uniform vec4 rim;
@@ -106,7 +107,7 @@ internal static class Shaders
             {
                 vec3 n = facingNormal(fragNormal, fragPosition);
                 rgb = litColor(base.rgb, n) + base.rgb * emission;
-                rgb = mix(rgb, rim.rgb, fragRim);
+                rgb = mix(rgb, rgb * rim.rgb, fragRim);
             }
             finalColor = vec4(mix(rgb, fogColor, fog), base.a);
         }
