@@ -39,7 +39,7 @@ public static class PlayerBuilder
         GameObject tail = scene.CreateObject("Tail", tailRoot.Transform, tag: "Tail");
         LineRenderer line = tail.AddComponent<LineRenderer>();
         line.Width = 0.3f;
-        line.EndWidthFactor = 0.45f;
+        line.EndWidthFactor = 0.3f;
         line.StripeLength = 0.9f;
         line.Glow = 0.7f;
         line.Material = tailMaterial;
