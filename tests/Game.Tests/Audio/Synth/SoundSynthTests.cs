@@ -48,6 +48,8 @@ public sealed class SoundSynthTests
             float[] s = clip.Samples;
             float beside = MathF.Max(MathF.Abs(s[1] - s[0]), MathF.Abs(s[^1] - s[^2]));
             Assert.True(levels.Join <= 1.5f * beside + 2f / 32768f, $"join {levels.Join} beside {beside}");
+            // Nor further than the largest step anywhere inside the loop: the join is no click the loop does not already make.
+            Assert.True(levels.Join <= ClipLevels.LargestStep(s), $"join {levels.Join} over the largest step inside {ClipLevels.LargestStep(s)}");
         }
         else
         {
