@@ -56,7 +56,7 @@ public static class Worlds
         Light = C("#c4ccff"), Ambient = C("#55558a"),
         Ground = C("#262b60"), GroundAlt = C("#3a4287"), Pattern = GroundPattern.Speckles,
         // Deep violet between pale stripes: a pale coat stands out on the deep ones.
-        Track = C("#6b58d6"), TrackAlt = C("#e9e4ff"), Rail = C("#7ef2c8"),
+        Track = C("#4a3cae"), TrackAlt = C("#e9e4ff"), Rail = C("#7ef2c8"),
         Water = C("#2452c8"), WaterShallow = C("#6f9cff"),
         Props = PropKind.Lanterns, PropColor = Palette.Lemon, PropAlt = C("#9fb4ff"),
         Stars = 160, PropGlow = 0.6f,
