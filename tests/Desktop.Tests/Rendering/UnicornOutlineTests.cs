@@ -74,13 +74,7 @@ public class UnicornOutlineTests(ITestOutputHelper output)
     private static void Build(Scene scene, World world, bool unicorns)
     {
         WorldBuilder.Sky(scene.Environment, world);
-        GameObject eye = scene.CreateObject("Camera");
-        eye.Transform.Position = new Vector3(0f, 3.4f, -6.5f);
-        eye.Transform.Rotation = Vec.Euler(20f, 0f, 0f);
-        eye.AddComponent<Camera>();
-        GameObject sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = Vec.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>().Color = world.Light;
+        TestStage.CameraAndSun(scene, new Vector3(0f, 3.4f, -6.5f), 20f).Color = world.Light;
 
         GameObject track = scene.CreateObject("Track");
         track.Transform.Position = new Vector3(0f, 0f, -8f);

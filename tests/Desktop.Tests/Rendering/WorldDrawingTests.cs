@@ -40,13 +40,7 @@ public class WorldDrawingTests
         scene.Environment.Stars = 200;
         scene.Environment.FogStart = 500f;
         scene.Environment.FogEnd = 600f;
-        GameObject eye = scene.CreateObject("Camera");
-        eye.Transform.Position = new Vector3(0f, 4f, -3f);
-        eye.Transform.Rotation = Vec.Euler(35f, 0f, 0f);
-        eye.AddComponent<Camera>();
-        GameObject sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = Vec.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>();
+        TestStage.CameraAndSun(scene, new Vector3(0f, 4f, -3f), 35f);
         GameObject pond = scene.CreateObject("Pond");
         MeshRenderer r = pond.AddComponent<MeshRenderer>();
         r.Mesh = TrackMesh.Water(6f, 6f, Worlds.Night.Water, Worlds.Night.WaterShallow);
