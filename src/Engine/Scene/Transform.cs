@@ -4,9 +4,11 @@ namespace Sugartail.Engine;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the ordered list of its
-/// children. World values are derived from the parent chain on every read. The pose the last tick
-/// left is kept too, so that the object can be drawn between the two (the Interpolated members);
-/// an object made or moved to another parent during this tick is drawn where it is.
+/// children. World values are derived from the parent chain and kept until this transform or one of
+/// its ancestors changes, so reading an unchanged pose costs nothing; <see cref="WorldVersion"/>
+/// tells a reader whether it changed. The pose the last tick left is kept too, so that the object
+/// can be drawn between the two (the Interpolated members); an object made or moved to another
+/// parent during this tick is drawn where it is.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -20,6 +22,18 @@ public sealed class Transform : Component
     private Quaternion _lastRotation = Quaternion.Identity;
     private Vector3 _lastScale = Vector3.One;
 
+    // The derived world pose, valid while _worldStale is false. A stale transform has only stale
+    // descendants, so marking a subtree stops where it meets one already marked.
+    private bool _worldStale = true;
+    private bool _localStale = true;
+    private bool _inverseStale = true;
+    private int _worldVersion;
+    private Matrix4x4 _localMatrix;
+    private Matrix4x4 _localToWorld;
+    private Matrix4x4 _worldToLocal;
+    private Quaternion _worldRotation;
+    private Vector3 _lossyScale;
+
     public Transform? Parent
     {
         get => _parent;
@@ -30,28 +44,70 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => _children[index];
     public Transform Root => _parent == null ? this : _parent.Root;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            LocalChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            LocalChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            LocalChanged();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => Vec.ToEuler(_localRotation);
-        set => _localRotation = Vec.Euler(value);
+        set
+        {
+            _localRotation = Vec.Euler(value);
+            LocalChanged();
+        }
     }
 
     public Vector3 Position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+            LocalChanged();
+        }
     }
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
-        set => _localRotation = _parent == null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        get
+        {
+            UpdateWorld();
+            return _worldRotation;
+        }
+        set
+        {
+            _localRotation = _parent == null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+            LocalChanged();
+        }
     }
 
     public Vector3 EulerAngles
@@ -60,17 +116,54 @@ public sealed class Transform : Component
         set => Rotation = Vec.Euler(value);
     }
 
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            UpdateWorld();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localStale)
+            {
+                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localStale = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Local-to-world matrix in row-vector form (<c>Vector3.Transform(p, m)</c>).</summary>
-    public Matrix4x4 LocalToWorld => _parent == null ? LocalMatrix : LocalMatrix * _parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            UpdateWorld();
+            return _localToWorld;
+        }
+    }
+
+    /// <summary>
+    /// Changes whenever the world pose does (this transform, its parent or an ancestor moved, turned
+    /// or was rescaled, or the transform changed parent); equal values mean the same world pose.
+    /// </summary>
+    public int WorldVersion
+    {
+        get
+        {
+            UpdateWorld();
+            return _worldVersion;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
@@ -117,8 +210,13 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inverse);
-        return Vector3.Transform(world, inverse);
+        UpdateWorld();
+        if (_inverseStale)
+        {
+            Matrix4x4.Invert(_localToWorld, out _worldToLocal);
+            _inverseStale = false;
+        }
+        return Vector3.Transform(world, _worldToLocal);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -136,8 +234,11 @@ public sealed class Transform : Component
 
     public void LookAt(Transform target) => LookAt(target.Position);
 
-    public void Translate(Vector3 delta, bool worldSpace = false) =>
+    public void Translate(Vector3 delta, bool worldSpace = false)
+    {
         _localPosition += worldSpace ? WorldToParentDelta(delta) : Vector3.Transform(delta, _localRotation);
+        LocalChanged();
+    }
 
     /// <summary>Rotates by Euler degrees about the object's own axes, or about the world axes.</summary>
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
@@ -174,6 +275,7 @@ public sealed class Transform : Component
         _parent = parent;
         // The kept pose was relative to the old parent.
         _hasLast = false;
+        WorldChanged();
         if (parent != null)
             parent._children.Add(this);
         else
@@ -184,6 +286,7 @@ public sealed class Transform : Component
             Rotation = rotation;
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = scale / parentScale;
+            LocalChanged();
         }
     }
 
@@ -197,6 +300,43 @@ public sealed class Transform : Component
     }
 
     internal void RemoveChild(Transform child) => _children.Remove(child);
+
+    private void LocalChanged()
+    {
+        _localStale = true;
+        WorldChanged();
+    }
+
+    private void WorldChanged()
+    {
+        if (_worldStale)
+            return;
+        _worldStale = true;
+        for (int i = 0; i < _children.Count; i++)
+            _children[i].WorldChanged();
+    }
+
+    private void UpdateWorld()
+    {
+        if (!_worldStale)
+            return;
+        if (_parent == null)
+        {
+            _localToWorld = LocalMatrix;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _parent.UpdateWorld();
+            _localToWorld = LocalMatrix * _parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _lossyScale = _parent._lossyScale * _localScale;
+        }
+        _inverseStale = true;
+        _worldStale = false;
+        _worldVersion++;
+    }
 
     private Vector3 WorldToParentDelta(Vector3 delta) =>
         _parent == null ? delta : _parent.InverseTransformDirection(delta) / _parent.LossyScale;

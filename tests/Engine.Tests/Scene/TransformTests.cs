@@ -55,6 +55,73 @@ public class TransformTests
         AssertNear(new Vector3(2, 0, 0), other.Transform.LocalPosition);
     }
 
+    public static TheoryData<string, string> Changes() => new()
+    {
+        { "root", "local position" }, { "root", "local rotation" }, { "root", "local scale" }, { "root", "euler angles" },
+        { "parent", "position" }, { "parent", "rotation" }, { "parent", "translate" }, { "parent", "rotate" },
+        { "leaf", "local position" }, { "leaf", "rotation" }, { "leaf", "local scale" }, { "leaf", "reparent" },
+        { "parent", "reparent" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_kept_world_pose_is_the_one_worked_out_afresh_after_any_change_up_the_chain(string where, string change)
+    {
+        Scene scene = NewScene(out HeadlessHost host);
+        using var _ = host;
+        Transform root = scene.CreateObject("root").Transform;
+        root.LocalPosition = new Vector3(1, 2, 3);
+        root.LocalRotation = Vec.Euler(10, 20, 30);
+        root.LocalScale = new Vector3(2, 1, 0.5f);
+        Transform parent = scene.CreateObject("parent", root).Transform;
+        parent.LocalPosition = new Vector3(0, 1, 0);
+        parent.LocalRotation = Vec.Euler(0, 90, 0);
+        Transform leaf = scene.CreateObject("leaf", parent).Transform;
+        leaf.LocalPosition = new Vector3(0.5f, 0, 2);
+        leaf.LocalScale = new Vector3(3, 3, 3);
+        Transform other = scene.CreateObject("other").Transform;
+        other.LocalPosition = new Vector3(-4, 0, 7);
+        other.LocalRotation = Vec.Euler(0, 0, 45);
+
+        // Reads before and after the change: the first fills what is kept, the second must not reuse it.
+        Matrix4x4 before = leaf.LocalToWorld;
+        int version = leaf.WorldVersion;
+        Assert.Equal(version, leaf.WorldVersion);
+        Transform target = where == "root" ? root : where == "parent" ? parent : leaf;
+        switch (change)
+        {
+            case "local position": target.LocalPosition += new Vector3(0.25f, -1, 2); break;
+            case "local rotation": target.LocalRotation = Vec.Euler(5, -40, 0) * target.LocalRotation; break;
+            case "local scale": target.LocalScale = new Vector3(1, 4, 2); break;
+            case "euler angles": target.LocalEulerAngles = new Vector3(0, 200, 15); break;
+            case "position": target.Position = new Vector3(9, -2, 4); break;
+            case "rotation": target.Rotation = Vec.Euler(30, 0, 60); break;
+            case "translate": target.Translate(new Vector3(1, 2, 3)); break;
+            case "rotate": target.Rotate(new Vector3(0, 33, 0), worldSpace: true); break;
+            case "reparent": target.SetParent(other, worldPositionStays: false); break;
+        }
+
+        Matrix4x4 fresh = Fresh(leaf);
+        Assert.NotEqual(before, fresh);
+        Assert.NotEqual(version, leaf.WorldVersion);
+        Assert.Equal(fresh, leaf.LocalToWorld);
+        Assert.Equal(Vector3.Transform(leaf.LocalPosition, Fresh(leaf.Parent!)), leaf.Position);
+        Assert.Equal(FreshRotation(leaf), leaf.Rotation);
+        Assert.Equal(FreshScale(leaf), leaf.LossyScale);
+        AssertNear(leaf.LocalPosition, leaf.Parent!.InverseTransformPoint(leaf.Position));
+    }
+
+    private static Matrix4x4 Fresh(Transform t)
+    {
+        Matrix4x4 local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent == null ? local : local * Fresh(t.Parent);
+    }
+
+    private static Quaternion FreshRotation(Transform t) =>
+        t.Parent == null ? t.LocalRotation : Quaternion.Normalize(FreshRotation(t.Parent) * t.LocalRotation);
+
+    private static Vector3 FreshScale(Transform t) => t.Parent == null ? t.LocalScale : FreshScale(t.Parent) * t.LocalScale;
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 45, 60)]
