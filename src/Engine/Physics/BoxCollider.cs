@@ -7,7 +7,17 @@ namespace Sugartail.Engine;
 /// <summary>A box of <see cref="Size"/> in local units, turned and scaled with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
 
     public override Bounds Bounds
     {

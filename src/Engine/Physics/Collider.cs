@@ -12,6 +12,7 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private float _friction = DefaultFriction;
     private float _restitution;
+    private Vector3 _center;
 
     /// <summary>Friction a new collider starts with: low, so bodies driven by velocity slide along what they touch.</summary>
     public const float DefaultFriction = 0.1f;
@@ -45,7 +46,20 @@ public abstract class Collider : Component
     internal PhysicsBody? Body { get; set; }
 
     /// <summary>Shape centre in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Changes whenever a size or the centre is set, so that the physics world rebuilds the shape only then.</summary>
+    internal int ShapeVersion { get; private set; }
+
+    protected void ShapeChanged() => ShapeVersion++;
 
     public bool IsTrigger
     {

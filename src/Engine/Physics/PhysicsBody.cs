@@ -8,13 +8,18 @@ namespace Sugartail.Engine;
 
 /// <summary>
 /// The physics world's record of one collider: the solver body built for it (while it takes part)
-/// and the last pose exchanged with its transform, so that only real moves reach the solver.
+/// and the last pose exchanged with its transform, so that only real moves reach the solver. A
+/// collider without a body stays out of the solver's list of moving shapes: it is re-filed only
+/// when its pose is pushed.
 /// </summary>
 internal sealed class PhysicsBody
 {
     private Vector3 _pose;
     private Quaternion _poseRotation;
     private Vector3 _extent;
+    // The transform's world version and the collider's shape version the solver body last matched.
+    private int _syncedPose;
+    private int _syncedShape;
 
     public PhysicsBody(Collider collider, int id)
     {
@@ -58,6 +63,8 @@ internal sealed class PhysicsBody
         PushPose();
         if (Rigidbody != null)
             native.Velocity = velocity;
+        KeepStaticShapeStill(world);
+        MarkSynced();
     }
 
     public void Destroy(World world)
@@ -105,8 +112,10 @@ internal sealed class PhysicsBody
     /// Carries what code did to the object since the last step over to the solver: a moved
     /// transform (a teleport, for a body), a resized shape, pending impulses.
     /// </summary>
-    public void SyncBeforeStep()
+    public void SyncBeforeStep(World world)
     {
+        if (Collider.Transform.WorldVersion == _syncedPose && Collider.ShapeVersion == _syncedShape)
+            return;
         RigidBody native = Native!;
         Transform t = Collider.Transform;
         Quaternion rotation = t.Rotation;
@@ -124,7 +133,9 @@ internal sealed class PhysicsBody
             native.AddShape(Shape, MassInertiaUpdateMode.Preserve);
             if (Rigidbody != null)
                 native.SetMassInertia(Rigidbody.Mass);
+            KeepStaticShapeStill(world);
         }
+        MarkSynced();
     }
 
     public void ApplyImpulse()
@@ -155,6 +166,7 @@ internal sealed class PhysicsBody
         t.Position = centre - offset;
         _pose = t.Position;
         _poseRotation = t.Rotation;
+        MarkSynced();
     }
 
     /// <summary>Drops the solver's contacts of this body, so that a collider turned into a trigger stops pushing at once.</summary>
@@ -181,6 +193,29 @@ internal sealed class PhysicsBody
             if (t == mine)
                 return true;
         return false;
+    }
+
+    private void MarkSynced()
+    {
+        _syncedPose = Collider.Transform.WorldVersion;
+        _syncedShape = Collider.ShapeVersion;
+    }
+
+    /// <summary>
+    /// The solver walks its awake bodies and re-checks the box of every shape it keeps as moving,
+    /// every step; a fixed collider moves only when its pose is pushed, which re-files its shape
+    /// there and then, so it is kept asleep and its shape off that list. An island of that body
+    /// alone is put to sleep, so no other body loses its speed.
+    /// </summary>
+    private void KeepStaticShapeStill(World world)
+    {
+        if (Rigidbody != null)
+            return;
+        if (world.DynamicTree.IsActive(Shape!))
+            world.DynamicTree.DeactivateProxy(Shape!);
+        RigidBody native = Native!;
+        if (native.IsActive && native.Island.Bodies.Count == 1)
+            world.ForceSleepIsland(native.Island);
     }
 
     private void PushPose()

@@ -164,7 +164,7 @@ public sealed class PhysicsWorld : IDisposable
             if (body.Native == null)
                 body.Create(world);
             else
-                body.SyncBeforeStep();
+                body.SyncBeforeStep(world);
             body.ApplyImpulse();
             body.ApplyGravity(Gravity * dt);
             simulated++;

@@ -396,6 +396,38 @@ public class PhysicsTests
         Assert.True(rider.Transform.Position.X > 1.5f, $"rider at x = {rider.Transform.Position.X}");
     }
 
+    [Theory]
+    [InlineData("holder moved")]
+    [InlineData("scaled")]
+    [InlineData("resized")]
+    [InlineData("centre moved")]
+    public void A_fixed_collider_changed_by_code_lifts_what_rests_on_it_however_it_was_changed(string how)
+    {
+        using HeadlessHost host = Started();
+        Scene scene = host.Scene;
+        Transform holder = scene.CreateObject("holder").Transform;
+        BoxCollider floor = Floor(scene);
+        floor.Transform.SetParent(holder);
+        (Rigidbody ball, _) = Ball(scene, new Vector3(0, 0.5f, 0));
+        Steps(host, 10);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.02f);
+
+        // Each step raises the floor's top by 0.01, half a metre in all.
+        for (int i = 0; i < 50; i++)
+        {
+            switch (how)
+            {
+                case "holder moved": holder.Position += new Vector3(0, 0.01f, 0); break;
+                case "scaled": floor.Transform.LocalScale += new Vector3(0, 0.02f, 0); break;
+                case "resized": floor.Size += new Vector3(0, 0.02f, 0); break;
+                case "centre moved": floor.Center += new Vector3(0, 0.01f, 0); break;
+            }
+            Steps(host, 1);
+        }
+        Steps(host, 20);
+        Assert.Equal(1f, ball.Transform.Position.Y, 0.05f);
+    }
+
     /// <summary>Runs its body back and forth over the floor tiles, turning every 100 frames.</summary>
     private sealed class Shuttle : Behaviour
     {
