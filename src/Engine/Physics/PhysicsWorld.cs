@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : IDisposable
     private HashSet<long> _overlaps = new();
     private HashSet<long> _overlapsBefore = new();
     private World? _world;
+    private PairTable? _pairs;
     private bool _disposed;
     private int _lastId;
 
@@ -66,6 +67,9 @@ public sealed class PhysicsWorld : IDisposable
 
     public Collider ColliderAt(int index) => _bodies[index].Collider;
 
+    /// <summary>Slots of the solver's table of potential pairs, and the pairs in it.</summary>
+    internal (int Slots, int Pairs) PairTableSize => _world?.DynamicTree.HashSetInfo ?? (0, 0);
+
     /// <summary>
     /// One step of <paramref name="dt"/> seconds followed by its contact callbacks. A callback may
     /// destroy objects or change colliders; those changes reach the solver at the next step.
@@ -77,6 +81,7 @@ public sealed class PhysicsWorld : IDisposable
         StepCount++;
         PrepareBodies(_world, dt);
         _world.Step(dt, multiThread: false);
+        _pairs!.Trim();
         foreach (PhysicsBody body in _moving)
             body.WriteBack();
         CollectTouching();
@@ -107,7 +112,11 @@ public sealed class PhysicsWorld : IDisposable
         if (collider.Body != null || _disposed)
             return;
         // Made with the first collider: scenes without physics never pay for the solver.
-        _world ??= CreateSolver();
+        if (_world == null)
+        {
+            _world = CreateSolver();
+            _pairs = new PairTable(_world);
+        }
         var body = new PhysicsBody(collider, ++_lastId);
         collider.Body = body;
         collider.TriggerChanged += _onTriggerChanged;

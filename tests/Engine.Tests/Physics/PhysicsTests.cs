@@ -428,6 +428,27 @@ public class PhysicsTests
         Assert.Equal(1f, ball.Transform.Position.Y, 0.05f);
     }
 
+    [Fact]
+    public void The_solver_pair_table_is_small_again_once_a_crowded_first_step_is_over_and_keeps_its_pairs()
+    {
+        using HeadlessHost host = Started();
+        Scene scene = host.Scene;
+        // Twenty overlapping slabs pair up with each other on the first step: 190 pairs, more than the small table holds.
+        for (int i = 0; i < 20; i++)
+            Box(scene, new Vector3(i * 0.1f, -0.5f, 0), new Vector3(4, 1, 4), "slab");
+        (Rigidbody ball, _) = Ball(scene, new Vector3(0, 0.5f, 0));
+        PhysicsProbe probe = Probe(ball);
+        Steps(host, 1);
+        Assert.True(scene.Physics.PairTableSize.Pairs > PairTable.SmallSlots / 2, $"{scene.Physics.PairTableSize}");
+
+        Steps(host, 300);
+        Assert.Equal(PairTable.SmallSlots, scene.Physics.PairTableSize.Slots);
+        probe.Reset();
+        Steps(host, 10);
+        Assert.True(probe.Stays >= 10, $"{probe.Stays} touches in 10 steps");
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.02f);
+    }
+
     /// <summary>Runs its body back and forth over the floor tiles, turning every 100 frames.</summary>
     private sealed class Shuttle : Behaviour
     {

@@ -1,0 +1,47 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+
+namespace Sugartail.Engine;
+
+/// <summary>
+/// Keeps the solver's table of potential pairs small. The solver walks every slot of that table
+/// once a step to find the pairs to test, and never makes it smaller than 16,384 slots: in a scene
+/// of a few dozen colliders, with a handful of pairs, that walk was most of the step. The table is
+/// reached by reflection, as the solver offers no setting for it; it grows as before when the pairs
+/// outnumber half its slots, is brought back to <see cref="SmallSlots"/> once they are few again
+/// (a level's first step pairs up every piece that touches another, and those pairs soon go), and a
+/// solver laid out otherwise is left as it is.
+/// </summary>
+internal sealed class PairTable
+{
+    /// <summary>The small size; a power of two, as the table's probing needs.</summary>
+    internal const int SmallSlots = 256;
+
+    // Few enough pairs to go back to the small size and still leave it room to grow into.
+    private const int FewPairs = SmallSlots / 8;
+
+    private static readonly FieldInfo? PairsField =
+        typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
+
+    private readonly DynamicTree _tree;
+    private readonly Action<int>? _resize;
+
+    public PairTable(World world)
+    {
+        _tree = world.DynamicTree;
+        object? pairs = PairsField?.GetValue(_tree);
+        MethodInfo? resize = pairs?.GetType().GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
+        if (resize != null && resize.ReturnType == typeof(void))
+            _resize = resize.CreateDelegate<Action<int>>(pairs);
+        Trim();
+    }
+
+    /// <summary>Brings the table back to the small size when it is larger and holds few pairs.</summary>
+    public void Trim()
+    {
+        (int slots, int count) = _tree.HashSetInfo;
+        if (_resize != null && slots > SmallSlots && count <= FewPairs)
+            _resize(SmallSlots);
+    }
+}
