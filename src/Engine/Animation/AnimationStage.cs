@@ -7,28 +7,19 @@ namespace Sugartail.Engine;
 /// </summary>
 public sealed class AnimationStage : IFrameStage
 {
-    // Gathered first: clip events may create or destroy objects while the animators run.
-    private readonly List<Animator> _animators = new();
+    // Gathered before any runs: clip events may create or destroy objects while the animators run,
+    // and what they create waits for the next frame.
+    private readonly ComponentList<Animator> _animators = new();
 
     public void AfterUpdate(Scene scene, float dt)
     {
-        IReadOnlyList<Component> components = scene.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Animator animator)
-                _animators.Add(animator);
-        try
+        List<Animator> animators = _animators.In(scene);
+        for (int i = 0; i < animators.Count; i++)
         {
-            for (int i = 0; i < _animators.Count; i++)
-            {
-                Animator animator = _animators[i];
-                GameObject owner = animator.GameObject;
-                if (animator.Enabled && !owner.IsDestroyed && owner.ActiveInHierarchy)
-                    animator.Update(dt);
-            }
-        }
-        finally
-        {
-            _animators.Clear();
+            Animator animator = animators[i];
+            GameObject owner = animator.GameObject;
+            if (animator.Enabled && !owner.IsDestroyed && owner.ActiveInHierarchy)
+                animator.Update(dt);
         }
     }
 }

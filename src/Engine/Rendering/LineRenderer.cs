@@ -73,6 +73,8 @@ public sealed class LineRenderer : Renderer
         return _drawn.AsSpan(0, PositionCount);
     }
 
+    internal override bool KeepsLastTick => true;
+
     internal override void KeepLastTick()
     {
         if (_last.Length < PositionCount)

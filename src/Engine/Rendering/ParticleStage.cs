@@ -7,11 +7,13 @@ namespace Sugartail.Engine;
 /// </summary>
 public sealed class ParticleStage : IFrameStage
 {
+    private readonly ComponentList<ParticleSystem> _systems = new();
+
     public void AfterUpdate(Scene scene, float dt)
     {
-        IReadOnlyList<Component> components = scene.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is ParticleSystem system && system.GameObject.ActiveInHierarchy)
-                system.Simulate(dt);
+        List<ParticleSystem> systems = _systems.In(scene);
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i].GameObject.ActiveInHierarchy)
+                systems[i].Simulate(dt);
     }
 }

@@ -69,6 +69,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         return _partToObject;
     }
 
+    internal override bool KeepsLastTick => true;
+
     internal override void KeepLastTick()
     {
         _pose.CopyTo(_lastPose, 0);

@@ -26,4 +26,7 @@ public abstract class Component
     /// to draw from it towards the state this tick makes.
     /// </summary>
     internal virtual void KeepLastTick() { }
+
+    /// <summary>True for the kinds that keep something in <see cref="KeepLastTick"/>.</summary>
+    internal virtual bool KeepsLastTick => false;
 }

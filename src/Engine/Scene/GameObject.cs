@@ -18,6 +18,7 @@ public sealed class GameObject
         Tag = tag;
         Transform = new Transform();
         Transform.Attach(this);
+        Transform.Touch();
         _components.Add(Transform);
     }
 

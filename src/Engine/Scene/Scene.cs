@@ -13,6 +13,9 @@ public sealed class Scene
     private readonly List<Component> _components = new();
     private readonly List<(GameObject Target, float At)> _delayedDestroys = new();
     private const int DelayedDestroyRoom = 64;
+    // Transforms changed since the last tick began, and the components drawn between ticks.
+    private readonly List<Transform> _touchedTransforms = new();
+    private readonly ComponentList<Component> _keepers = new(static c => c.KeepsLastTick);
     private bool _building = true;
     private bool _behavioursRemoved;
     private float _time;
@@ -39,6 +42,9 @@ public sealed class Scene
 
     /// <summary>Every live component in creation order (renderers and physics walk this).</summary>
     public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Changes whenever a component joins or leaves <see cref="Components"/>.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     public GameObject CreateObject(string name, Transform? parent = null, string tag = GameObject.Untagged)
     {
@@ -155,6 +161,7 @@ public sealed class Scene
     internal void Register(Component component)
     {
         _components.Add(component);
+        ComponentsVersion++;
         if (component is Behaviour b)
             _behaviours.Add(b);
         component.OnAttached();
@@ -165,6 +172,7 @@ public sealed class Scene
     internal void Unregister(Component component)
     {
         RemoveSame(_components, component);
+        ComponentsVersion++;
         component.OnDetached();
         if (component is Behaviour)
             _behavioursRemoved = true;
@@ -201,6 +209,8 @@ public sealed class Scene
         _components.EnsureCapacity(2 * _components.Count);
         _behaviours.EnsureCapacity(2 * _behaviours.Count);
         _delayedDestroys.EnsureCapacity(DelayedDestroyRoom);
+        // Every transform made in the build is on this list now.
+        _touchedTransforms.EnsureCapacity(2 * _touchedTransforms.Count);
         for (int i = 0; i < _behaviours.Count; i++)
         {
             Behaviour b = _behaviours[i];
@@ -233,22 +243,22 @@ public sealed class Scene
         Runtime.Guard(b, static x => x.Awake(), "Awake");
     }
 
-    /// <summary>Start of a tick: what is drawn between ticks keeps the state the last tick left.</summary>
+    /// <summary>
+    /// Start of a tick: what is drawn between ticks keeps the state the last tick left. A transform
+    /// that nothing changed still holds the pose it kept, so only the changed ones keep theirs.
+    /// </summary>
     internal void KeepLastTick()
     {
-        // Transforms are not listed among the components.
-        for (int i = 0; i < _roots.Count; i++)
-            KeepLastTick(_roots[i].Transform);
-        for (int i = 0; i < _components.Count; i++)
-            _components[i].KeepLastTick();
+        for (int i = 0; i < _touchedTransforms.Count; i++)
+            _touchedTransforms[i].KeepLastTick();
+        _touchedTransforms.Clear();
+        List<Component> keepers = _keepers.In(this);
+        for (int i = 0; i < keepers.Count; i++)
+            keepers[i].KeepLastTick();
     }
 
-    private static void KeepLastTick(Transform t)
-    {
-        t.KeepLastTick();
-        for (int i = 0; i < t.ChildCount; i++)
-            KeepLastTick(t.GetChild(i));
-    }
+    /// <summary>A transform's first change since the last tick began.</summary>
+    internal void Touched(Transform transform) => _touchedTransforms.Add(transform);
 
     /// <summary>Start (first time) and Update of every active behaviour, in creation order.</summary>
     internal void UpdateBehaviours()

@@ -18,6 +18,8 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private bool _hasLast;
+    // Changed since the last tick began: the scene has it on its list of transforms to keep.
+    private bool _touched;
     private Vector3 _lastPosition;
     private Quaternion _lastRotation = Quaternion.Identity;
     private Vector3 _lastScale = Vector3.One;
@@ -204,6 +206,7 @@ public sealed class Transform : Component
         _lastRotation = _localRotation;
         _lastScale = _localScale;
         _hasLast = true;
+        _touched = false;
     }
 
     private bool Moved => _hasLast && (_lastPosition != _localPosition || _lastRotation != _localRotation || _lastScale != _localScale);
@@ -275,6 +278,7 @@ public sealed class Transform : Component
         _parent = parent;
         // The kept pose was relative to the old parent.
         _hasLast = false;
+        Touch();
         WorldChanged();
         if (parent != null)
             parent._children.Add(this);
@@ -304,7 +308,17 @@ public sealed class Transform : Component
     private void LocalChanged()
     {
         _localStale = true;
+        Touch();
         WorldChanged();
+    }
+
+    /// <summary>Puts the transform on its scene's list to keep at the next tick: when made, and at its first change since a tick began.</summary>
+    internal void Touch()
+    {
+        if (_touched)
+            return;
+        _touched = true;
+        Scene.Touched(this);
     }
 
     private void WorldChanged()

@@ -65,6 +65,46 @@ public class InterpolationTests
         AssertNear(made.Transform.Position, made.Transform.InterpolatedPosition(0f)); // standing still
     }
 
+    /// <summary>Moves its object one unit along +X in every other tick, from the first.</summary>
+    private sealed class Stepper : Behaviour
+    {
+        private int _tick;
+
+        public override void Update()
+        {
+            if (_tick++ % 2 == 0)
+                Transform.LocalPosition += Vector3.UnitX;
+        }
+    }
+
+    [Fact]
+    public void An_object_moved_in_every_other_tick_is_drawn_between_ticks_only_after_a_tick_that_moved_it()
+    {
+        GameObject? stepper = null, rider = null;
+        using var host = TestHost.Over(new SceneBuild("s", scene =>
+        {
+            stepper = scene.CreateObject("stepper");
+            stepper.AddComponent<Stepper>();
+            rider = scene.CreateObject("rider", stepper.Transform);
+            rider.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        }));
+        host.Start(0);
+        for (int tick = 1; tick <= 6; tick++)
+        {
+            host.Frames(1);
+            float x = (tick + 1) / 2;
+            float drawn = tick % 2 == 1 ? x - 0.5f : x;
+            AssertNear(new Vector3(drawn, 0f, 0f), stepper!.Transform.InterpolatedPosition(0.5f));
+            AssertNear(new Vector3(drawn, 1f, 0f), rider!.Transform.InterpolatedPosition(0.5f));
+        }
+
+        // Taken off its parent in a still tick, then moved: drawn from where it stood when the tick began.
+        rider!.Transform.SetParent(null);
+        host.Frames(1);
+        rider.Transform.LocalPosition += new Vector3(0f, 2f, 0f);
+        AssertNear(new Vector3(3f, 2f, 0f), rider.Transform.InterpolatedPosition(0.5f));
+    }
+
     [Fact]
     public void Line_points_model_parts_and_particles_are_drawn_between_their_last_two_ticks()
     {
