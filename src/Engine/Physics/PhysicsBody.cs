@@ -224,7 +224,9 @@ internal sealed class PhysicsBody
         Transform t = Collider.Transform;
         _poseRotation = t.Rotation;
         _pose = Rigidbody == null ? Collider.WorldCenter : t.Position;
-        native.Position = Collider.WorldCenter;
+        // Each pose setter of the solver re-files the body in its broadphase: the position is written
+        // in place, so that the orientation's setter re-files it once for both.
+        native.Data.Position = Collider.WorldCenter;
         native.Orientation = _poseRotation;
     }
 }
