@@ -14,6 +14,7 @@ namespace Sugartail.Engine;
 public sealed class CanvasStage : IFrameStage
 {
     private readonly CanvasFocus _focus = new();
+    private readonly ComponentList<ScrollRect> _scrolls = new();
     private Scene? _scene;
     private bool _tracking;
     private Vector2 _downAt;
@@ -44,10 +45,10 @@ public sealed class CanvasStage : IFrameStage
         if (_tracking && input.PointerUp)
             Up(scene, pointer);
 
-        IReadOnlyList<Component> all = scene.Components;
-        for (int i = 0; i < all.Count; i++)
-            if (all[i] is ScrollRect scroll && scroll.GameObject.ActiveInHierarchy)
-                scroll.Advance(dt);
+        List<ScrollRect> scrolls = _scrolls.In(scene);
+        for (int i = 0; i < scrolls.Count; i++)
+            if (scrolls[i].GameObject.ActiveInHierarchy)
+                scrolls[i].Advance(dt);
         _focus.Update(scene, input);
     }
 
