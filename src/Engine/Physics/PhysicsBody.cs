@@ -20,6 +20,9 @@ internal sealed class PhysicsBody
     // The transform's world version and the collider's shape version the solver body last matched.
     private int _syncedPose;
     private int _syncedShape;
+    // A fixed trigger's box, kept here while its pose is written past the solver's broadphase.
+    private JBoundingBox _looseBox;
+    private bool _loose;
 
     public PhysicsBody(Collider collider, int id)
     {
@@ -40,6 +43,9 @@ internal sealed class PhysicsBody
     public bool Removed { get; set; }
 
     public bool IsMoving => Native != null && Rigidbody != null;
+
+    /// <summary>The shape's world box as the pose now places it.</summary>
+    public JBoundingBox WorldBox => _loose ? _looseBox : Shape!.WorldBoundingBox;
     public bool IsDynamic => Native != null && Rigidbody is { IsKinematic: false };
 
     public void Create(World world)
@@ -60,7 +66,8 @@ internal sealed class PhysicsBody
             Rigidbody.Body = this;
         ApplyMaterial();
         ApplyBodySettings();
-        PushPose();
+        _loose = false;
+        PushPose(refile: true);
         if (Rigidbody != null)
             native.Velocity = velocity;
         KeepStaticShapeStill(world);
@@ -122,7 +129,7 @@ internal sealed class PhysicsBody
         Vector3 pose = Rigidbody == null ? Collider.WorldCenter : t.Position;
         // Moving a solver body drops its cached contacts, so it is only done on a real move.
         if (pose != _pose || rotation != _poseRotation)
-            PushPose();
+            PushPose(refile: Rigidbody != null || !Collider.IsTrigger);
 
         Vector3 extent = Collider.ShapeExtent;
         if (extent != _extent)
@@ -130,7 +137,9 @@ internal sealed class PhysicsBody
             native.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
             _extent = extent;
             Shape = Collider.CreateShape(extent);
+            // Filed where the body now stands.
             native.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+            _loose = false;
             if (Rigidbody != null)
                 native.SetMassInertia(Rigidbody.Mass);
             KeepStaticShapeStill(world);
@@ -218,7 +227,21 @@ internal sealed class PhysicsBody
             world.ForceSleepIsland(native.Island);
     }
 
-    private void PushPose()
+    /// <summary>A fixed trigger turned solid is filed again where it stands, for the solver to find its touches.</summary>
+    public void TriggerChanged()
+    {
+        if (_loose && !Collider.IsTrigger && Native != null)
+        {
+            _loose = false;
+            Native.Orientation = Native.Orientation;
+        }
+    }
+
+    /// <param name="refile">
+    /// False for a fixed trigger: the solver never makes contacts of it and this world tests its
+    /// overlaps itself, so its pose and box are written in place, not re-filed in the broadphase.
+    /// </param>
+    private void PushPose(bool refile)
     {
         RigidBody native = Native!;
         Transform t = Collider.Transform;
@@ -227,6 +250,16 @@ internal sealed class PhysicsBody
         // Each pose setter of the solver re-files the body in its broadphase: the position is written
         // in place, so that the orientation's setter re-files it once for both.
         native.Data.Position = Collider.WorldCenter;
-        native.Orientation = _poseRotation;
+        if (refile)
+        {
+            native.Orientation = _poseRotation;
+            _loose = false;
+            return;
+        }
+        native.Data.Orientation = _poseRotation;
+        JQuaternion orientation = native.Data.Orientation;
+        JVector position = native.Data.Position;
+        Shape!.CalculateBoundingBox(in orientation, in position, out _looseBox);
+        _loose = true;
     }
 }

@@ -247,7 +247,7 @@ public sealed class PhysicsWorld : IDisposable
     private static bool Overlap(PhysicsBody a, PhysicsBody b)
     {
         RigidBodyShape shapeA = a.Shape!, shapeB = b.Shape!;
-        JBoundingBox boxA = shapeA.WorldBoundingBox, boxB = shapeB.WorldBoundingBox;
+        JBoundingBox boxA = a.WorldBox, boxB = b.WorldBox;
         if (JBoundingBox.Disjoint(in boxA, in boxB))
             return false;
         RigidBody bodyA = a.Native!, bodyB = b.Native!;
@@ -325,7 +325,10 @@ public sealed class PhysicsWorld : IDisposable
     private void OnTriggerChanged(Collider collider)
     {
         if (_world != null && !_disposed)
+        {
             collider.Body?.DropContacts(_world, _scratch);
+            collider.Body?.TriggerChanged();
+        }
     }
 
     private static void SortByKey(List<ContactPair> pairs)

@@ -429,6 +429,33 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_fixed_trigger_moved_by_code_and_then_turned_solid_holds_up_a_ball_where_it_was_moved_to()
+    {
+        using HeadlessHost host = Started();
+        Scene scene = host.Scene;
+        Floor(scene);
+        BoxCollider shelf = Box(scene, new Vector3(8, 1, 0), new Vector3(2, 0.2f, 2), "shelf");
+        shelf.IsTrigger = true;
+        Steps(host, 2);
+        for (int i = 0; i < 20; i++)
+        {
+            shelf.Transform.Position -= new Vector3(0.4f, 0, 0);
+            Steps(host, 1);
+        }
+        // The ball hangs through the shelf, still, till the shelf turns solid and lifts it onto itself.
+        (Rigidbody ball, _) = Ball(scene, new Vector3(0, 1.2f, 0), gravity: false);
+        PhysicsProbe probe = Probe(ball);
+        Steps(host, 1);
+        Assert.Same(shelf, probe.LastEnter);
+        ball.UseGravity = true;
+
+        shelf.IsTrigger = false;
+        Steps(host, 60);
+        Assert.Equal(1.6f, ball.Transform.Position.Y, 0.05f);
+        Assert.Same(shelf, probe.LastStay);
+    }
+
+    [Fact]
     public void The_solver_pair_table_is_small_again_once_a_crowded_first_step_is_over_and_keeps_its_pairs()
     {
         using HeadlessHost host = Started();
