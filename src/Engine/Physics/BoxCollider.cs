@@ -19,20 +19,36 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    // The last box worked out, with the world and shape versions it was worked out for.
+    private Bounds _bounds;
+    private int _boundsPose;
+    private int _boundsShape = -1;
+
     public override Bounds Bounds
     {
         get
         {
-            Matrix4x4 m = Transform.LocalToWorld;
-            Vector3 half = Size * 0.5f;
-            Vector3 center = Vector3.Transform(Center, m);
-            // Extent of a turned box along each world axis.
-            Vector3 ext = new(
-                MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-                MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-                MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
-            return new Bounds(center, ext * 2f);
+            Transform t = Transform;
+            if (t.WorldVersion != _boundsPose || ShapeVersion != _boundsShape)
+            {
+                _bounds = WorldBounds(t.LocalToWorld);
+                _boundsPose = t.WorldVersion;
+                _boundsShape = ShapeVersion;
+            }
+            return _bounds;
         }
+    }
+
+    private Bounds WorldBounds(Matrix4x4 m)
+    {
+        Vector3 half = Size * 0.5f;
+        Vector3 center = Vector3.Transform(Center, m);
+        // Extent of a turned box along each world axis.
+        Vector3 ext = new(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        return new Bounds(center, ext * 2f);
     }
 
     internal override Vector3 ShapeExtent => Vector3.Max(Size * Vector3.Abs(Transform.LossyScale), new Vector3(PhysicsWorld.MinimumExtent));
