@@ -5,13 +5,26 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
-    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public GameObject GameObject
+    {
+        get
+        {
+            // The throw stays out of line, so that this read is inlined where it is called every frame.
+            GameObject? owner = _gameObject;
+            if (owner == null)
+                NotAttached();
+            return owner!;
+        }
+    }
     public Transform Transform => GameObject.Transform;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
     public Scene Scene => GameObject.Scene;
 
     internal void Attach(GameObject owner) => _gameObject = owner;
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private void NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
