@@ -23,6 +23,7 @@ public sealed class AutoPlayer : IInputSource
     private readonly TrackView _track = new();
     private readonly IHand _hand;
     private Scene? _scene;
+    private GameObject? _player;
     private int _tapFrames;
     private float _jumpCooldown;
 
@@ -74,9 +75,17 @@ public sealed class AutoPlayer : IInputSource
         _hand.Lift(state, unscaledDelta);
     }
 
+    /// <summary>The scene's active player object, looked up again only once the one found before is gone or switched off.</summary>
+    private Transform Unicorn()
+    {
+        if (_player == null || _player.Scene != _scene || !_player.ActiveInHierarchy)
+            _player = _scene!.FindWithTag("Player");
+        return _player!.Transform;
+    }
+
     private void Fly(InputState state, float dt, GameState game)
     {
-        Vector3 p = _scene!.FindWithTag("Player")!.Transform.Position;
+        Vector3 p = Unicorn().Position;
         Sugartail.Ecs.EcsPool<DeleteCoins> placed = game.World.GetPool<DeleteCoins>();
         List<Transform>? coins = placed.Has(game.PlayerEntity) ? placed.Get(game.PlayerEntity).Coins : null;
         float? lane = TrackView.NextCoinX(p, coins);
@@ -90,7 +99,7 @@ public sealed class AutoPlayer : IInputSource
 
     private void Run(InputState state, float dt, GameState game)
     {
-        Transform unicorn = _scene!.FindWithTag("Player")!.Transform;
+        Transform unicorn = Unicorn();
         Vector3 p = unicorn.Position;
         if (_tapFrames > 0 || (_jumpCooldown <= 0f && _track.BarAhead(p, JumpDistance)))
         {
