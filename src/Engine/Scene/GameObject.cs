@@ -10,6 +10,10 @@ public sealed class GameObject
 
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
+    private bool _destroyed;
+    // The last answer of ActiveInHierarchy, good while the scene's hierarchy version is this one.
+    private bool _activeInHierarchy;
+    private int _activeAt = -1;
 
     internal GameObject(Scene scene, string name, string tag)
     {
@@ -26,20 +30,40 @@ public sealed class GameObject
     public string Tag { get; set; }
     public Scene Scene { get; }
     public Transform Transform { get; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            Scene.HierarchyChanged();
+        }
+    }
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>On, with every ancestor on, and not destroyed; worked out again only after some object of the scene was switched, destroyed or moved to another parent.</summary>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (Transform? t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject._activeSelf)
-                    return false;
-            return !IsDestroyed;
+            int version = Scene.HierarchyVersion;
+            if (_activeAt != version)
+            {
+                _activeInHierarchy = WorkOutActive();
+                _activeAt = version;
+            }
+            return _activeInHierarchy;
         }
+    }
+
+    private bool WorkOutActive()
+    {
+        for (Transform? t = Transform; t != null; t = t.Parent)
+            if (!t.GameObject._activeSelf)
+                return false;
+        return !_destroyed;
     }
 
     public void SetActive(bool active)
@@ -47,6 +71,7 @@ public sealed class GameObject
         if (_activeSelf == active)
             return;
         _activeSelf = active;
+        Scene.HierarchyChanged();
         if (active && ActiveInHierarchy)
             Scene.WakeTree(this);
     }

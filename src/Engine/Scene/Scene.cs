@@ -46,6 +46,11 @@ public sealed class Scene
     /// <summary>Changes whenever a component joins or leaves <see cref="Components"/>.</summary>
     internal int ComponentsVersion { get; private set; }
 
+    /// <summary>Changes whenever an object is switched on or off, destroyed, or moved to another parent.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     public GameObject CreateObject(string name, Transform? parent = null, string tag = GameObject.Untagged)
     {
         var go = new GameObject(this, name, tag);

@@ -276,6 +276,7 @@ public sealed class Transform : Component
         else
             Scene.RemoveRoot(GameObject);
         _parent = parent;
+        Scene.HierarchyChanged();
         // The kept pose was relative to the old parent.
         _hasLast = false;
         Touch();

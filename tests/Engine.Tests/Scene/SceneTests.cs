@@ -15,6 +15,40 @@ public class SceneTests
     }
 
     [Fact]
+    public void An_object_is_active_in_the_hierarchy_only_while_it_and_every_ancestor_are_on_and_it_is_not_destroyed()
+    {
+        using HeadlessHost host = TestHost.Over(new SceneBuild("s", _ => { }));
+        host.Start(0);
+        Scene scene = host.Scene;
+        GameObject root = scene.CreateObject("root");
+        GameObject middle = scene.CreateObject("middle", root.Transform);
+        GameObject leaf = scene.CreateObject("leaf", middle.Transform);
+        GameObject off = scene.CreateObject("off");
+        off.SetActive(false);
+
+        // Each step changes one thing and names what the leaf is then; every read is asked twice.
+        (string Step, Action Change, bool Leaf)[] steps =
+        [
+            ("as made", () => { }, true),
+            ("root off", () => root.SetActive(false), false),
+            ("root on", () => root.SetActive(true), true),
+            ("middle off", () => middle.SetActive(false), false),
+            ("leaf taken out from under it", () => leaf.Transform.SetParent(null), true),
+            ("leaf put under an object that is off", () => leaf.Transform.SetParent(off.Transform), false),
+            ("that object on", () => off.SetActive(true), true),
+            ("leaf destroyed", () => scene.Destroy(leaf), false),
+        ];
+        foreach ((string step, Action change, bool active) in steps)
+        {
+            change();
+            Assert.True(active == leaf.ActiveInHierarchy, step);
+            Assert.True(active == leaf.ActiveInHierarchy, step + ", asked again");
+        }
+        Assert.False(middle.ActiveInHierarchy);
+        Assert.True(root.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Behaviours_wake_after_the_build_start_before_their_first_update_and_run_in_creation_order()
     {
         var calls = new List<string>();
