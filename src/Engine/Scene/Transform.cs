@@ -27,10 +27,8 @@ public sealed class Transform : Component
     // The derived world pose, valid while _worldStale is false. A stale transform has only stale
     // descendants, so marking a subtree stops where it meets one already marked.
     private bool _worldStale = true;
-    private bool _localStale = true;
     private bool _inverseStale = true;
     private int _worldVersion;
-    private Matrix4x4 _localMatrix;
     private Matrix4x4 _localToWorld;
     private Matrix4x4 _worldToLocal;
     private Quaternion _worldRotation;
@@ -131,18 +129,8 @@ public sealed class Transform : Component
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Matrix4x4 LocalMatrix
-    {
-        get
-        {
-            if (_localStale)
-            {
-                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _localStale = false;
-            }
-            return _localMatrix;
-        }
-    }
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Local-to-world matrix in row-vector form (<c>Vector3.Transform(p, m)</c>).</summary>
     public Matrix4x4 LocalToWorld
@@ -308,7 +296,6 @@ public sealed class Transform : Component
 
     private void LocalChanged()
     {
-        _localStale = true;
         Touch();
         WorldChanged();
     }
