@@ -31,28 +31,36 @@ public class InterpolationTests
         }
     }
 
+    /// <summary>A started host whose scene holds an object driven by <typeparamref name="T"/> and a child of it at <paramref name="childAt"/>.</summary>
+    private static HeadlessHost Started<T>(Vector3 childAt, out GameObject parent, out GameObject child) where T : Behaviour, new()
+    {
+        GameObject? made = null, under = null;
+        HeadlessHost host = TestHost.Over(new SceneBuild("s", scene =>
+        {
+            made = scene.CreateObject("parent");
+            made.AddComponent<T>();
+            under = scene.CreateObject("child", made.Transform);
+            under.Transform.LocalPosition = childAt;
+        }));
+        host.Start(0);
+        (parent, child) = (made!, under!);
+        return host;
+    }
+
     [Fact]
     public void An_object_is_drawn_between_its_last_two_ticks_through_its_parent_chain()
     {
-        GameObject? mover = null, child = null;
-        using var host = TestHost.Over(new SceneBuild("s", scene =>
-        {
-            mover = scene.CreateObject("mover");
-            mover.AddComponent<Mover>();
-            child = scene.CreateObject("child", mover.Transform);
-            child.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
-        }));
-        host.Start(0);
+        using HeadlessHost host = Started<Mover>(new Vector3(0f, 0f, 2f), out GameObject mover, out GameObject child);
         host.Frames(3); // the mover stands at z 3, turned 270°; the tick before it stood at z 2, turned 180°
 
-        Transform t = mover!.Transform;
+        Transform t = mover.Transform;
         AssertNear(new Vector3(0f, 0f, 2f), t.InterpolatedPosition(0f));
         AssertNear(new Vector3(0f, 0f, 2.25f), t.InterpolatedPosition(0.25f));
         AssertNear(t.Position, t.InterpolatedPosition(1f));
         // Half-way the mover faces 225° about +Y, and the child two ahead of it lies on that heading.
         Quaternion half = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 1.25f);
         AssertNear(Vector3.Transform(Vector3.UnitZ, half), Vector3.Transform(Vector3.UnitZ, t.InterpolatedRotation(0.5f)));
-        AssertNear(new Vector3(0f, 0f, 2.5f) + 2f * Vector3.Transform(Vector3.UnitZ, half), child!.Transform.InterpolatedPosition(0.5f));
+        AssertNear(new Vector3(0f, 0f, 2.5f) + 2f * Vector3.Transform(Vector3.UnitZ, half), child.Transform.InterpolatedPosition(0.5f));
         AssertNear(child.Transform.InterpolatedPosition(0.5f), Vector3.Transform(Vector3.Zero, child.Transform.InterpolatedLocalToWorld(0.5f)));
 
         // Made during the tick, or moved under another parent: drawn where it is, not from a pose it never had.
@@ -80,26 +88,18 @@ public class InterpolationTests
     [Fact]
     public void An_object_moved_in_every_other_tick_is_drawn_between_ticks_only_after_a_tick_that_moved_it()
     {
-        GameObject? stepper = null, rider = null;
-        using var host = TestHost.Over(new SceneBuild("s", scene =>
-        {
-            stepper = scene.CreateObject("stepper");
-            stepper.AddComponent<Stepper>();
-            rider = scene.CreateObject("rider", stepper.Transform);
-            rider.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        }));
-        host.Start(0);
+        using HeadlessHost host = Started<Stepper>(new Vector3(0f, 1f, 0f), out GameObject stepper, out GameObject rider);
         for (int tick = 1; tick <= 6; tick++)
         {
             host.Frames(1);
             float x = (tick + 1) / 2;
             float drawn = tick % 2 == 1 ? x - 0.5f : x;
-            AssertNear(new Vector3(drawn, 0f, 0f), stepper!.Transform.InterpolatedPosition(0.5f));
-            AssertNear(new Vector3(drawn, 1f, 0f), rider!.Transform.InterpolatedPosition(0.5f));
+            AssertNear(new Vector3(drawn, 0f, 0f), stepper.Transform.InterpolatedPosition(0.5f));
+            AssertNear(new Vector3(drawn, 1f, 0f), rider.Transform.InterpolatedPosition(0.5f));
         }
 
         // Taken off its parent in a still tick, then moved: drawn from where it stood when the tick began.
-        rider!.Transform.SetParent(null);
+        rider.Transform.SetParent(null);
         host.Frames(1);
         rider.Transform.LocalPosition += new Vector3(0f, 2f, 0f);
         AssertNear(new Vector3(3f, 2f, 0f), rider.Transform.InterpolatedPosition(0.5f));
