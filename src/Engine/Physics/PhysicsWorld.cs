@@ -30,6 +30,9 @@ public sealed class PhysicsWorld : IDisposable
 
     private enum Hook { Stay, Exit, Enter }
 
+    // Touching pairs, overlaps and moving bodies a level has room for from the start.
+    private const int ContactRoom = 32;
+
     private readonly Runtime _runtime;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _moving = new();
@@ -116,6 +119,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             _world = CreateSolver();
             _pairs = new PairTable(_world);
+            ReserveContactRoom();
         }
         var body = new PhysicsBody(collider, ++_lastId);
         collider.Body = body;
@@ -143,6 +147,16 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal void Remove(Rigidbody rigidbody) => rigidbody.Body?.Destroy(_world!);
+
+    /// <summary>Room for the contacts and overlaps of play, made with the world, so that the first touches of play take no memory.</summary>
+    private void ReserveContactRoom()
+    {
+        foreach (List<ContactPair> pairs in (List<ContactPair>[])[_touching, _touchingBefore, _ended, _entered])
+            pairs.EnsureCapacity(ContactRoom);
+        foreach (HashSet<long> keys in (HashSet<long>[])[_touchingKeys, _overlaps, _overlapsBefore])
+            keys.EnsureCapacity(ContactRoom);
+        _moving.EnsureCapacity(ContactRoom);
+    }
 
     private static World CreateSolver() => new()
     {
