@@ -133,7 +133,7 @@ internal sealed unsafe class CanvasFont : IDisposable
     }
 
     /// <summary>Draws one line with its top-left corner at <paramref name="at"/>.</summary>
-    public void Draw(FontAtlas atlas, float pixelSize, ReadOnlySpan<char> text, Vector2 at, Raylib_cs.Color tint)
+    public void Draw(FontAtlas atlas, float pixelSize, ReadOnlySpan<char> text, Vector2 at, Raylib_cs.Color tint, DrawRecorder? recorder = null)
     {
         Font font = atlas.Font;
         float scale = pixelSize / font.BaseSize;
@@ -152,6 +152,7 @@ internal sealed unsafe class CanvasFont : IDisposable
                 var dest = new Rectangle(x + (glyph.OffsetX - pad) * scale, at.Y + (glyph.OffsetY - pad) * scale,
                     source.Width * scale, source.Height * scale);
                 Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
+                recorder?.TexturedQuad(font.Texture, source, dest, tint);
             }
             x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale + spacing;
         }

@@ -27,6 +27,7 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
     private static readonly Raylib_cs.Color RingEdge = new(91, 42, 110, 230);
 
     private readonly Log _log;
+    private readonly DrawRecorder? _recorder;
     private readonly Dictionary<Text, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private bool _warm;
     private CanvasFont? _font;
@@ -35,7 +36,12 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
     private int _width;
     private int _height;
 
-    public CanvasOverlay(Log log) => _log = log;
+    /// <param name="recorder">Writes the overlay's quads into a draw recording; null for none.</param>
+    public CanvasOverlay(Log log, DrawRecorder? recorder = null)
+    {
+        _log = log;
+        _recorder = recorder;
+    }
 
     /// <summary>
     /// Does ahead what the first frame of <paramref name="scene"/> needs no graphics card for,
@@ -98,6 +104,7 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             Visit(canvas.GameObject, canvas.Rect, canvas.ScaleFactor * density, screen);
         }
         Rlgl.DrawRenderBatchActive();
+        _recorder?.Flush();
     }
 
     private static void Collect(GameObject go, float scale, List<Sprite> sprites, List<float> sizes)
@@ -160,6 +167,7 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             {
                 case Modal modal:
                     Raylib.DrawRectangle(0, 0, _width, _height, ToRaylib(modal.Shade));
+                    _recorder?.Rectangle(new Rectangle(0, 0, _width, _height), ToRaylib(modal.Shade));
                     break;
                 case Slider { IsFocused: true }:
                     focused = true;
@@ -194,13 +202,15 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
     }
 
     /// <summary>A white ring with a dark edge, so it shows on light and dark widgets alike; fully rounded, like the pills and round buttons.</summary>
-    private static void DrawRing(Rect area, float scale)
+    private void DrawRing(Rect area, float scale)
     {
         float gap = RingGap * scale, width = MathF.Max(2f, RingWidth * scale);
         var inner = new Rectangle(area.X - gap, area.Y - gap, area.Width + 2f * gap, area.Height + 2f * gap);
         var outer = new Rectangle(inner.X - width, inner.Y - width, inner.Width + 2f * width, inner.Height + 2f * width);
         Raylib.DrawRectangleRoundedLinesEx(outer, 1f, 16, width, RingEdge);
         Raylib.DrawRectangleRoundedLinesEx(inner, 1f, 16, width, RingColor);
+        _recorder?.RoundedLines(outer, 1f, 16, width, RingEdge);
+        _recorder?.RoundedLines(inner, 1f, 16, width, RingColor);
     }
 
     private void DrawImage(EngineImage image, Rect area, EngineColor tint, float scale)
@@ -213,6 +223,7 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
         if (sprite == null)
         {
             Raylib.DrawRectangleRec(ToRectangle(area), color);
+            _recorder?.Rectangle(ToRectangle(area), color);
             return;
         }
         Texture2D texture = _textures!.Get(sprite);
@@ -227,10 +238,11 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
         else if (image.PreserveAspect)
             area = Fit(area, sprite.Width / (float)sprite.Height);
         Raylib.DrawTexturePro(texture, ToRectangle(source), ToRectangle(area), Vector2.Zero, 0f, color);
+        _recorder?.TexturedQuad(texture, ToRectangle(source), ToRectangle(area), color);
     }
 
     /// <summary>Nine pieces: corners at the sprite's border size times <paramref name="borderScale"/>, shrunk together if the area is too small.</summary>
-    private static void DrawSliced(Texture2D texture, Sprite sprite, Rect area, float borderScale, Raylib_cs.Color color)
+    private void DrawSliced(Texture2D texture, Sprite sprite, Rect area, float borderScale, Raylib_cs.Color color)
     {
         Vector4 b = sprite.Border;
         float left = b.X * borderScale, top = b.Y * borderScale, right = b.Z * borderScale, bottom = b.W * borderScale;
@@ -249,6 +261,7 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
                     continue;
                 var source = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
                 Raylib.DrawTexturePro(texture, source, new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, color);
+                _recorder?.TexturedQuad(texture, source, new Rectangle(dx[col], dy[row], w, h), color);
             }
         }
     }
@@ -281,20 +294,23 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             ReadOnlySpan<char> span = content.Slice(line.Start, line.Length);
             var at = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y));
             if (shadow)
-                font.Draw(atlas, size, span, at + shadowOffset, shadowColor);
-            font.Draw(atlas, size, span, at, color);
+                font.Draw(atlas, size, span, at + shadowOffset, shadowColor, _recorder);
+            font.Draw(atlas, size, span, at, color, _recorder);
         }
     }
 
     private void Scissor(in Rect clip)
     {
         Rlgl.DrawRenderBatchActive();
+        _recorder?.Flush();
         if (clip.X <= 0f && clip.Y <= 0f && clip.XMax >= _width && clip.YMax >= _height)
         {
             Raylib.EndScissorMode();
+            _recorder?.NoScissor();
             return;
         }
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        _recorder?.Scissor((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
     }
 
     /// <summary>The largest rectangle of <paramref name="aspect"/> (width over height) centred in <paramref name="area"/>.</summary>

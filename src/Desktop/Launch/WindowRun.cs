@@ -54,7 +54,8 @@ internal sealed class WindowRun
             return ExitCodes.CannotRun;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var canvas = new CanvasOverlay(_log);
+        using DrawRecorder? recorder = DrawRecorder.FromEnvironment(_stderr);
+        var canvas = new CanvasOverlay(_log, recorder);
         Task<Started> starting = Task.Run(() => Start(canvas));
         DesktopWindow? window = DesktopWindow.Open(_options.Width, _options.Height, _options.Fps, _log, out string? problem);
         Started started;
@@ -84,7 +85,7 @@ internal sealed class WindowRun
                 if (!RunFiles.Open(_options, _stderr, out TraceWriter? trace))
                     return ExitCodes.CannotRun;
                 using (trace)
-                using (var renderer = new SceneRenderer())
+                using (var renderer = new SceneRenderer(recorder))
                 {
                     Overlays.Add(canvas);
                     return Loop(window, renderer, trace, started.Host);

@@ -12,12 +12,14 @@ internal sealed class GpuBuffer : IDisposable
 
     private readonly VertexLayout _layout;
     private readonly bool _dynamic;
+    private readonly DrawRecorder? _recorder;
     private uint _vao;
     private uint _vbo;
     private int _capacityBytes;
 
-    public GpuBuffer(VertexLayout layout, bool dynamic)
+    public GpuBuffer(VertexLayout layout, bool dynamic, DrawRecorder? recorder)
     {
+        _recorder = recorder;
         _layout = layout;
         _dynamic = dynamic;
     }
@@ -39,12 +41,16 @@ internal sealed class GpuBuffer : IDisposable
                 Rlgl.UnloadVertexBuffer(_vbo);
             _capacityBytes = Math.Max(bytes, _capacityBytes * 2);
             _vbo = Rlgl.LoadVertexBuffer(null, _capacityBytes, _dynamic);
-            Attribute(_layout.Position, 3, VertexList.Stride, 0);
-            Attribute(_layout.Normal, 3, VertexList.Stride, 3);
-            Attribute(_layout.Color, 4, VertexList.Stride, 6);
+            _recorder?.Allocate(_vao, _capacityBytes);
+            Attribute(_layout.Position, 3, VertexList.Stride, 0, _vao, _recorder);
+            Attribute(_layout.Normal, 3, VertexList.Stride, 3, _vao, _recorder);
+            Attribute(_layout.Color, 4, VertexList.Stride, 6, _vao, _recorder);
         }
         fixed (float* data = vertices.Data)
+        {
             Rlgl.UpdateVertexBuffer(_vbo, data, bytes, 0);
+            _recorder?.Vertices(_vao, data, bytes, 0);
+        }
         Rlgl.DisableVertexArray();
     }
 
@@ -56,6 +62,7 @@ internal sealed class GpuBuffer : IDisposable
         Rlgl.EnableVertexArray(_vao);
         Rlgl.DrawVertexArray(first, count);
         Rlgl.DisableVertexArray();
+        _recorder?.DrawArrays(_vao, first, count);
     }
 
     public void Draw() => Draw(0, VertexCount);
@@ -65,18 +72,22 @@ internal sealed class GpuBuffer : IDisposable
         if (_vbo != 0)
             Rlgl.UnloadVertexBuffer(_vbo);
         if (_vao != 0)
+        {
             Rlgl.UnloadVertexArray(_vao);
+            _recorder?.Forget(_vao);
+        }
         _vbo = 0;
         _vao = 0;
         _capacityBytes = 0;
     }
 
     /// <summary>Points a shader attribute (skipped when the shader does not use it, -1) at floats of the bound vertex buffer.</summary>
-    public static void Attribute(int location, int components, int stride, int floatOffset)
+    public static void Attribute(int location, int components, int stride, int floatOffset, uint vao, DrawRecorder? recorder)
     {
         if (location < 0)
             return;
         Rlgl.SetVertexAttribute((uint)location, components, GlFloat, false, stride, floatOffset * sizeof(float));
         Rlgl.EnableVertexAttribute((uint)location);
+        recorder?.Attribute(vao, location, components, stride, floatOffset * sizeof(float));
     }
 }

@@ -11,7 +11,8 @@ internal sealed class MeshCache : IDisposable
     private readonly GpuCopies<Mesh, CachedMesh> _copies;
     private readonly VertexList _scratch = new(4096);
 
-    public MeshCache(VertexLayout layout) => _copies = new GpuCopies<Mesh, CachedMesh>(_ => new CachedMesh(new GpuBuffer(layout, dynamic: false)));
+    public MeshCache(VertexLayout layout, DrawRecorder? recorder) =>
+        _copies = new GpuCopies<Mesh, CachedMesh>(_ => new CachedMesh(new GpuBuffer(layout, dynamic: false, recorder)));
 
     public void BeginFrame() => _copies.BeginFrame();
 

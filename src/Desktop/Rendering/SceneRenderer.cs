@@ -27,6 +27,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly EngineColor RimColor = new(0.56f, 0.5f, 0.86f);
     private const float RimStrength = 0.7f;
 
+    private readonly DrawRecorder? _recorder;
     private readonly LitShader _shader;
     private readonly LitShader _water;
     private readonly MeshCache _meshes;
@@ -45,18 +46,20 @@ internal sealed class SceneRenderer : IDisposable
     private Vector3 _cameraPosition;
     private float _alpha = 1f;
 
-    public SceneRenderer()
+    /// <param name="recorder">Times the frames of a range and writes their GL calls to a file; null for none.</param>
+    public SceneRenderer(DrawRecorder? recorder = null)
     {
-        _shader = new LitShader(Shaders.Fragment);
-        _water = new LitShader(Shaders.WaterFragment);
+        _recorder = recorder;
+        _shader = new LitShader(Shaders.Fragment, recorder);
+        _water = new LitShader(Shaders.WaterFragment, recorder);
         // Both shaders draw from the same cached vertex buffers; the water needs no normals.
         if (_water.Layout with { Normal = _shader.Layout.Normal } != _shader.Layout)
             throw new InvalidOperationException($"the water shader's vertex inputs {_water.Layout} differ from the scene shader's {_shader.Layout}");
-        _meshes = new MeshCache(_shader.Layout);
-        _tubeShader = new TubeShader();
-        _tubes = new TubeCache(_tubeShader);
-        _quadBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
-        _lightBuffer = new GpuBuffer(_shader.Layout, dynamic: true);
+        _meshes = new MeshCache(_shader.Layout, recorder);
+        _tubeShader = new TubeShader(recorder);
+        _tubes = new TubeCache(_tubeShader, recorder);
+        _quadBuffer = new GpuBuffer(_shader.Layout, dynamic: true, recorder);
+        _lightBuffer = new GpuBuffer(_shader.Layout, dynamic: true, recorder);
     }
 
     /// <summary>The camera the scene is seen through: the first active one in creation order.</summary>
@@ -73,12 +76,13 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Scene scene, int width, int height, float alpha)
     {
         _alpha = alpha;
+        _recorder?.BeginFrame(scene.Runtime.Time.FrameCount, width, height);
         _meshes.BeginFrame();
         _tubes.BeginFrame();
         Camera? camera = FindCamera(scene);
         if (camera == null)
         {
-            DrawSky(scene.Environment, width, height, height, scene.Runtime.Time.UnscaledTime);
+            DrawSky(scene.Environment, width, height, height, scene.Runtime.Time.UnscaledTime, _recorder);
             return;
         }
         Transform pose = camera.Transform;
@@ -88,23 +92,23 @@ internal sealed class SceneRenderer : IDisposable
         float aspect = width / (float)Math.Max(1, height);
         _viewProjection = ViewMath.View(_cameraPosition, rotation)
             * ViewMath.Perspective(ViewMath.FieldOfViewFor(camera.FieldOfView, aspect), aspect, camera.Near, camera.Far);
-        DrawSky(scene.Environment, width, height, HorizonY(Vector3.Transform(Vector3.UnitZ, rotation), height), scene.Runtime.Time.UnscaledTime);
+        DrawSky(scene.Environment, width, height, HorizonY(Vector3.Transform(Vector3.UnitZ, rotation), height), scene.Runtime.Time.UnscaledTime, _recorder);
 
         SetFrameUniforms(scene);
         _shader.SetRim(RimColor, 0f);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        DepthTest(true);
+        DepthMask(true);
+        BackfaceCulling(false);
+        Blend(BlendMode.Alpha);
 
         DrawOpaque(scene);
         DrawSeeThrough(scene);
 
         _shader.Disable();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        Blend(BlendMode.Alpha);
+        DepthMask(true);
+        DepthTest(false);
+        BackfaceCulling(true);
     }
 
     /// <summary>Draws a mesh lit at a world pose in a material; model drawers call this for their parts.</summary>
@@ -142,12 +146,14 @@ internal sealed class SceneRenderer : IDisposable
     /// The sky runs from its top colour at the top of the screen to its bottom colour at the horizon;
     /// its stars keep their places on the screen, fade towards the horizon and twinkle.
     /// </summary>
-    private static void DrawSky(SceneEnvironment env, int width, int height, int horizonY, float time)
+    private static void DrawSky(SceneEnvironment env, int width, int height, int horizonY, float time, DrawRecorder? recorder)
     {
         Raylib_cs.Color bottom = ToRaylib(env.SkyBottom);
         Raylib.ClearBackground(bottom);
+        recorder?.Clear(bottom);
         int sky = Math.Clamp(horizonY, 1, height);
         Raylib.DrawRectangleGradientV(0, 0, width, sky, ToRaylib(env.SkyTop), bottom);
+        recorder?.Gradient(0, 0, width, sky, ToRaylib(env.SkyTop), bottom);
         for (int i = 0; i < env.Stars; i++)
         {
             float u = StarHash(i, 1), v = StarHash(i, 2), phase = StarHash(i, 3);
@@ -156,9 +162,12 @@ internal sealed class SceneRenderer : IDisposable
             float twinkle = 0.55f + 0.45f * MathF.Sin(time * (1.5f + 2f * phase) + phase * 40f);
             float alpha = twinkle * (1f - y / sky);
             int size = phase > 0.85f ? 3 : 2;
-            Raylib.DrawRectangle((int)(u * width), (int)y, size, size, ToRaylib(env.StarColor.WithAlpha(alpha)));
+            Raylib_cs.Color star = ToRaylib(env.StarColor.WithAlpha(alpha));
+            Raylib.DrawRectangle((int)(u * width), (int)y, size, size, star);
+            recorder?.Rectangle(new Rectangle((int)(u * width), (int)y, size, size), star);
         }
         Rlgl.DrawRenderBatchActive();
+        recorder?.Flush();
     }
 
     private static float StarHash(int i, int salt)
@@ -251,7 +260,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_lineCount == 0)
             return;
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Blend(BlendMode.Alpha);
         for (int i = 0; i < _lineCount; i++)
         {
             LineRenderer line = _lines[i];
@@ -265,7 +274,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSeeThrough(Scene scene)
     {
-        Rlgl.DisableDepthMask();
+        DepthMask(false);
         DrawTubeGlows();
         _quadVertices.Clear();
         _lightVertices.Clear();
@@ -276,7 +285,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 case MeshRenderer r when r.Mesh != null && r.IsVisible && IsSeeThrough(r.Material):
                     Matrix4x4 toWorld = r.Transform.InterpolatedLocalToWorld(_alpha);
-                    Rlgl.SetBlendMode(r.Material!.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                    Blend(r.Material!.Additive ? BlendMode.Additive : BlendMode.Alpha);
                     DrawMesh(r.Mesh, toWorld, r.Material, r.Unlit);
                     break;
                 case SpriteRenderer s when s.IsVisible:
@@ -297,7 +306,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (vertices.Count == 0)
             return;
-        Rlgl.SetBlendMode(blend);
+        Blend(blend);
         buffer.Upload(vertices);
         _shader.SetDraw(Matrix4x4.Identity, _viewProjection, EngineColor.White, 0f, mode);
         buffer.Draw();
@@ -318,6 +327,39 @@ internal sealed class SceneRenderer : IDisposable
             DrawMesh(part.Mesh, parts[i] * toWorld, renderer.MaterialOf(part));
         }
         _shader.SetRim(RimColor, 0f);
+    }
+
+    private void DepthTest(bool on)
+    {
+        if (on)
+            Rlgl.EnableDepthTest();
+        else
+            Rlgl.DisableDepthTest();
+        _recorder?.State(DrawOp.DepthTest, on);
+    }
+
+    private void DepthMask(bool on)
+    {
+        if (on)
+            Rlgl.EnableDepthMask();
+        else
+            Rlgl.DisableDepthMask();
+        _recorder?.State(DrawOp.DepthMask, on);
+    }
+
+    private void BackfaceCulling(bool on)
+    {
+        if (on)
+            Rlgl.EnableBackfaceCulling();
+        else
+            Rlgl.DisableBackfaceCulling();
+        _recorder?.State(DrawOp.BackfaceCulling, on);
+    }
+
+    private void Blend(BlendMode mode)
+    {
+        Rlgl.SetBlendMode(mode);
+        _recorder?.Blend(mode);
     }
 
     private static bool IsSeeThrough(Material? material) => material != null && (material.Additive || material.Color.A < 0.999f);

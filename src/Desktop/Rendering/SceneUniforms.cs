@@ -7,7 +7,7 @@ namespace Sugartail.Desktop;
 /// <summary>The uniforms of <see cref="Shaders.SceneLight"/> in one shader, looked up once and set once a frame.</summary>
 internal sealed class SceneUniforms
 {
-    private readonly Shader _shader;
+    private readonly ShaderValues _shader;
     private readonly int _viewPos;
     private readonly int _lightDir;
     private readonly int _lightColor;
@@ -15,15 +15,15 @@ internal sealed class SceneUniforms
     private readonly int _fogColor;
     private readonly int _fogRange;
 
-    public SceneUniforms(Shader shader)
+    public SceneUniforms(ShaderValues shader)
     {
         _shader = shader;
-        _viewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(shader, "ambient");
-        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        _viewPos = shader.Location("viewPos");
+        _lightDir = shader.Location("lightDir");
+        _lightColor = shader.Location("lightColor");
+        _ambient = shader.Location("ambient");
+        _fogColor = shader.Location("fogColor");
+        _fogRange = shader.Location("fogRange");
     }
 
     /// <summary><paramref name="towardsLight"/> is a unit vector.</summary>
@@ -34,8 +34,8 @@ internal sealed class SceneUniforms
         Vec3(_lightColor, new Vector3(light.R, light.G, light.B));
         Vec3(_ambient, new Vector3(ambient.R, ambient.G, ambient.B));
         Vec3(_fogColor, new Vector3(fog.R, fog.G, fog.B));
-        Raylib.SetShaderValue(_shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        _shader.Set(_fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
-    private void Vec3(int location, Vector3 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
+    private void Vec3(int location, Vector3 value) => _shader.Set(location, value, ShaderUniformDataType.Vec3);
 }

@@ -17,10 +17,12 @@ internal sealed class TubeCache : IDisposable
     private readonly GpuCopies<LineRenderer, TubeSlot> _copies;
     private readonly TubeBuilder _builder = new();
     private readonly TubeShader _shader;
+    private readonly DrawRecorder? _recorder;
 
-    public TubeCache(TubeShader shader)
+    public TubeCache(TubeShader shader, DrawRecorder? recorder)
     {
         _shader = shader;
+        _recorder = recorder;
         _copies = new GpuCopies<LineRenderer, TubeSlot>(line => new TubeSlot(Make(Math.Max(StartRingsPerPoint * line.PositionCount, MinimumRings))));
     }
 
@@ -44,5 +46,5 @@ internal sealed class TubeCache : IDisposable
 
     public void Dispose() => _copies.Dispose();
 
-    private TubeBuffer Make(int rings) => new(new TubeGeometry(rings), _shader);
+    private TubeBuffer Make(int rings) => new(new TubeGeometry(rings), _shader, _recorder);
 }

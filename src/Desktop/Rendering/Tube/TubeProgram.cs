@@ -7,7 +7,7 @@ namespace Sugartail.Desktop;
 /// <summary>One compiled program of the tube's and its uniform locations; a uniform it does not use is skipped when set.</summary>
 internal sealed class TubeProgram : IDisposable
 {
-    private readonly Shader _shader;
+    private readonly ShaderValues _shader;
     private readonly SceneUniforms _scene;
     private readonly int _mvp;
     private readonly int _color;
@@ -15,20 +15,18 @@ internal sealed class TubeProgram : IDisposable
     private readonly int _stripeLength;
     private readonly int _glow;
 
-    public TubeProgram(string vertex, string fragment, string what)
+    public TubeProgram(string vertex, string fragment, string what, DrawRecorder? recorder)
     {
-        _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (!Raylib.IsShaderValid(_shader) || _shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"the {what} shader did not compile (OpenGL 3.3 is needed)");
-        Position = Raylib.GetShaderLocationAttrib(_shader, "vertexPosition");
-        Normal = Raylib.GetShaderLocationAttrib(_shader, "vertexNormal");
-        Coordinate = Raylib.GetShaderLocationAttrib(_shader, "vertexTexCoord");
+        _shader = ShaderValues.Load(vertex, fragment, what, recorder);
+        Position = _shader.Attribute("vertexPosition");
+        Normal = _shader.Attribute("vertexNormal");
+        Coordinate = _shader.Attribute("vertexTexCoord");
         _scene = new SceneUniforms(_shader);
-        _mvp = Raylib.GetShaderLocation(_shader, "mvp");
-        _color = Raylib.GetShaderLocation(_shader, "colDiffuse");
-        _emission = Raylib.GetShaderLocation(_shader, "emission");
-        _stripeLength = Raylib.GetShaderLocation(_shader, "stripeLength");
-        _glow = Raylib.GetShaderLocation(_shader, "glow");
+        _mvp = _shader.Location("mvp");
+        _color = _shader.Location("colDiffuse");
+        _emission = _shader.Location("emission");
+        _stripeLength = _shader.Location("stripeLength");
+        _glow = _shader.Location("glow");
     }
 
     public int Position { get; }
@@ -38,19 +36,19 @@ internal sealed class TubeProgram : IDisposable
     public void SetFrame(in Matrix4x4 viewProjection, Vector3 viewPosition, Vector3 towardsLight, Color light, Color ambient, Color fog, float fogStart, float fogEnd)
     {
         // The shader multiplies column vectors; the engine's matrices are row-vector form.
-        Raylib.SetShaderValueMatrix(_shader, _mvp, Matrix4x4.Transpose(viewProjection));
+        _shader.Matrix(_mvp, Matrix4x4.Transpose(viewProjection));
         _scene.Set(viewPosition, towardsLight, light, ambient, fog, fogStart, fogEnd);
     }
 
     /// <summary>Uniforms of one draw; setting them makes this program the one in use.</summary>
     public void SetDraw(Color color, float emission, float stripeLength, float glow)
     {
-        Raylib.SetShaderValue(_shader, _color, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _emission, emission, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _stripeLength, stripeLength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _glow, glow, ShaderUniformDataType.Float);
-        Rlgl.EnableShader(_shader.Id);
+        _shader.Set(_color, new Vector4(color.R, color.G, color.B, color.A), ShaderUniformDataType.Vec4);
+        _shader.Set(_emission, emission, ShaderUniformDataType.Float);
+        _shader.Set(_stripeLength, stripeLength, ShaderUniformDataType.Float);
+        _shader.Set(_glow, glow, ShaderUniformDataType.Float);
+        _shader.Enable();
     }
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    public void Dispose() => _shader.Unload();
 }

@@ -85,10 +85,10 @@ internal sealed class TubeShader : IDisposable
     private readonly TubeProgram _tube;
     private readonly TubeProgram _glow;
 
-    public TubeShader()
+    public TubeShader(DrawRecorder? recorder)
     {
-        _tube = new TubeProgram(Vertex, TubeFragment, "tube");
-        _glow = new TubeProgram(Vertex, GlowFragment, "tube's glow");
+        _tube = new TubeProgram(Vertex, TubeFragment, "tube", recorder);
+        _glow = new TubeProgram(Vertex, GlowFragment, "tube's glow", recorder);
         // One vertex array serves both programs.
         if (_glow.Position != _tube.Position || _glow.Coordinate != _tube.Coordinate)
             throw new InvalidOperationException("the tube's two shaders read their vertices from different places");

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Sugartail.BareReplay;
+
+// BareReplay FILE [--passes N] [--shot FRAME PNG]: plays the recorded frames N times (default 2;
+// the first warms the driver and makes the buffers) and prints the median frame time of the last
+// pass; --shot saves one frame of the last pass, to compare with the game's screenshot.
+const string Usage = "usage: BareReplay FILE [--passes N] [--shot FRAME PNG]   (FILE from SUGARTAIL_DRAW_RECORD=TICK:FRAMES:FILE)";
+if (args.Length == 0 || args[0].StartsWith('-'))
+{
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
+int passes = 2, shotFrame = 0;
+string? shotPath = null;
+for (int i = 1; i < args.Length; i++)
+{
+    bool ok = args[i] switch
+    {
+        "--passes" => i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out passes) && passes >= 1,
+        "--shot" => i + 2 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out shotFrame) && shotFrame >= 1 && (shotPath = args[++i]).EndsWith(".png", StringComparison.Ordinal),
+        _ => false,
+    };
+    if (!ok)
+    {
+        Console.Error.WriteLine(Usage);
+        return 2;
+    }
+}
+passes = Math.Max(passes, shotPath != null ? 2 : 1);
+byte[] data;
+try
+{
+    data = File.ReadAllBytes(args[0]);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"cannot read \"{args[0]}\": {e.Message}");
+    return 2;
+}
+using var replay = new Replay(data) { ShotFrame = shotFrame, ShotPath = shotPath };
+double[] times = replay.Play(passes);
+if (times.Length == 0)
+{
+    Console.Error.WriteLine("the recording holds no whole frame");
+    return 1;
+}
+Array.Sort(times);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"bare_replay frames={times.Length} frame_ms_median={times[times.Length / 2]:0.00} frame_ms_p99={times[Math.Min(times.Length - 1, times.Length * 99 / 100)]:0.00}"));
+return 0;
