@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Sugartail.Desktop;
 
 /// <summary>
-/// One vertex array on the GPU holding a triangle list in the <see cref="VertexList"/> layout.
-/// Uploads reuse the buffer while the data fits; it grows by doubling.
+/// One vertex array on the GPU holding triangles in the <see cref="VertexList"/> layout, as a
+/// plain list or indexed by 16-bit indices. Uploads reuse the buffers while the data fits; they
+/// grow by doubling.
 /// </summary>
 internal sealed class GpuBuffer : IDisposable
 {
@@ -15,21 +16,33 @@ internal sealed class GpuBuffer : IDisposable
     private readonly DrawRecorder? _recorder;
     private uint _vao;
     private uint _vbo;
+    private uint _ebo;
     private int _capacityBytes;
+    private int _indexCapacityBytes;
 
     public GpuBuffer(VertexLayout layout, bool dynamic, DrawRecorder? recorder)
     {
-        _recorder = recorder;
         _layout = layout;
         _dynamic = dynamic;
+        _recorder = recorder;
     }
 
     public int VertexCount { get; private set; }
 
-    public unsafe void Upload(VertexList vertices)
+    /// <summary>Indices of the last upload; 0 when it was a plain triangle list.</summary>
+    public int IndexCount { get; private set; }
+
+    /// <summary>Triangles the buffer draws.</summary>
+    public int TriangleCount => (IndexCount > 0 ? IndexCount : VertexCount) / 3;
+
+    public void Upload(VertexList vertices) => Upload(vertices.Data.AsSpan(0, vertices.Count * VertexList.FloatsPerVertex), default);
+
+    /// <summary>Vertices of <see cref="VertexList.FloatsPerVertex"/> floats each, and the indices into them (none for a plain triangle list).</summary>
+    public unsafe void Upload(ReadOnlySpan<float> vertices, ReadOnlySpan<ushort> indices)
     {
-        int bytes = vertices.Count * VertexList.Stride;
-        VertexCount = vertices.Count;
+        int bytes = vertices.Length * sizeof(float);
+        VertexCount = vertices.Length / VertexList.FloatsPerVertex;
+        IndexCount = indices.Length;
         if (bytes == 0)
             return;
         if (_vao == 0)
@@ -46,29 +59,54 @@ internal sealed class GpuBuffer : IDisposable
             Attribute(_layout.Normal, 3, VertexList.Stride, 3, _vao, _recorder);
             Attribute(_layout.Color, 4, VertexList.Stride, 6, _vao, _recorder);
         }
-        fixed (float* data = vertices.Data)
+        fixed (float* data = vertices)
         {
             Rlgl.UpdateVertexBuffer(_vbo, data, bytes, 0);
             _recorder?.Vertices(_vao, data, bytes, 0);
         }
+        int indexBytes = indices.Length * sizeof(ushort);
+        if (indexBytes > 0)
+        {
+            fixed (ushort* data = indices)
+            {
+                if (indexBytes > _indexCapacityBytes)
+                {
+                    // Made while the vertex array is bound, so the array keeps it.
+                    if (_ebo != 0)
+                        Rlgl.UnloadVertexBuffer(_ebo);
+                    _indexCapacityBytes = Math.Max(indexBytes, _indexCapacityBytes * 2);
+                    _ebo = Rlgl.LoadVertexBufferElement(null, _indexCapacityBytes, _dynamic);
+                }
+                Rlgl.UpdateVertexBufferElements(_ebo, data, indexBytes, 0);
+                _recorder?.Indices(_vao, data, indexBytes);
+            }
+        }
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Draws <paramref name="count"/> vertices from <paramref name="first"/> with the current shader.</summary>
-    public void Draw(int first, int count)
+    /// <summary>Draws everything of the last upload with the current shader.</summary>
+    public unsafe void Draw()
     {
-        if (_vao == 0 || count <= 0)
+        if (_vao == 0 || VertexCount == 0)
             return;
         Rlgl.EnableVertexArray(_vao);
-        Rlgl.DrawVertexArray(first, count);
+        if (IndexCount > 0)
+        {
+            Rlgl.DrawVertexArrayElements(0, IndexCount, null);
+            _recorder?.DrawElements(_vao, 0, IndexCount, VertexCount);
+        }
+        else
+        {
+            Rlgl.DrawVertexArray(0, VertexCount);
+            _recorder?.DrawArrays(_vao, 0, VertexCount);
+        }
         Rlgl.DisableVertexArray();
-        _recorder?.DrawArrays(_vao, first, count);
     }
-
-    public void Draw() => Draw(0, VertexCount);
 
     public void Dispose()
     {
+        if (_ebo != 0)
+            Rlgl.UnloadVertexBuffer(_ebo);
         if (_vbo != 0)
             Rlgl.UnloadVertexBuffer(_vbo);
         if (_vao != 0)
@@ -76,9 +114,11 @@ internal sealed class GpuBuffer : IDisposable
             Rlgl.UnloadVertexArray(_vao);
             _recorder?.Forget(_vao);
         }
+        _ebo = 0;
         _vbo = 0;
         _vao = 0;
         _capacityBytes = 0;
+        _indexCapacityBytes = 0;
     }
 
     /// <summary>Points a shader attribute (skipped when the shader does not use it, -1) at floats of the bound vertex buffer.</summary>

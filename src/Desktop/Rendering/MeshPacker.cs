@@ -4,13 +4,27 @@ using Sugartail.Engine;
 namespace Sugartail.Desktop;
 
 /// <summary>
-/// Unrolls a mesh's indexed triangles into a plain triangle list, so meshes of any size draw
-/// without the 16-bit index limit. Vertex normals and colours are used when the mesh has them;
-/// otherwise each triangle gets its face normal, and white.
+/// Packs a mesh's indexed triangles for the GPU, keeping them indexed: each vertex goes up once
+/// and is shaded once however many triangles share it. Indices are 16-bit, so a mesh of more
+/// vertices than they reach is cut into chunks, each with its own vertices. Vertex normals and
+/// colours are used when the mesh has them; otherwise each triangle gets its own corners with its
+/// face normal, and white. Triangles with an index out of range are left out.
 /// </summary>
-internal static class MeshPacker
+internal sealed class MeshPacker
 {
-    public static void Pack(Mesh mesh, VertexList into)
+    /// <summary>Vertices one chunk may hold: what a 16-bit index reaches.</summary>
+    public const int ChunkVertices = ushort.MaxValue + 1;
+
+    private readonly int _chunkVertices;
+    // Where each mesh vertex went in the current chunk, valid where its stamp is the chunk's.
+    private int[] _slot = new int[1024];
+    private int[] _stamp = new int[1024];
+    private int _chunkStamp;
+
+    /// <param name="chunkVertices">Smaller than <see cref="ChunkVertices"/> only to test the cutting on small meshes.</param>
+    public MeshPacker(int chunkVertices = ChunkVertices) => _chunkVertices = Math.Clamp(chunkVertices, 3, ChunkVertices);
+
+    public void Pack(Mesh mesh, PackedMesh into)
     {
         into.Clear();
         int vertexCount = mesh.VertexCount;
@@ -21,15 +35,76 @@ internal static class MeshPacker
         bool hasNormals = n.Length >= vertexCount;
         bool hasColors = c.Length >= vertexCount;
         int indexCount = Math.Min(mesh.IndexCount, t.Length);
+        if (_slot.Length < vertexCount)
+        {
+            _slot = new int[vertexCount];
+            _stamp = new int[vertexCount];
+            _chunkStamp = 0;
+        }
+        VertexList vertices = into.Vertices;
+        int chunkFirstVertex = 0, chunkFirstIndex = 0;
+        NewChunk();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         for (int i = 0; i + 2 < indexCount; i += 3)
         {
             int a = t[i], b = t[i + 1], d = t[i + 2];
             if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)d >= (uint)vertexCount)
                 continue;
-            Vector3 face = hasNormals ? default : FaceNormal(v[a], v[b], v[d]);
-            into.Add(v[a], hasNormals ? n[a] : face, hasColors ? c[a] : Color.White);
-            into.Add(v[b], hasNormals ? n[b] : face, hasColors ? c[b] : Color.White);
-            into.Add(v[d], hasNormals ? n[d] : face, hasColors ? c[d] : Color.White);
+            if (vertices.Count - chunkFirstVertex + 3 > _chunkVertices)
+            {
+                EndChunk();
+                chunkFirstVertex = vertices.Count;
+                chunkFirstIndex = into.IndexCount;
+                NewChunk();
+            }
+            min = Vector3.Min(min, Vector3.Min(v[a], Vector3.Min(v[b], v[d])));
+            max = Vector3.Max(max, Vector3.Max(v[a], Vector3.Max(v[b], v[d])));
+            if (hasNormals)
+            {
+                Corner(a);
+                Corner(b);
+                Corner(d);
+                continue;
+            }
+            Vector3 face = FaceNormal(v[a], v[b], v[d]);
+            foreach (int corner in (ReadOnlySpan<int>)[a, b, d])
+            {
+                into.AddIndex(vertices.Count - chunkFirstVertex);
+                vertices.Add(v[corner], face, hasColors ? c[corner] : Color.White);
+            }
+        }
+        EndChunk();
+        if (into.IndexCount > 0)
+        {
+            into.Min = min;
+            into.Max = max;
+        }
+
+        void Corner(int index)
+        {
+            if (_stamp[index] != _chunkStamp)
+            {
+                _stamp[index] = _chunkStamp;
+                _slot[index] = vertices.Count - chunkFirstVertex;
+                vertices.Add(v[index], n[index], hasColors ? c[index] : Color.White);
+            }
+            into.AddIndex(_slot[index]);
+        }
+
+        void EndChunk()
+        {
+            if (into.IndexCount > chunkFirstIndex)
+                into.Chunks.Add(new MeshChunk(chunkFirstVertex, vertices.Count - chunkFirstVertex, chunkFirstIndex, into.IndexCount - chunkFirstIndex));
+        }
+    }
+
+    private void NewChunk()
+    {
+        if (++_chunkStamp == int.MaxValue)
+        {
+            Array.Clear(_stamp);
+            _chunkStamp = 1;
         }
     }
 

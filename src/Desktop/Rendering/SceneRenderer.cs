@@ -43,6 +43,8 @@ internal sealed class SceneRenderer : IDisposable
     private TubeBuffer[] _lineTubes = new TubeBuffer[8];
     private int _lineCount;
     private Matrix4x4 _viewProjection;
+    private Frustum _frustum;
+    private float _fogEnd = float.PositiveInfinity;
     private Vector3 _cameraPosition;
     private float _alpha = 1f;
 
@@ -92,6 +94,7 @@ internal sealed class SceneRenderer : IDisposable
         float aspect = width / (float)Math.Max(1, height);
         _viewProjection = ViewMath.View(_cameraPosition, rotation)
             * ViewMath.Perspective(ViewMath.FieldOfViewFor(camera.FieldOfView, aspect), aspect, camera.Near, camera.Far);
+        _frustum = new Frustum(_viewProjection);
         DrawSky(scene.Environment, width, height, HorizonY(Vector3.Transform(Vector3.UnitZ, rotation), height), scene.Runtime.Time.UnscaledTime, _recorder);
 
         SetFrameUniforms(scene);
@@ -111,12 +114,19 @@ internal sealed class SceneRenderer : IDisposable
         BackfaceCulling(true);
     }
 
-    /// <summary>Draws a mesh lit at a world pose in a material; model drawers call this for their parts.</summary>
+    /// <summary>
+    /// Draws a mesh lit at a world pose in a material; model drawers call this for their parts.
+    /// A mesh wholly off the screen is not drawn, nor one that adds light wholly beyond the fog's
+    /// end, where it adds none.
+    /// </summary>
     public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material? material, bool unlit = false)
     {
         Material m = material ?? DefaultMaterial;
-        GpuBuffer buffer = _meshes.Get(mesh);
-        if (buffer.VertexCount == 0)
+        CachedMesh buffer = _meshes.Get(mesh);
+        if (buffer.ChunkCount == 0)
+            return;
+        (Vector3 centre, float radius) = Frustum.WorldSphere(buffer.Centre, buffer.Radius, localToWorld);
+        if (!_frustum.Sees(centre, radius) || m.Additive && Vector3.Distance(centre, _cameraPosition) - radius >= _fogEnd)
             return;
         if (m.Water && !m.Additive)
         {
@@ -207,6 +217,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         float time = scene.Runtime.Time.UnscaledTime;
+        _fogEnd = env.FogEnd > env.FogStart ? env.FogEnd : float.PositiveInfinity;
         _water.Enable();
         _water.SetFrame(_cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd, time);
         _tubeShader.SetFrame(_viewProjection, _cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd);
