@@ -117,7 +117,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Draws a mesh lit at a world pose in a material; model drawers call this for their parts.
     /// A mesh wholly off the screen is not drawn, nor one that adds light wholly beyond the fog's
-    /// end, where it adds none.
+    /// end, where it adds none; one with a lighter version has that drawn where all of it is far
+    /// enough away.
     /// </summary>
     public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material? material, bool unlit = false)
     {
@@ -126,8 +127,17 @@ internal sealed class SceneRenderer : IDisposable
         if (buffer.ChunkCount == 0)
             return;
         (Vector3 centre, float radius) = Frustum.WorldSphere(buffer.Centre, buffer.Radius, localToWorld);
-        if (!_frustum.Sees(centre, radius) || m.Additive && Vector3.Distance(centre, _cameraPosition) - radius >= _fogEnd)
+        if (!_frustum.Sees(centre, radius))
             return;
+        float nearest = Vector3.Distance(centre, _cameraPosition) - radius;
+        if (m.Additive && nearest >= _fogEnd)
+            return;
+        if (mesh.LowDetail != null && nearest >= mesh.LowDetailFrom)
+        {
+            buffer = _meshes.Get(mesh.LowDetail);
+            if (buffer.ChunkCount == 0)
+                return;
+        }
         if (m.Water && !m.Additive)
         {
             _water.Enable();

@@ -18,6 +18,13 @@ public sealed class Mesh
     public Color[] Colors { get; private set; } = Array.Empty<Color>();
     public int[] Triangles { get; private set; } = Array.Empty<int>();
     public int VertexCount { get; private set; }
+
+    /// <summary>
+    /// A lighter mesh of the same look that a renderer may draw in this one's place where the whole
+    /// of it is at least <see cref="LowDetailFrom"/> from the camera; null for none.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+    public float LowDetailFrom { get; set; }
     public int IndexCount { get; private set; }
     public int Version { get; private set; }
 

@@ -24,6 +24,8 @@ public static class CoinTemplate
     /// </summary>
     public const float PopHeight = 2.2f;
     private const float Rise = 0.8f;
+    // Where a coin is a few dozen pixels wide: twelve sides still read as round.
+    private const float LowDetailFrom = 30f;
 
     /// <summary>The flash of light around a taken coin: its size from start to end of the vanishing.</summary>
     public const float FlashStartSize = 0.9f;
@@ -68,15 +70,19 @@ public static class CoinTemplate
     /// <summary>One part, the coin facing along Z, so that a turn about Y spins it.</summary>
     public static Model Model()
     {
-        // Disc, thicker rim and a raised star-like boss on both faces.
-        Mesh coin = Primitives.Combine("coin",
-            (Primitives.Cylinder(Radius, 0.1f, 28), Primitives.Place(Vector3.Zero, new Vector3(90f, 0f, 0f)), Gold),
-            (Primitives.Cylinder(Radius + 0.03f, 0.07f, 28), Primitives.Place(Vector3.Zero, new Vector3(90f, 0f, 0f)), Rim),
-            (Primitives.Cylinder(Radius * 0.55f, 0.14f, 5), Primitives.Place(Vector3.Zero, new Vector3(90f, 0f, 0f)), Shine));
+        Mesh coin = Coin(28);
+        coin.LowDetail = Coin(12);
+        coin.LowDetailFrom = LowDetailFrom;
         var model = new Model("Coin");
         model.Add("Coin", coin, 0, Vector3.Zero);
         return model;
     }
+
+    /// <summary>Disc, thicker rim and a raised star-like boss on both faces; the round parts of <paramref name="sides"/> sides.</summary>
+    private static Mesh Coin(int sides) => Primitives.Combine(sides < 28 ? "coin_far" : "coin",
+        (Primitives.Cylinder(Radius, 0.1f, sides), Primitives.Place(Vector3.Zero, new Vector3(90f, 0f, 0f)), Gold),
+        (Primitives.Cylinder(Radius + 0.03f, 0.07f, sides), Primitives.Place(Vector3.Zero, new Vector3(90f, 0f, 0f)), Rim),
+        (Primitives.Cylinder(Radius * 0.55f, 0.14f, 5), Primitives.Place(Vector3.Zero, new Vector3(90f, 0f, 0f)), Shine));
 
     /// <summary>Where a taken coin is drawn above its place, <paramref name="k"/> of the way through its vanishing.</summary>
     public static Vector3 VanishOffset(float k) => new(0f, PopHeight + Rise * k * (2f - k), 0f);

@@ -14,6 +14,9 @@ public static class SkyFenceTemplate
     private const int Posts = 6;
     private const float PostHeight = 1.5f;
 
+    // Where the posts and puffs are a few pixels wide and the fog has begun to pale them.
+    private const float LowDetailFrom = 60f;
+
     private static readonly Color Cloud = Color.FromHex("#ffffff");
     private static readonly Color CloudShade = Color.FromHex("#eef3ff");
 
@@ -31,15 +34,24 @@ public static class SkyFenceTemplate
         });
     }
 
+    /// <summary>The section's mesh, with a third of its triangles in <see cref="Mesh.LowDetail"/> for far away.</summary>
     public static Mesh Mesh()
+    {
+        Mesh mesh = Mesh(lowDetail: false);
+        mesh.LowDetail = Mesh(lowDetail: true);
+        mesh.LowDetailFrom = LowDetailFrom;
+        return mesh;
+    }
+
+    private static Mesh Mesh(bool lowDetail)
     {
         var pieces = new List<(Mesh, Matrix4x4, Color?)>();
         const int Bands = 3;
         const float Band = PostHeight / Bands;
-        Mesh stripe = Primitives.Cylinder(0.11f, Band, 8);
-        Mesh drop = Primitives.Sphere(0.17f, 5, 8);
-        Mesh puff = Primitives.Sphere(0.6f, 6, 10);
-        Mesh smallPuff = Primitives.Sphere(0.45f, 5, 8);
+        Mesh stripe = Primitives.Cylinder(0.11f, Band, lowDetail ? 4 : 8);
+        Mesh drop = lowDetail ? Primitives.Sphere(0.17f, 2, 4) : Primitives.Sphere(0.17f, 5, 8);
+        Mesh puff = lowDetail ? Primitives.Sphere(0.6f, 3, 6) : Primitives.Sphere(0.6f, 6, 10);
+        Mesh smallPuff = lowDetail ? Primitives.Sphere(0.45f, 3, 5) : Primitives.Sphere(0.45f, 5, 8);
         float step = Length / Posts;
         for (int i = 0; i < Posts; i++)
         {
@@ -55,6 +67,6 @@ public static class SkyFenceTemplate
         // Rails the whole length, so neighbouring sections join.
         pieces.Add((Primitives.Box(new Vector3(0.1f, 0.12f, Length)), Primitives.Place(new Vector3(0f, 0.6f, 0f)), Palette.Lilac));
         pieces.Add((Primitives.Box(new Vector3(0.1f, 0.12f, Length)), Primitives.Place(new Vector3(0f, 1.2f, 0f)), Palette.Mint));
-        return Primitives.Combine("sky_fence", pieces.ToArray());
+        return Primitives.Combine(lowDetail ? "sky_fence_far" : "sky_fence", pieces.ToArray());
     }
 }
