@@ -350,31 +350,24 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetRim(RimColor, 0f);
     }
 
-    private void DepthTest(bool on)
-    {
-        if (on)
-            Rlgl.EnableDepthTest();
-        else
-            Rlgl.DisableDepthTest();
-        _recorder?.State(DrawOp.DepthTest, on);
-    }
+    private void DepthTest(bool on) => Switch(DrawOp.DepthTest, on);
 
-    private void DepthMask(bool on)
-    {
-        if (on)
-            Rlgl.EnableDepthMask();
-        else
-            Rlgl.DisableDepthMask();
-        _recorder?.State(DrawOp.DepthMask, on);
-    }
+    private void DepthMask(bool on) => Switch(DrawOp.DepthMask, on);
 
-    private void BackfaceCulling(bool on)
+    private void BackfaceCulling(bool on) => Switch(DrawOp.BackfaceCulling, on);
+
+    private void Switch(DrawOp state, bool on)
     {
-        if (on)
-            Rlgl.EnableBackfaceCulling();
-        else
-            Rlgl.DisableBackfaceCulling();
-        _recorder?.State(DrawOp.BackfaceCulling, on);
+        switch (state, on)
+        {
+            case (DrawOp.DepthTest, true): Rlgl.EnableDepthTest(); break;
+            case (DrawOp.DepthTest, false): Rlgl.DisableDepthTest(); break;
+            case (DrawOp.DepthMask, true): Rlgl.EnableDepthMask(); break;
+            case (DrawOp.DepthMask, false): Rlgl.DisableDepthMask(); break;
+            case (DrawOp.BackfaceCulling, true): Rlgl.EnableBackfaceCulling(); break;
+            case (DrawOp.BackfaceCulling, false): Rlgl.DisableBackfaceCulling(); break;
+        }
+        _recorder?.State(state, on);
     }
 
     private void Blend(BlendMode mode)
