@@ -34,6 +34,7 @@ internal sealed unsafe class DrawRecorder : IDisposable
     private BinaryWriter? _out;
     private long _last;
     private int _frame = -1;
+    private int _lastTick;
     private bool _done;
 
     public DrawRecorder(int firstTick, int frames, string? path, TextWriter report)
@@ -93,9 +94,10 @@ internal sealed unsafe class DrawRecorder : IDisposable
         else
         {
             _milliseconds[_frame] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            _lastTick = tick;
             if (_frame + 1 == _frames)
             {
-                Finish(tick);
+                Finish(_frames);
                 return;
             }
         }
@@ -293,8 +295,11 @@ internal sealed unsafe class DrawRecorder : IDisposable
 
     public void NoScissor() => Op(DrawOp.NoScissor);
 
+    /// <summary>A run that ends inside the range reports the frames it timed.</summary>
     public void Dispose()
     {
+        if (Active && _frame > 0)
+            Finish(_frame);
         _out?.Dispose();
         _out = null;
     }
@@ -333,26 +338,20 @@ internal sealed unsafe class DrawRecorder : IDisposable
         _out.Write(count);
     }
 
-    private void Finish(int tick)
+    private void Finish(int frames)
     {
         _done = true;
-        Dispose();
+        _out?.Dispose();
+        _out = null;
         _report.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"draw_record first_tick={_firstTick} last_tick={tick} frames={_frames} frame_ms_median={Median(_milliseconds):0.00} draws_median={Median(_draws)} triangles_median={Median(_triangles)} vertices_median={Median(_vertices)}{(_path != null ? " file=" + _path : "")}"));
+            $"draw_record first_tick={_firstTick} last_tick={_lastTick} frames={frames} frame_ms_median={Median(_milliseconds, frames):0.00} draws_median={Median(_draws, frames)} triangles_median={Median(_triangles, frames)} vertices_median={Median(_vertices, frames)}{(_path != null ? " file=" + _path : "")}"));
     }
 
-    private static double Median(double[] values)
+    private static T Median<T>(T[] values, int count)
     {
-        double[] sorted = (double[])values.Clone();
+        T[] sorted = values[..count];
         Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
-
-    private static int Median(int[] values)
-    {
-        int[] sorted = (int[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
+        return sorted[count / 2];
     }
 
     private RecordedBuffer BufferOf(uint vao)
