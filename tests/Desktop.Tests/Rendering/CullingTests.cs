@@ -40,8 +40,7 @@ public class CullingTests
         scene.Environment.SkyBottom = Night;
         scene.Environment.FogStart = 500f;
         scene.Environment.FogEnd = 600f;
-        scene.CreateObject("Camera").AddComponent<Camera>();
-        scene.CreateObject("Sun").AddComponent<Light>().Transform.Rotation = Vec.Euler(30f, 0f, 0f);
+        TestStage.CameraAndSun(scene, Vector3.Zero, 0f);
         Bar(scene, new Vector3(40f, -3f, 10f), new Vector3(90f, 1f, 1f), new Color(1f, 0f, 0f));
         Bar(scene, new Vector3(0f, 5f, -20f), new Vector3(1f, 1f, 60f), new Color(0f, 1f, 0f));
         GameObject fence = scene.CreateObject("Fence");
