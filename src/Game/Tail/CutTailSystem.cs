@@ -34,7 +34,18 @@ public sealed class CutTailSystem : IEcsInitSystem, IEcsRunSystem
             ref TailComponent tail = ref _tails.Get(entity);
             List<Vector3> poses = tail.SegmentPoses!;
             List<Collider> enemies = tail.Enemies!;
-            for (int c = 0; c < enemies.Count; c++)
+            int tested = Math.Min(lastCutSegment, poses.Count);
+            if (tail.MinLength >= tested)
+                continue;
+            float fromZ = float.PositiveInfinity, toZ = float.NegativeInfinity;
+            for (int i = tail.MinLength; i < tested; i++)
+            {
+                fromZ = MathF.Min(fromZ, poses[i].Z);
+                toZ = MathF.Max(toZ, poses[i].Z);
+            }
+            // Only the blades that can reach the tested points; a cut shortens the tail, so the window stays wide enough.
+            ReadOnlySpan<int> near = tail.NearEnemies!.Near(fromZ, toZ);
+            foreach (int c in near)
             {
                 Collider blade = enemies[c];
                 // The list is fixed at start; a blade removed from the scene cuts nothing.
@@ -59,4 +70,5 @@ public sealed class CutTailSystem : IEcsInitSystem, IEcsRunSystem
             }
         }
     }
+
 }

@@ -15,6 +15,8 @@ namespace Client;
 /// </summary>
 public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
 {
+    private const float Slack = 0.01f;
+
     private GameState _gameState = null!;
     private EcsFilter _filter = null!;
     private EcsPool<TailComponent> _tails = null!;
@@ -45,8 +47,8 @@ public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
             if (n < 2)
                 continue;
             int solids = TakeBody();
-            int boxes = TakeBoxes(tail.Landscapes!);
             float halfWidth = line.Width * 0.5f;
+            int boxes = TakeBoxes(ref tail, line, n, MathF.Max(halfWidth, halfWidth * line.EndWidthFactor) + tail.TargetDist);
             // Point 0 is the tail's root on the rump: it stays where the unicorn holds it.
             for (int i = 1; i < n; i++)
             {
@@ -77,13 +79,26 @@ public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
         return new Vector3(p.X, top, p.Z);
     }
 
-    /// <summary>Fills the boxes of the solids still in the scene; returns how many.</summary>
-    private int TakeBoxes(List<Collider> solids)
+    /// <summary>
+    /// Fills the boxes of the solids still in the scene that lie within <paramref name="reach"/> in z
+    /// of a drawn point, in list order; returns how many.
+    /// </summary>
+    private int TakeBoxes(ref TailComponent tail, LineRenderer line, int n, float reach)
     {
-        if (_boxes.Length < solids.Count)
+        float fromZ = float.PositiveInfinity, toZ = float.NegativeInfinity;
+        for (int i = 1; i < n; i++)
+        {
+            float z = line.GetPosition(i).Z;
+            fromZ = MathF.Min(fromZ, z);
+            toZ = MathF.Max(toZ, z);
+        }
+        List<Collider> solids = tail.Landscapes!;
+        // Margin over the reach, so that rounding in the box test never drops a box that lifts a point.
+        ReadOnlySpan<int> near = tail.NearLandscapes!.Near(fromZ - reach - Slack, toZ + reach + Slack);
+        if (_boxes.Length < near.Length)
             _boxes = new Bounds[solids.Count];
         int count = 0;
-        for (int i = 0; i < solids.Count; i++)
+        foreach (int i in near)
             if (!solids[i].GameObject.IsDestroyed)
                 _boxes[count++] = solids[i].Bounds;
         return count;

@@ -21,6 +21,9 @@ public struct TailComponent
     public float TrailSpeed;
     public List<Collider>? Landscapes;
     public List<Collider>? Enemies;
+    // The same lists, indexed along the track: a frame looks only at the ones near the tail.
+    public TrackColliders? NearLandscapes;
+    public TrackColliders? NearEnemies;
     public int MinLength;
     public int LastMovedSegment;
     public Transform? Camera;

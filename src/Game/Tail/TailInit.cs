@@ -52,6 +52,9 @@ public sealed class TailInit : IEcsInitSystem
         CreateTail(ref tail);
         SelectEnemies(ref tail);
         SelectLanscape(ref tail);
+        tail.NearEnemies = new TrackColliders(tail.Enemies!, tail.Enemies!.Count, spinning: true);
+        // The tower top, last, rises with the tower.
+        tail.NearLandscapes = new TrackColliders(tail.Landscapes!, tail.Landscapes!.Count - 1, spinning: false);
     }
 
     /// <summary>Lays <see cref="TailComponent.Length"/> points (at least one) back from the tail root and draws them.</summary>

@@ -24,9 +24,11 @@ public sealed class TailMoveSystem : IEcsInitSystem, IEcsRunSystem
     private EcsPool<Move> _moves = null!;
     private Vector3 _rayOrigin;
     private readonly Vector3 _rayDirection = Down;
-    // The landscapes' world boxes, taken once per step: a ray that cannot reach a box is not cast.
-    private Bounds[] _landscapeBounds = [];
-    private bool _boundsTaken;
+    // The boxes of the landscapes near the moved points, taken once per step: a ray that cannot
+    // reach a box is not cast, and a landscape far from every point is not looked at.
+    private int[] _near = [];
+    private Bounds[] _nearBounds = [];
+    private int _nearCount = -1;
 
     public void Init(EcsSystems systems)
     {
@@ -56,8 +58,8 @@ public sealed class TailMoveSystem : IEcsInitSystem, IEcsRunSystem
                 first = 4;
             }
 
-            TakeLandscapeBounds(tail.Landscapes!);
             int n = Math.Min(tail.LastMovedSegment, p.Count);
+            TakeNearLandscapes(ref tail, first, n);
             for (int i = first; i < n; i++)
             {
                 Vector3 g = Vector3.Zero;
@@ -65,7 +67,7 @@ public sealed class TailMoveSystem : IEcsInitSystem, IEcsRunSystem
                     g = CalculateG(i, ref tail);
                 step.Glide(i, g, CalculateInertion(i, ref tail), wind, dt);
             }
-            _boundsTaken = false;
+            _nearCount = -1;
 
             step.Draw(tail.LineRend!, n);
         }
@@ -82,30 +84,57 @@ public sealed class TailMoveSystem : IEcsInitSystem, IEcsRunSystem
     {
         _rayOrigin = point;
         List<Collider> landscapes = tail.Landscapes!;
+        if (_nearCount >= 0)
+        {
+            for (int k = 0; k < _nearCount; k++)
+            {
+                Collider landscape = landscapes[_near[k]];
+                if (!landscape.GameObject.IsDestroyed && InReach(_nearBounds[k], point) && Hits(landscape))
+                    return true;
+            }
+            return false;
+        }
         for (int i = 0; i < landscapes.Count; i++)
         {
             Collider landscape = landscapes[i];
             // The list is fixed at start; a barrier removed from the scene no longer holds the tail up.
-            if (landscape.GameObject.IsDestroyed)
-                continue;
-            if (_boundsTaken && !InReach(_landscapeBounds[i], point))
-                continue;
-            if (landscape.Raycast(_rayOrigin, _rayDirection, GroundProbe, out _))
+            if (!landscape.GameObject.IsDestroyed && Hits(landscape))
                 return true;
         }
         return false;
     }
 
+    private bool Hits(Collider landscape) => landscape.Raycast(_rayOrigin, _rayDirection, GroundProbe, out _);
+
     private static TailStep Step(ref TailComponent tail) =>
         new(tail.SegmentPoses!, tail.PrevVelocity!, tail.SegmentV!, tail.TargetDist, tail.YZero, tail.GValue, tail.XSpin);
 
-    private void TakeLandscapeBounds(List<Collider> landscapes)
+    /// <summary>Takes the boxes of the landscapes that can be under points <paramref name="first"/> to <paramref name="end"/>, in list order.</summary>
+    private void TakeNearLandscapes(ref TailComponent tail, int first, int end)
     {
-        if (_landscapeBounds.Length < landscapes.Count)
-            _landscapeBounds = new Bounds[landscapes.Count];
-        for (int i = 0; i < landscapes.Count; i++)
-            _landscapeBounds[i] = landscapes[i].GameObject.IsDestroyed ? default : landscapes[i].Bounds;
-        _boundsTaken = true;
+        List<Vector3> p = tail.SegmentPoses!;
+        float fromZ = float.PositiveInfinity, toZ = float.NegativeInfinity;
+        for (int i = first; i < end; i++)
+        {
+            fromZ = MathF.Min(fromZ, p[i].Z);
+            toZ = MathF.Max(toZ, p[i].Z);
+        }
+        List<Collider> landscapes = tail.Landscapes!;
+        ReadOnlySpan<int> near = tail.NearLandscapes!.Near(fromZ - ReachMargin, toZ + ReachMargin);
+        if (_near.Length < near.Length)
+        {
+            _near = new int[landscapes.Count];
+            _nearBounds = new Bounds[landscapes.Count];
+        }
+        int count = 0;
+        foreach (int i in near)
+        {
+            if (landscapes[i].GameObject.IsDestroyed)
+                continue;
+            _near[count] = i;
+            _nearBounds[count++] = landscapes[i].Bounds;
+        }
+        _nearCount = count;
     }
 
     /// <summary>Whether the ground probe from <paramref name="point"/> can touch the box at all.</summary>
