@@ -18,6 +18,9 @@ public sealed class Scene
     private readonly ComponentList<Component> _keepers = new(static c => c.KeepsLastTick);
     private bool _building = true;
     private bool _behavioursRemoved;
+    // While the whole scene goes, its lists are cleared once at the end rather than shrunk object by
+    // object, which for a scene of many thousand objects costs seconds.
+    private bool _unloading;
     private float _time;
 
     internal Scene(Runtime runtime, string name, int buildIndex)
@@ -122,7 +125,7 @@ public sealed class Scene
     public T? FindObjectOfType<T>() where T : Component
     {
         foreach (Component c in _components)
-            if (c is T t && t.GameObject.ActiveInHierarchy)
+            if (c is T t && !t.GameObject.IsDestroyed && t.GameObject.ActiveInHierarchy)
                 return t;
         return null;
     }
@@ -149,7 +152,7 @@ public sealed class Scene
         Transform? parent = target.Transform.Parent;
         if (parent != null)
             parent.RemoveChild(target.Transform);
-        else
+        else if (!_unloading)
             _roots.Remove(target);
         Runtime.Routines.StopOwnedBy(target);
     }
@@ -176,7 +179,8 @@ public sealed class Scene
 
     internal void Unregister(Component component)
     {
-        RemoveSame(_components, component);
+        if (!_unloading)
+            RemoveSame(_components, component);
         ComponentsVersion++;
         component.OnDetached();
         if (component is Behaviour)
@@ -309,8 +313,23 @@ public sealed class Scene
     internal void Unload()
     {
         // Creation order, so an entry object built first tears its schedule down while the objects it looks at still exist.
-        while (_roots.Count > 0)
-            Destroy(_roots[0]);
+        _unloading = true;
+        // Objects that a teardown creates or lifts to the top join the list and go too.
+        int destroyed;
+        do
+        {
+            destroyed = 0;
+            for (int i = 0; i < _roots.Count; i++)
+            {
+                if (_roots[i].IsDestroyed)
+                    continue;
+                Destroy(_roots[i]);
+                destroyed++;
+            }
+        }
+        while (destroyed > 0);
+        _roots.Clear();
+        _components.Clear();
         _delayedDestroys.Clear();
         Physics.Dispose();
         IsUnloaded = true;
