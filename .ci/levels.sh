@@ -65,9 +65,9 @@ rows = [
     ("gap-in-track", 2, 'the track breaks off at z 130, after piece #2 "ground"', edit(lambda d, t: t.pop(3))),
     ("shallow-tower", 2, 'piece #28 "tower": field "depth" = 10 is less than the 30', piece("tower", lambda p: p.update(depth=10))),
     # How big a level may be.
-    ("1000-gifts", 2, "the track has 1029 pieces; a level has at most 1000", add(*[gift] * 1000)),
-    ("201-blades", 2, 'piece #227 "cutter": one "cutter" piece more than the 200 a level may have', add(*[{"piece": "cutter", "z": 40}] * 201)),
-    ("100000-gifts", 2, "bytes; a level file has at most 1048576", add(*[gift] * 100000)),
+    ("30000-gifts", 2, "the track has 30029 pieces; a level has at most 30000", add(*[gift] * 30000)),
+    ("2001-blades", 2, 'piece #2027 "cutter": one "cutter" piece more than the 2000 a level may have', add(*[{"piece": "cutter", "z": 40}] * 2001)),
+    ("100000-gifts", 2, "bytes; a level file has at most 4194304", add(*[gift] * 100000)),
     # What a piece can get wrong.
     ("unknown-piece", 2, 'piece #29: unknown piece "volcano"', add({"piece": "volcano", "z": 3})),
     ("no-piece-kind", 2, 'piece #29: missing field "piece"', add({"z": 3})),
@@ -103,7 +103,7 @@ rows = [
     ("missing-comma", 2, "line 5, column 5: not valid JSON", raw('"MaxY": 6, ', '"MaxY": 6\n    ')),
     ("not-utf8", 2, "not valid JSON (the text is not UTF-8)", None),
     ("empty", 2, "the file is empty or is not a regular file", None),
-    ("too-big", 2, "bytes; a level file has at most 1048576", None),
+    ("too-big", 2, "bytes; a level file has at most 4194304", None),
     ("a-folder", 2, "this is a folder, not a level file", None),
     ("missing", 2, "there is no such file", None),
     ("a-pipe", 2, "the file is empty or is not a regular file", None),
@@ -120,7 +120,7 @@ with open(f"{out}/cases.tsv", "w", encoding="utf-8") as table:
 PY
 printf '{"track": [{"piece": "gift", "color": "\xe9"}]}' >"$work/not-utf8.json"
 : >"$work/empty.json"
-head -c 1048577 /dev/zero | tr '\0' ' ' >"$work/too-big.json"
+head -c 4194305 /dev/zero | tr '\0' ' ' >"$work/too-big.json"
 mkdir "$work/a-folder.json"
 mkfifo "$work/a-pipe.json"
 ln -s /dev/zero "$work/dev-zero.json"

@@ -16,7 +16,7 @@ public sealed class LevelFile
     public const string TuningBaseName = "0LVL";
 
     /// <summary>A level file larger than this is refused unread.</summary>
-    public const int MaxFileBytes = 1 << 20;
+    public const int MaxFileBytes = 4 << 20;
 
     private static readonly string[] TopFields = ["tuning", "world", "track"];
 

@@ -7,11 +7,14 @@ namespace Client.Content;
 /// </summary>
 public static class LevelRules
 {
-    /// <summary>The most pieces a track may have; every piece is a scene object with its collider.</summary>
-    public const int MaxPieces = 1000;
+    /// <summary>
+    /// The most pieces a track may have: room for a long level strewn with 20,000 gifts. Every piece
+    /// is a scene object with its collider, built when the level starts.
+    /// </summary>
+    public const int MaxPieces = 30000;
 
-    /// <summary>The most pieces of a kind the tail is tested against at every point of every frame.</summary>
-    public static readonly IReadOnlyDictionary<string, int> MaxOfKind = new Dictionary<string, int> { ["barrier"] = 200, ["cutter"] = 200 };
+    /// <summary>The most pieces of the kinds that are several moving or colliding parts each: a blade spins, a bar stops the run.</summary>
+    public static readonly IReadOnlyDictionary<string, int> MaxOfKind = new Dictionary<string, int> { ["barrier"] = 2000, ["cutter"] = 2000 };
 
     // Gaps narrower than this between two stretches of track are seams, not holes.
     private const float Seam = 0.01f;
@@ -23,7 +26,7 @@ public static class LevelRules
         {
             LevelPiece? over = level.Track.Where(p => p.Kind == kind).Skip(most).FirstOrDefault();
             if (over != null)
-                throw new LevelFileException($"{Where(file, over)}: one \"{kind}\" piece more than the {most} a level may have; the tail is tested against each of them every frame");
+                throw new LevelFileException($"{Where(file, over)}: one \"{kind}\" piece more than the {most} a level may have");
         }
         LevelPiece player = One(level, "player", "where the unicorn starts");
         LevelPiece finish = One(level, "finish", "the line that ends the free run");

@@ -46,8 +46,8 @@ public class LevelFileTests
         { Level("", Ground, """{"piece":"player","z":0,"x":6}""", Finish, Tower), "piece #1 \"player\"", "no track under x 6, z 0" },
         { Level("", """{"piece":"ground","z":-5,"length":20}""", """{"piece":"ground","z":18,"length":40}""", Player, Finish, Tower), "lvl.json", "the track breaks off at z 15, after piece #0 \"ground\"" },
         { Level("", [.. Minimal[..3], """{"piece":"tower","z":45,"depth":20}"""]), "piece #3 \"tower\"", "field \"depth\" = 20 is less than the 30" },
-        { Level("", [.. Minimal, .. Enumerable.Repeat("""{"piece":"gift","z":9,"color":"pink"}""", LevelRules.MaxPieces)]), "lvl.json", "the track has 1004 pieces; a level has at most 1000" },
-        { Level("", [.. Minimal, .. Enumerable.Repeat("""{"piece":"cutter","z":9}""", 201)]), "piece #204 \"cutter\"", "one \"cutter\" piece more than the 200 a level may have" },
+        { Level("", [.. Minimal, .. Enumerable.Repeat("""{"piece":"gift","z":9,"color":"pink"}""", LevelRules.MaxPieces)]), "lvl.json", $"the track has {LevelRules.MaxPieces + 4} pieces; a level has at most {LevelRules.MaxPieces}" },
+        { Level("", [.. Minimal, .. Enumerable.Repeat("""{"piece":"cutter","z":9}""", 2001)]), "piece #2004 \"cutter\"", "one \"cutter\" piece more than the 2000 a level may have" },
         // What the tuning can get wrong.
         { WithTuning("""  "TailConfiguration":{"StartTailLength":-5}"""), "\"TailConfiguration\", field \"StartTailLength\"", "= -5 is outside 4..300" },
         { WithTuning(""" "TailConfiguration":{"StartTailLength":1000000}"""), "\"TailConfiguration\", field \"StartTailLength\"", "= 1000000 is outside 4..300" },
