@@ -23,6 +23,7 @@ public sealed class BlobShadow : Behaviour
     private const float RayStart = 0.5f;
 
     private MeshRenderer? _renderer;
+    private SurfaceProbe? _probe;
     private Color _color;
 
     /// <summary>The parent's height over the surface under it in the last update; infinite when none was found.</summary>
@@ -44,7 +45,7 @@ public sealed class BlobShadow : Behaviour
         if (owner == null || _renderer == null)
             return;
         Vector3 feet = owner.Position;
-        bool found = SurfaceProbe.Below(Scene, feet + new Vector3(0f, RayStart, 0f), MaxHeight + RayStart, owner.GameObject, groundOnly: false, out float surface);
+        bool found = (_probe ??= new SurfaceProbe(Scene)).Below(feet + new Vector3(0f, RayStart, 0f), MaxHeight + RayStart, owner.GameObject, groundOnly: false, out float surface);
         // A unicorn under the water's surface casts nothing on it.
         Height = found && surface <= feet.Y + RayStart ? MathF.Max(0f, feet.Y - surface) : float.PositiveInfinity;
         float k = Height / MaxHeight;

@@ -20,6 +20,7 @@ public sealed class TailFloorSystem : IEcsInitSystem, IEcsRunSystem
     private EcsFilter _filter = null!;
     private EcsPool<TailComponent> _tails = null!;
     private EcsPool<View> _views = null!;
+    private SurfaceProbe _probe = null!;
 
     public void Init(EcsSystems systems)
     {
@@ -28,6 +29,7 @@ public sealed class TailFloorSystem : IEcsInitSystem, IEcsRunSystem
         _filter = world.Filter<TailComponent>().End();
         _tails = world.GetPool<TailComponent>();
         _views = world.GetPool<View>();
+        _probe = new SurfaceProbe(_gameState.Scene);
     }
 
     public void Run(EcsSystems systems)
@@ -37,7 +39,7 @@ public sealed class TailFloorSystem : IEcsInitSystem, IEcsRunSystem
         Transform unicorn = _views.Get(_gameState.PlayerEntity).Transform!;
         float levelFloor = _gameState.TailConfig.YZero;
         float floor = levelFloor;
-        if (SurfaceProbe.Below(_gameState.Scene, unicorn.Position + RayStart, Reach, unicorn.GameObject, groundOnly: true, out float ground))
+        if (_probe.Below(unicorn.Position + RayStart, Reach, unicorn.GameObject, groundOnly: true, out float ground))
             floor = MathF.Max(levelFloor, ground + levelFloor);
         foreach (int entity in _filter)
             _tails.Get(entity).YZero = floor;
