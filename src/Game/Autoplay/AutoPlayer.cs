@@ -23,6 +23,8 @@ public sealed class AutoPlayer : IInputSource
     private readonly TrackView _track = new();
     private readonly IHand _hand;
     private Scene? _scene;
+    // Found again only when gone or switched off: a search of a long level's scene every frame costs more than the play.
+    private EcsStartup? _startup;
     private GameObject? _player;
     private int _tapFrames;
     private float _jumpCooldown;
@@ -40,12 +42,16 @@ public sealed class AutoPlayer : IInputSource
         if (scene != _scene)
         {
             _scene = scene;
+            _startup = null;
+            _player = null;
             _hand.Reset(screen);
             if (scene != null)
                 _track.Read(scene);
         }
-        GameState? game = scene?.FindObjectOfType<EcsStartup>()?.State;
-        Sugartail.Ecs.EcsSystems? systems = scene?.FindObjectOfType<EcsStartup>()?.Systems;
+        if (_startup == null || !Present(_startup.GameObject))
+            _startup = scene?.FindObjectOfType<EcsStartup>();
+        GameState? game = _startup?.State;
+        Sugartail.Ecs.EcsSystems? systems = _startup?.Systems;
         if (game == null || systems == null || game.World.IsDestroyed)
         {
             _hand.Lift(state, unscaledDelta);
@@ -74,6 +80,8 @@ public sealed class AutoPlayer : IInputSource
         }
         _hand.Lift(state, unscaledDelta);
     }
+
+    private static bool Present(GameObject go) => !go.IsDestroyed && go.ActiveInHierarchy;
 
     /// <summary>The scene's active player object, looked up again only once the one found before is gone or switched off.</summary>
     private Transform Unicorn()

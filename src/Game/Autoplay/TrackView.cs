@@ -13,11 +13,18 @@ internal sealed class TrackView
     private const float TailBehind = 3f;
     // How far the unicorn's middle keeps from a blade's edge: its body's half width and a little more.
     private const float BladeClearance = 0.75f;
+    // The index is asked a little wider than the tests ask, so that rounding never leaves out what they would find.
+    private const float Slack = 0.01f;
 
     private readonly List<Collider> _gifts = new();
     private readonly List<Collider> _water = new();
     private readonly List<Collider> _blades = new();
     private readonly List<Collider> _bars = new();
+    // The same, indexed along the track: a frame looks only at what is near the unicorn.
+    private TrackColliders _nearGifts = null!;
+    private TrackColliders _nearWater = null!;
+    private TrackColliders _nearBlades = null!;
+    private TrackColliders _nearBars = null!;
 
     public void Read(Scene scene)
     {
@@ -29,13 +36,18 @@ internal sealed class TrackView
         Collect(scene, "Cutter", _blades);
         Collect(scene, "Water", _water);
         Collect(scene, "Barier", _bars);
+        _nearGifts = new TrackColliders(_gifts, _gifts.Count, spinning: false);
+        _nearWater = new TrackColliders(_water, _water.Count, spinning: false);
+        _nearBlades = new TrackColliders(_blades, _blades.Count, spinning: true);
+        _nearBars = new TrackColliders(_bars, _bars.Count, spinning: false);
     }
 
     /// <summary>True when a bar spans the unicorn's x and its near side is within <paramref name="distance"/> ahead.</summary>
     public bool BarAhead(Vector3 p, float distance)
     {
-        foreach (Collider bar in _bars)
+        foreach (int i in _nearBars.Near(p.Z - Slack, p.Z + distance + Slack))
         {
+            Collider bar = _bars[i];
             if (bar.GameObject.IsDestroyed)
                 continue;
             Bounds b = bar.Bounds;
@@ -51,8 +63,9 @@ internal sealed class TrackView
     {
         float best = p.X;
         float bestZ = float.MaxValue;
-        foreach (Collider gift in _gifts)
+        foreach (int i in _nearGifts.Near(p.Z + 0.5f - Slack, p.Z + lookAhead + Slack))
         {
+            Collider gift = _gifts[i];
             if (gift.GameObject.IsDestroyed)
                 continue;
             Vector3 g = gift.Transform.Position;
@@ -95,12 +108,13 @@ internal sealed class TrackView
     private bool IsClear(float x, Vector3 p, float maxX) => Math.Abs(x) <= maxX && !IsDangerous(x, p.Z, p.Z + 10f);
 
     private bool IsDangerous(float x, float fromZ, float toZ) =>
-        IsDangerous(_water, x, fromZ, toZ, 1f, 1.1f) || IsDangerous(_blades, x, fromZ, toZ, TailBehind, BladeClearance);
+        IsDangerous(_nearWater, x, fromZ, toZ, 1f, 1.1f) || IsDangerous(_nearBlades, x, fromZ, toZ, TailBehind, BladeClearance);
 
-    private static bool IsDangerous(List<Collider> dangers, float x, float fromZ, float toZ, float behind, float clearance)
+    private static bool IsDangerous(TrackColliders dangers, float x, float fromZ, float toZ, float behind, float clearance)
     {
-        foreach (Collider danger in dangers)
+        foreach (int i in dangers.Near(fromZ - behind - Slack, toZ + 1.5f + Slack))
         {
+            Collider danger = dangers.Colliders[i];
             if (danger.GameObject.IsDestroyed)
                 continue;
             Bounds b = danger.Bounds;
