@@ -4,28 +4,81 @@ using Sugartail.Engine;
 
 namespace Client;
 
-/// <summary>Spins every cutter axis found at start about its own X axis, one turn a second; axes destroyed since are skipped.</summary>
+/// <summary>
+/// Spins every cutter axis found at start about its own X axis, one turn a second; axes destroyed
+/// since are skipped. The axes all start alike and turn alike, so one turn kept here stands for all
+/// of them: only the axes within the camera's sight in z are given it each frame, and one that comes
+/// into sight takes it up just as if it had turned all along. A long level's far blades stay still.
+/// An axis that something else has turned meanwhile goes its own way and is turned every frame.
+/// </summary>
 public sealed class CutterRotateSystem : IEcsInitSystem, IEcsRunSystem
 {
     private const float DegreesPerSecond = 360f;
+    // Beyond the sight itself: a blade's length, and more, around its hub.
+    private const float BladeReach = 10f;
 
     private GameState _gameState = null!;
     private GameObject[] _cutters = [];
+    private IntervalIndex? _alongTrack;
+    private Quaternion _turn;
+    private Camera? _camera;
+    // What each axis was last given, to see whether something else has turned it since.
+    private Quaternion[] _given = [];
+    private bool[] _own = [];
+    private readonly List<int> _owners = new();
 
     public void Init(EcsSystems systems)
     {
         _gameState = systems.GetShared<GameState>();
         _cutters = [.. _gameState.Scene.FindGameObjectsWithTag("CutterAxis")];
+        _camera = _gameState.Scene.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        if (_cutters.Length == 0)
+            return;
+        _turn = _cutters[0].Transform.LocalRotation;
+        // Axes that start turned apart cannot share one turn: they all spin every frame.
+        if (_cutters.Any(c => c.Transform.LocalRotation != _turn))
+            return;
+        float[] z = _cutters.Select(c => c.Transform.Position.Z).ToArray();
+        _alongTrack = new IntervalIndex(z, z);
+        _given = _cutters.Select(c => c.Transform.LocalRotation).ToArray();
+        _own = new bool[_cutters.Length];
     }
 
     public void Run(EcsSystems systems)
     {
         float degrees = DegreesPerSecond * _gameState.Runtime.Time.DeltaTime;
-        foreach (GameObject cutter in _cutters)
+        if (_alongTrack == null || _camera == null)
         {
-            if (cutter.IsDestroyed)
-                continue;
-            cutter.Transform.Rotate(new Vector3(degrees, 0f, 0f));
+            foreach (GameObject cutter in _cutters)
+            {
+                if (cutter.IsDestroyed)
+                    continue;
+                cutter.Transform.Rotate(new Vector3(degrees, 0f, 0f));
+            }
+            return;
         }
+        // What Transform.Rotate does to each axis, done once to the turn they share.
+        Quaternion step = Vec.Euler(new Vector3(degrees, 0f, 0f));
+        Quaternion turned = _turn * step;
+        float cameraZ = _camera.Transform.Position.Z;
+        float sight = _camera.Far + BladeReach;
+        foreach (int i in _alongTrack.Query(cameraZ - sight, cameraZ + sight))
+        {
+            GameObject cutter = _cutters[i];
+            if (cutter.IsDestroyed || _own[i])
+                continue;
+            if (cutter.Transform.LocalRotation != _given[i])
+            {
+                _own[i] = true;
+                _owners.Add(i);
+                continue;
+            }
+            cutter.Transform.LocalRotation = turned;
+            _given[i] = cutter.Transform.LocalRotation;
+        }
+        foreach (int i in _owners)
+            if (!_cutters[i].IsDestroyed)
+                _cutters[i].Transform.Rotate(new Vector3(degrees, 0f, 0f));
+        _turn = Quaternion.Normalize(turned);
     }
 }

@@ -117,4 +117,26 @@ public class TailCuttingTests
         Assert.True(Vector3.Distance(up, turned.Up) < 1e-3f, "a whole turn after one second");
         Assert.Equal(removedRotation, removed.Rotation);
     }
+
+    [Fact]
+    public void A_cutter_out_of_the_cameras_sight_waits_and_comes_into_sight_turned_as_if_it_had_spun_all_along()
+    {
+        Transform? near = null, far = null;
+        using var w = new TailWorld(TailWorld.Tuned(), [new CutterRotateSystem()], s =>
+        {
+            near = TailWorld.Cutter(s, new Vector3(2f, 1f, 20f), Vector3.One).Transform.Parent!;
+            far = TailWorld.Cutter(s, new Vector3(-2f, 1f, 600f), Vector3.One).Transform.Parent!;
+        });
+        Quaternion still = far!.LocalRotation;
+
+        w.Steps(37);
+        Assert.NotEqual(still, near!.LocalRotation);
+        Assert.Equal(still, far.LocalRotation);
+
+        // The camera comes within sight of the far cutter, the near one still in sight behind it.
+        w.Tail.Camera!.Position = new Vector3(0f, 5.5f, 300f);
+        w.Step();
+        Assert.NotEqual(still, far.LocalRotation);
+        Assert.Equal(near.LocalRotation, far.LocalRotation);
+    }
 }
