@@ -7,8 +7,8 @@ namespace Client;
 /// What lies straight under a point: a ray down against the scene's colliders, the first surface
 /// it meets. Solid colliders count, and of the triggers only those that stand for something
 /// solid-looking: a barrier (its box is the bar) and a pond, whose water lies level with the
-/// pond's own object. The colliders are sorted once, at the first probe: the track, the ponds and
-/// the bars, which the level never moves, are indexed along z; the triggers of pickups and
+/// pond's own object. The colliders are sorted once, at the first probe: the track, the ponds with
+/// their banks and the bars, which the level never moves, are indexed along z; the triggers of pickups and
 /// hazards never count; the rest, and whatever joins later, is tested every time. A probe
 /// allocates nothing and decides as a walk over every collider in the order they came would.
 /// </summary>
@@ -111,7 +111,7 @@ public sealed class SurfaceProbe
             _known.Add(collider);
             if (Carried(owner))
                 loose.Add((collider, i));
-            else if (owner.Tag is GroundTag or WaterTag or BarrierTag)
+            else if (OnTrack(owner))
                 fixedOnes.Add((collider, i));
             else if (!collider.IsTrigger)
                 loose.Add((collider, i));
@@ -128,6 +128,15 @@ public sealed class SurfaceProbe
     {
         for (Transform? t = owner.Transform; t != null; t = t.Parent)
             if (t.GameObject.GetComponent<Rigidbody>() != null)
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether the object is a stretch of track, a pond or a bar, or part of one (a pond's banks): the level never moves those.</summary>
+    private static bool OnTrack(GameObject owner)
+    {
+        for (Transform? t = owner.Transform; t != null; t = t.Parent)
+            if (t.GameObject.Tag is GroundTag or WaterTag or BarrierTag)
                 return true;
         return false;
     }

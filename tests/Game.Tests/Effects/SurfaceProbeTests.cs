@@ -24,7 +24,9 @@ public class SurfaceProbeTests
         // A thousand stretches of track 10 long, their tops at 0; a pond over one, whose surface is its object's height.
         for (int k = 0; k < 1000; k++)
             Box(scene, SurfaceProbe.GroundTag, new Vector3(0f, -0.5f, k * 10f + 5f), new Vector3(10f, 1f, 10f));
-        Box(scene, "Water", new Vector3(0f, 0.1f, 5005f), new Vector3(4f, 0.2f, 4f), trigger: true);
+        BoxCollider pond = Box(scene, "Water", new Vector3(0f, 0.1f, 5005f), new Vector3(4f, 0.2f, 4f), trigger: true);
+        BoxCollider bank = Box(scene, GameObject.Untagged, new Vector3(3f, 0.15f, 5005f), new Vector3(2f, 0.3f, 4f));
+        bank.Transform.SetParent(pond.Transform);
         Box(scene, "Gift", new Vector3(2f, 0.7f, 7000f), new Vector3(1f, 1f, 1f), trigger: true);
         var probe = new SurfaceProbe(scene);
 
@@ -34,6 +36,7 @@ public class SurfaceProbeTests
         Assert.Equal(0f, Surface(0f, 1234f), 4);
         Assert.Equal(0.1f, Surface(0f, 5005f), 4);
         Assert.Equal(0f, Surface(0f, 5005f, groundOnly: true), 4);
+        Assert.Equal(0.3f, Surface(3f, 5005f), 4);
         Assert.Equal(0f, Surface(2f, 7000f), 4);
         Assert.True(float.IsNaN(Surface(20f, 1234f)));
 
