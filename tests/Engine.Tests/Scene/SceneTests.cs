@@ -142,4 +142,34 @@ public class SceneTests
         host.Frames(1);
         Assert.Equal(new[] { "x.Awake", "x.Start", "x.Update" }, Recorder.Calls);
     }
+
+    /// <summary>Makes one more object as it goes, as a teardown may.</summary>
+    private sealed class Leaver : Behaviour
+    {
+        public List<string> Gone = null!;
+        public override void OnDestroy()
+        {
+            Gone.Add(GameObject.Name);
+            if (GameObject.Name == "first")
+                Scene.CreateObject("late").AddComponent(new Leaver { Gone = Gone });
+        }
+    }
+
+    [Fact]
+    public void Unloading_destroys_every_object_in_creation_order_with_those_a_teardown_makes()
+    {
+        var gone = new List<string>();
+        using var host = TestHost.Over(new SceneBuild("s", scene =>
+        {
+            foreach (string name in new[] { "first", "second", "third" })
+                scene.CreateObject(name).AddComponent(new Leaver { Gone = gone });
+        })).Start(0);
+        Scene scene = host.Scene;
+
+        host.Runtime.Scenes.UnloadActive();
+
+        Assert.Equal(["first", "second", "third", "late"], gone);
+        Assert.Empty(scene.Roots);
+        Assert.Empty(scene.Components);
+    }
 }
