@@ -15,6 +15,9 @@ public sealed class TakeGiftSystem : IEcsInitSystem, IEcsRunSystem
     private EcsPool<TakeGiftEvent> _gifts = null!;
     private EcsPool<TailComponent> _tails = null!;
     private SkinnedMeshRenderer _renderer = null!;
+    // The unicorn's slots as this system set them: made once, then only the candy slot changes, so
+    // a gift eaten in play takes no memory.
+    private Material[]? _tinted;
 
     public void Init(EcsSystems systems)
     {
@@ -46,10 +49,13 @@ public sealed class TakeGiftSystem : IEcsInitSystem, IEcsRunSystem
 
             _tails.Get(_gameState.TailEntity).LineRend!.Material = colour;
             Material[] current = _renderer.Materials;
-            var materials = new Material[current.Length];
-            materials[0] = current[0];
-            materials[1] = colour;
-            _renderer.Materials = materials;
+            if (current != _tinted)
+            {
+                _tinted = new Material[current.Length];
+                _tinted[0] = current[0];
+            }
+            _tinted[1] = colour;
+            _renderer.Materials = _tinted;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Client;
+using Sugartail.Ecs;
 using Sugartail.Engine;
 
 namespace Sugartail.Game.Tests;
@@ -52,9 +53,29 @@ public class TailGiftColourTests
         Assert.Same(before, w.UnicornMesh.Materials);
     }
 
+    [Fact]
+    public void Gifts_after_the_first_tint_the_same_slots_and_take_no_memory()
+    {
+        using TailWorld w = World(out Material[] candy);
+        Material body = w.UnicornMesh.Materials[0];
+        TakeGift(w, "tail_pink");
+        Material[] tinted = w.UnicornMesh.Materials;
+        TakeGift(w, "tail_lemon");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TakeGift(w, "tail_mint");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Same(tinted, w.UnicornMesh.Materials);
+        Assert.Equal([body, candy[1]], w.UnicornMesh.Materials);
+        Assert.Same(candy[1], w.Line.Material);
+    }
+
     private static void TakeGift(TailWorld w, string? material)
     {
-        w.World.GetPool<TakeGiftEvent>().Add(w.Player).GiftMaterialName = material;
+        EcsPool<TakeGiftEvent> gifts = w.World.GetPool<TakeGiftEvent>();
+        gifts.GetOrAdd(w.Player).GiftMaterialName = material;
         w.Systems.Run();
+        gifts.Del(w.Player);
     }
 }
