@@ -215,6 +215,7 @@ internal sealed unsafe class CanvasFont : IDisposable
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * Codepoints.Length));
         for (int i = 0; i < Codepoints.Length; i++)
             recs[i] = new Rectangle(0f, 0f, glyphs[i].Image.Width, glyphs[i].Image.Height);
+        GlyphRaster.FreeBitmaps(glyphs, Codepoints.Length);
         var font = new Font { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = 4, Glyphs = glyphs, Recs = recs };
         return new FontAtlas(font, size, owned: true, measureOnly: true);
     }

@@ -39,7 +39,21 @@ internal readonly unsafe struct GlyphRaster
             return default;
         Rectangle* recs = null;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+        FreeBitmaps(glyphs, codepoints.Length);
         return new GlyphRaster(size, codepoints.Length, padding, glyphs, recs, atlas);
+    }
+
+    /// <summary>
+    /// Frees the glyphs' own bitmaps, which raylib keeps beside the atlas and never reads again: text
+    /// is drawn from the atlas and measured by the glyphs' advances. Their sizes stay.
+    /// </summary>
+    public static void FreeBitmaps(GlyphInfo* glyphs, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.MemFree(glyphs[i].Image.Data);
+            glyphs[i].Image.Data = null;
+        }
     }
 
     /// <summary>Frees what was rasterised, for a raster that will never be uploaded.</summary>
