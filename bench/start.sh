@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Whole-process figures of the game's start, from outside with /usr/bin/time -v: the first headless
 # frame, the first windowed frame against a bare Raylib-cs program's (bench/BareStart), and over a
-# whole windowed level the longest frame after the first and the peak resident memory.
+# whole windowed level the longest frame after the first and the peak resident memory, with what
+# held that memory.
 #
 #   bench/start.sh [RUNS]        RUNS timed runs of each start (default 5), medians printed
 #
@@ -53,10 +54,38 @@ bare_median() {
         sort -n | awk '{ w[NR] = $1; r[NR] = $2 } END { m = int((NR + 1) / 2); printf "%s s, peak %s MB\n", w[m], r[m] }'
 }
 
+# A whole windowed level under /usr/bin/time -v, its memory read from /proc each half second: prints
+# "WALL_SECONDS MAX_RSS_MB" like timed, and then what the largest sample held: the C heap (the
+# driver's buffers and textures, raylib's and the runtime's own), other anonymous memory (the
+# garbage-collected heap, thread stacks, other threads' malloc arenas) and mapped files and shared memory.
+sampled() {
+    /usr/bin/time -v "$@" >"$work/last.out" 2>"$work/last.err" &
+    local timer=$! pid="" best=0 split="" rss anon files heap
+    for _ in $(seq 50); do pid="$(pgrep -P "$timer" | head -n 1 || true)"; [ -n "$pid" ] && break; sleep 0.1; done
+    while [ -n "$pid" ] && [ -r "/proc/$pid/status" ]; do
+        # The kernel's counters for the totals; the maps, which can move while they are read, only for the heap.
+        read -r rss anon files < <(awk '/^VmRSS:/ { r = $2 } /^RssAnon:/ { a = $2 } /^RssFile:/ || /^RssShmem:/ { f += $2 }
+            END { printf "%d %d %d\n", r, a, f }' "/proc/$pid/status" 2>/dev/null || echo "0 0 0")
+        heap="$(awk '/^[0-9a-f]+-[0-9a-f]+ / { name = $6 } /^Rss:/ && name == "[heap]" { h += $2 } END { print h + 0 }' "/proc/$pid/smaps" 2>/dev/null || echo 0)"
+        if [ "${rss:-0}" -gt "$best" ]; then
+            best=$rss
+            split="$(awk -v h="$heap" -v a="$anon" -v f="$files" 'BEGIN { printf "C heap %.1f MB, other anonymous %.1f MB, files and shared %.1f MB", h / 1024, (a - h) / 1024, f / 1024 }')"
+        fi
+        sleep 0.5
+    done
+    wait "$timer" || true
+    awk '/Elapsed \(wall clock\)/ { n = split($NF, p, ":"); s = 0; for (i = 1; i <= n; i++) s = s * 60 + p[i]; wall = s }
+         /Maximum resident set size/ { rss = $NF / 1024 }
+         END { printf "%.3f %.1f\n", wall, rss }' "$work/last.err"
+    echo "$split"
+}
+
 game="$work/game/Sugartail"
 echo "first headless frame (--headless --scene 0LVL --frames 1): $(median "$game" --headless --scene 0LVL --frames 1)"
 echo "first windowed frame, bare Raylib-cs program:            $(bare_median)"
 echo "first windowed frame, the menu (--frames 1):              $(median "$game" --frames 1)"
 echo "first windowed frame, 0LVL (--scene 0LVL --frames 1):     $(median "$game" --scene 0LVL --frames 1)"
-echo "a whole windowed level (0LVL, --autoplay --until end):    $(timed "$game" --scene 0LVL --autoplay --until end --data-dir "$(mktemp -d -p "$work")" | awk '{ printf "%s s, peak %s MB", $1, $2 }')"
+sampled "$game" --scene 0LVL --autoplay --until end --data-dir "$(mktemp -d -p "$work")" >"$work/level.txt"
+echo "a whole windowed level (0LVL, --autoplay --until end):    $(head -n 1 "$work/level.txt" | awk '{ printf "%s s, peak %s MB", $1, $2 }')"
+echo "  at its largest sample: $(tail -n 1 "$work/level.txt")"
 echo "  its summary: $(tail -n 1 "$work/last.out")"
