@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Client;
 
 namespace Sugartail.Desktop;
@@ -9,6 +11,8 @@ namespace Sugartail.Desktop;
 /// </summary>
 internal static class StartWarmup
 {
+    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
     public static void Begin()
     {
         var worker = new Thread(Run) { IsBackground = true, Name = "start warm-up" };
@@ -17,15 +21,39 @@ internal static class StartWarmup
 
     private static void Run()
     {
+        // The physics library marks its hottest methods for full optimisation, which no precompiled
+        // image holds: compiled where the first two steps meet them, they cost those steps about
+        // 30 ms. Compiled here they run nothing, so no solver state is touched.
+        Quietly(() => CompileFullyOptimised(typeof(Jitter2.World).Assembly));
+        // The JSON serializer builds its picture of the settings record on first use, about 40 ms;
+        // the first start in a fresh data folder writes the settings in its first frame.
+        Quietly(() => _ = OptionSave.Serialize(new SaveSettings()));
+    }
+
+    private static void Quietly(Action warm)
+    {
         try
         {
-            // The JSON serializer builds its picture of the settings record on first use, about
-            // 40 ms; the first start in a fresh data folder writes the settings in its first frame.
-            _ = OptionSave.Serialize(new SaveSettings());
+            warm();
         }
         catch (Exception)
         {
             // Whatever went wrong goes wrong again where the game uses it, and is reported there.
+        }
+    }
+
+    private static void CompileFullyOptimised(Assembly assembly)
+    {
+        foreach (Type type in assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters)
+                continue;
+            foreach (MethodInfo method in type.GetMethods(Declared))
+            {
+                if (!method.ContainsGenericParameters && !method.IsAbstract
+                    && (method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0)
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
         }
     }
 }
