@@ -10,7 +10,7 @@ namespace Sugartail.Engine;
 /// update. Without a controller the parameters are just kept by name.
 /// <para>
 /// The behaviours and renderers the clips name are looked up on the first update after the
-/// controller is given (or after <see cref="Rebind"/>); a missing one is reported once in the log.
+/// controller is given (or after <see cref="Rebind"/>), or at <see cref="Bind"/>; a missing one is reported once in the log.
 /// A steady update allocates nothing.
 /// </para>
 /// </summary>
@@ -121,6 +121,16 @@ public sealed class Animator : Component
         _blending = false;
         _stateVersion++;
         _current = new StatePlayback(_controller?.DefaultState?.Index ?? 0, 0f);
+    }
+
+    /// <summary>
+    /// Looks up now what the clips reach, instead of at the next update; for an object made ahead of
+    /// its use, such as a pool's, so that its first update in play searches nothing.
+    /// </summary>
+    public void Bind()
+    {
+        if (_controller != null && !_binding.IsBound)
+            _binding.Bind(_controller);
     }
 
     /// <summary>Advances the machine by <paramref name="deltaTime"/> seconds; the animation stage calls it once per frame in scaled time.</summary>

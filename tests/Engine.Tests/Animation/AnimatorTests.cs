@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Sugartail.Engine.Tests;
 
 public class AnimatorTests
@@ -324,5 +326,36 @@ public class AnimatorTests
         animator.SetTrigger("JumpTrigger");
         host.Frames(1, Tick);
         Assert.Equal("Jump", animator.CurrentStateName);
+    }
+
+    [Fact]
+    public void An_animator_bound_ahead_of_play_takes_no_memory_in_its_first_update_and_still_reaches_what_its_clips_name()
+    {
+        var spin = new AnimationClip("spin", 1f, loop: true)
+        {
+            Pose = static (_, time, pose) => pose[1].Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, time + 0.5f),
+        };
+        spin.AddEventAtNormalized(0f, nameof(AnimationProbe.Hit));
+        var controller = new AnimatorController("pooled");
+        controller.AddState("Spin", spin);
+        var (host, warm, _) = AnimationProbe.Rig();
+        using HeadlessHost _h = host;
+        AnimationProbe.PartModel(warm.GameObject);
+        warm.Controller = controller;
+        warm.Update(Tick); // compiles the update's code before the count
+
+        GameObject copy = host.Scene.CreateObject("Copy");
+        Animator animator = copy.AddComponent<Animator>();
+        AnimationProbe probe = copy.AddComponent<AnimationProbe>();
+        SkinnedMeshRenderer renderer = AnimationProbe.PartModel(copy);
+        animator.Controller = controller;
+        animator.Bind();
+        long before = ThreadAllocations.Start();
+        animator.Update(Tick);
+        long allocated = ThreadAllocations.Since(before);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, probe.Hits);
+        Assert.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitY, Tick + 0.5f), renderer.Pose[1].Rotation);
     }
 }
