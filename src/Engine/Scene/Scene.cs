@@ -213,8 +213,8 @@ public sealed class Scene
     {
         _building = false;
         // Room for what play adds to the scene's lists (objects unparented or made, destroys waiting),
-        // so the first of them in play takes no memory.
-        _roots.EnsureCapacity(2 * _roots.Count);
+        // so the first of them in play takes no memory: any object of the scene may come to the top.
+        _roots.EnsureCapacity(2 * CountObjects());
         _components.EnsureCapacity(2 * _components.Count);
         _behaviours.EnsureCapacity(2 * _behaviours.Count);
         _delayedDestroys.EnsureCapacity(DelayedDestroyRoom);
@@ -226,6 +226,22 @@ public sealed class Scene
             if (!b.Destroyed && b.GameObject.ActiveInHierarchy)
                 Wake(b);
         }
+    }
+
+    private int CountObjects()
+    {
+        int count = 0;
+        for (int i = 0; i < _roots.Count; i++)
+            count += CountObjects(_roots[i].Transform);
+        return count;
+    }
+
+    private static int CountObjects(Transform t)
+    {
+        int count = 1;
+        for (int i = 0; i < t.ChildCount; i++)
+            count += CountObjects(t.GetChild(i));
+        return count;
     }
 
     internal void WakeTree(GameObject go)
