@@ -18,7 +18,7 @@ internal static class TestStates
         Scene scene, EcsWorld? world = null, Configuration? config = null, CameraConfiguration? camera = null,
         SceneConfiguration? layout = null, TailConfiguration? tail = null, TailParticleConfiguration? sparks = null,
         VibroConfiguration? vibro = null, InputConfiguration? input = null, ParticleConfiguration? particles = null,
-        Prefab? finishRoad = null, LevelAudio? audio = null, int level = 3, string language = "ENG") =>
+        FlightPool? finishRoad = null, LevelAudio? audio = null, int level = 3, string language = "ENG") =>
         new(config ?? new Configuration(), camera ?? new CameraConfiguration(), layout ?? new SceneConfiguration { MaxX = MaxX },
             tail ?? new TailConfiguration(), sparks ?? new TailParticleConfiguration(), vibro ?? new VibroConfiguration(),
             world ?? new EcsWorld(), finishRoad, level, language,

@@ -18,7 +18,7 @@ public sealed class EcsStartup : Behaviour
     internal VibroConfiguration _vibroConfig = new();
     internal InputConfiguration _inputConfig = new();
     internal ParticleConfiguration _particleConfiguration = new();
-    internal Prefab? _finishRoad;
+    internal FlightPool? _finishRoad;
     internal string _language = Languages.Default;
     internal AudioSource? _giftAudioSource;
     internal AudioSource? _boostAudioSource;

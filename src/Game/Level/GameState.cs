@@ -30,7 +30,8 @@ public sealed class GameState
     public int PlayerInputEntity;
     public int LevelEntity;
 
-    public readonly Prefab? FinishRoad;
+    /// <summary>The finish road, made with the level and placed at the take-off.</summary>
+    public readonly FlightPool? FinishRoad;
     public readonly OptionSave Os;
     public readonly int ThisScene;
     public int CoinCount;
@@ -57,7 +58,7 @@ public sealed class GameState
     public GameState(
         Configuration config, CameraConfiguration cameraConfig, SceneConfiguration sceneConfig,
         TailConfiguration tailConfig, TailParticleConfiguration tailParticleConfig, VibroConfiguration vibroConfig,
-        EcsWorld world, Prefab? finishRoad, int thisScene, string language,
+        EcsWorld world, FlightPool? finishRoad, int thisScene, string language,
         AudioSource? giftAudioSource, AudioSource? boostAudioSource, AudioSource? playerAudioSource,
         PlayerSoundsEffects? playerSoundsEffects, AudioSource? soundtrackAudioSource, AudioSource? coinAudioSource,
         AudioSource? cutTailAudioSource, InputConfiguration inputConfig, ParticleConfiguration particleConfiguration,

@@ -40,7 +40,7 @@ public sealed class CreateCoinsSystem : IEcsInitSystem, IEcsRunSystem
         _flights = world.GetPool<FlyComponent>();
         _views = world.GetPool<View>();
         if (!_deletes.Has(_state.PlayerEntity))
-            _deletes.Add(_state.PlayerEntity).Coins = new List<Transform>();
+            _deletes.Add(_state.PlayerEntity).Coins = new List<Transform>(_state.SceneConfig.Coins?.Ready ?? 0);
     }
 
     public void Run(EcsSystems systems)
@@ -74,14 +74,26 @@ public sealed class CreateCoinsSystem : IEcsInitSystem, IEcsRunSystem
                     return;
                 }
 
-                GameObject coin = _state.Scene.Instantiate(Template, new Vector3(LaneX(lane), fly.MaxUpFlyPoint + AboveTop, z));
+                GameObject coin = Coins.Place(new Vector3(LaneX(lane), fly.MaxUpFlyPoint + AboveTop, z));
                 create.LastCoin = coin.Transform;
                 _deletes.Get(entity).Coins!.Add(coin.Transform);
             }
         }
     }
 
-    private Prefab Template => _state.SceneConfig.Coin ?? throw new InvalidOperationException("the level has no coin template");
+    private FlightPool Coins => _state.SceneConfig.Coins ?? throw new InvalidOperationException("the level has no coins for the flight");
+
+    /// <summary>
+    /// The most coins a flight to a landing point <paramref name="ahead"/> beyond the take-off lays
+    /// out: rows of the most coins at the least gap, from the first coin to the landing point.
+    /// </summary>
+    public static int MostCoins(float ahead)
+    {
+        const int MaxCount = MaxCountExclusive - 1;
+        float row = MinGap + (MaxCount - 1) * Spacing;
+        int rows = (int)MathF.Ceiling(Math.Max(0f, ahead - FirstAhead) / row);
+        return (rows + 1) * MaxCount;
+    }
 
     /// <summary>The z at which a straight descent from <paramref name="p"/>'s height would reach the landing point.</summary>
     public static float DescentLimit(Vector3 p, Vector3 flyFinishPoint) =>

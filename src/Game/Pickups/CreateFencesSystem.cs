@@ -31,7 +31,7 @@ public sealed class CreateFencesSystem : IEcsInitSystem, IEcsRunSystem
         _flights = world.GetPool<FlyComponent>();
         _views = world.GetPool<View>();
         if (!_deletes.Has(_state.PlayerEntity))
-            _deletes.Add(_state.PlayerEntity).Fences = new List<Transform>();
+            _deletes.Add(_state.PlayerEntity).Fences = new List<Transform>(_state.SceneConfig.SkyFences?.Ready ?? 0);
     }
 
     public void Run(EcsSystems systems)
@@ -50,13 +50,16 @@ public sealed class CreateFencesSystem : IEcsInitSystem, IEcsRunSystem
             }
 
             float x = _state.SceneConfig.MaxX + BeyondEdge;
-            Prefab template = _state.SceneConfig.SkyFence ?? throw new InvalidOperationException("the level has no sky fence template");
-            GameObject right = _state.Scene.Instantiate(template, new Vector3(x, fly.MaxUpFlyPoint, z));
-            GameObject left = _state.Scene.Instantiate(template, new Vector3(-x, fly.MaxUpFlyPoint, z));
+            FlightPool pool = _state.SceneConfig.SkyFences ?? throw new InvalidOperationException("the level has no sky fences for the flight");
+            GameObject right = pool.Place(new Vector3(x, fly.MaxUpFlyPoint, z));
+            GameObject left = pool.Place(new Vector3(-x, fly.MaxUpFlyPoint, z));
             create.LastFence = right.Transform;
             List<Transform> fences = _deletes.Get(entity).Fences!;
             fences.Add(right.Transform);
             fences.Add(left.Transform);
         }
     }
+
+    /// <summary>The most fences a flight to a landing point <paramref name="ahead"/> beyond the take-off is lined with.</summary>
+    public static int MostFences(float ahead) => 2 * ((int)MathF.Ceiling(Math.Max(0f, ahead) / PairSpacing) + 1);
 }

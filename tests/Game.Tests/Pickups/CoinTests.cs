@@ -19,6 +19,27 @@ public class CoinTests
 
     [Theory]
     [InlineData(15)]
+    [InlineData(26)]
+    public void The_take_off_and_the_laying_out_make_no_objects_the_level_did_not_make_as_it_loaded(int tail)
+    {
+        using var w = new FlightWorld(tail);
+        w.StartRunning();
+        int components = w.Scene.Components.Count;
+
+        int most = components;
+        w.StepsUntil(() =>
+        {
+            most = Math.Max(most, w.Scene.Components.Count);
+            return w.Has<FlyComponent>(w.Player) && !w.Has<CreateCoins>(w.Player) && !w.Has<CreateFences>(w.Player);
+        }, 1200, "the end of the placing");
+
+        Assert.True(w.Coins.Count >= 14 && w.Fences.Count >= 2, $"{w.Coins.Count} coins, {w.Fences.Count} fences");
+        Assert.Equal(components, most);
+        Assert.True(w.Scene.FindWithTag(FinishRoadTemplate.FlyFinishPointTag) != null, "the finish road is out");
+    }
+
+    [Theory]
+    [InlineData(15)]
     [InlineData(21)]
     [InlineData(26)]
     public void Coins_and_fences_are_laid_out_in_rows_and_pairs_that_stop_short_of_the_descent(int tail)

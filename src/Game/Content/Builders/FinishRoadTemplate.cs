@@ -7,7 +7,7 @@ namespace Client.Content;
 /// The finish road the flight lands on, placed in the sky ahead of the unicorn at its take-off
 /// height: a candy deck on tall pillars with the scene's only "FlyFinishPoint" (where the descent
 /// lands) and, further on before a finish arch, the "EndGamePoint". The level's finish effects
-/// ("FinishParticleObject") are carried along to the end point when the road is placed.
+/// ("FinishParticleObject") are carried along to the end point when the road is made.
 /// </summary>
 public static class FinishRoadTemplate
 {

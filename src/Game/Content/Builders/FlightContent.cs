@@ -4,11 +4,12 @@ using Sugartail.Engine;
 namespace Client.Content;
 
 /// <summary>
-/// What a level needs for the way from the tower to the win: the coin and sky fence templates, the
-/// finish road template, the finish effects object (four child particle effects, carried to the
-/// finish road's end point when the road is placed), and the world's ground under the flight beyond the track.
+/// What a level needs for the way from the tower to the win, made with the level so that the flight
+/// makes no objects: its coins and sky fences, as many as the flight of a tail that took every gift lays out, the
+/// finish road, the finish effects object (four child particle effects, carried to the finish
+/// road's end point), and the world's ground under the flight beyond the track.
 /// </summary>
-public sealed record FlightContent(Prefab Coin, Prefab SkyFence, Prefab FinishRoad, GameObject FinishParticleObject)
+public sealed record FlightContent(Prefab Coin, FlightPool Coins, FlightPool SkyFences, FlightPool FinishRoad, GameObject FinishParticleObject)
 {
     public const int FinishEffectCount = 4;
     // The flight's ground starts where the level's own ground ends; the flight is fast, so its tiles are larger.
@@ -17,7 +18,9 @@ public sealed record FlightContent(Prefab Coin, Prefab SkyFence, Prefab FinishRo
     private const float MeadowWidth = 400f;
     private const float MeadowTile = 10f;
 
-    public static FlightContent Build(Scene scene, World? world = null)
+    /// <param name="tail">The level's tail tuning, which with <paramref name="gifts"/> sets how far the flight can go; the defaults without one.</param>
+    /// <param name="gifts">The gifts on the level's track.</param>
+    public static FlightContent Build(Scene scene, World? world = null, TailConfiguration? tail = null, int gifts = 0)
     {
         GameObject effects = scene.CreateObject("FinishParticleObject", tag: FinishRoadTemplate.FinishParticleObjectTag);
         for (int i = 0; i < FinishEffectCount; i++)
@@ -26,14 +29,21 @@ public sealed record FlightContent(Prefab Coin, Prefab SkyFence, Prefab FinishRo
 
         WorldBuilder.Ground(scene, "FlightMeadow", world ?? Worlds.Default, MeadowStart + MeadowLength / 2f, MeadowLength, MeadowWidth, MeadowTile);
 
-        return new FlightContent(CoinTemplate.Create(), SkyFenceTemplate.Create(), FinishRoadTemplate.Create(world), effects);
+        float farthest = StartFlySystem.FarthestRoad(tail ?? new TailConfiguration(), gifts);
+        Prefab coin = CoinTemplate.Create();
+        // A coin's animator finds its vanishing's receiver now, not at its first update in the flight.
+        var coins = new FlightPool(scene, coin, CreateCoinsSystem.MostCoins(farthest), static c => c.Require<Animator>().Bind());
+        var fences = new FlightPool(scene, SkyFenceTemplate.Create(), CreateFencesSystem.MostFences(farthest));
+        // The road takes the finish effects along as it is made.
+        var road = new FlightPool(scene, FinishRoadTemplate.Create(world), 1);
+        return new FlightContent(coin, coins, fences, road, effects);
     }
 
-    /// <summary>Hands the templates to the level's entry object, as the scene would.</summary>
+    /// <summary>Hands the flight's objects to the level's entry object, as the scene would.</summary>
     public void AssignTo(EcsStartup entry)
     {
-        entry._sceneConfig.Coin = Coin;
-        entry._sceneConfig.SkyFence = SkyFence;
+        entry._sceneConfig.Coins = Coins;
+        entry._sceneConfig.SkyFences = SkyFences;
         entry._finishRoad = FinishRoad;
     }
 }

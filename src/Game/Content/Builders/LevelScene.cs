@@ -61,12 +61,13 @@ public static class LevelScene
 
         var track = new TrackBuilder(scene, entry._tailConfig.TailMaterials) { CameraHeight = entry._cameraConfig.PlayFollowOffset.Y, World = level.World };
         Vector3 start = Vector3.Zero;
+        int gifts = 0;
         foreach (LevelPiece piece in level.Track)
         {
             switch (piece.Kind)
             {
                 case "ground": track.Ground(piece); break;
-                case "gift": track.Gift(piece); break;
+                case "gift": track.Gift(piece); gifts++; break;
                 case "barrier": track.Barrier(piece); break;
                 case "cutter": track.Cutter(piece); break;
                 case "boost": track.Boost(piece); break;
@@ -84,7 +85,7 @@ public static class LevelScene
         }
         WorldBuilder.Build(scene, level);
 
-        FlightContent.Build(scene, level.World).AssignTo(entry);
+        FlightContent.Build(scene, level.World, entry._tailConfig, gifts).AssignTo(entry);
         CameraRig.Build(scene, start, entry._cameraConfig.PlayFollowOffset);
         LevelCanvasBuilder.Build(scene);
     }

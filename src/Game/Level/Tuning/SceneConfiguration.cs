@@ -1,5 +1,3 @@
-using Sugartail.Engine;
-
 namespace Client;
 
 /// <summary>The level's track tuning: boost, flight pickups, track half width and ground height.</summary>
@@ -7,8 +5,8 @@ public sealed class SceneConfiguration
 {
     public float BoostForce;
     public float BoostLength;
-    public Prefab? Coin;
-    public Prefab? SkyFence;
+    public FlightPool? Coins;
+    public FlightPool? SkyFences;
     public float MaxX;
     public float StandartY;
 }

@@ -36,6 +36,16 @@ public sealed class StartFlySystem : IEcsInitSystem, IEcsRunSystem
         _burnings = world.GetPool<TailBurning>();
     }
 
+    /// <summary>How far ahead of the take-off the finish road is placed for a tail of <paramref name="length"/> points.</summary>
+    public static float RoadAhead(TailConfiguration tail, int length) => tail.TargetDist * (float)(length - tail.MinLength) * RoadPerPoint + RoadBase;
+
+    /// <summary>The farthest the finish road is placed in a level of <paramref name="gifts"/> gifts: for a tail that took every one.</summary>
+    public static float FarthestRoad(TailConfiguration tail, int gifts)
+    {
+        long grown = Math.Min(tail.MaxLength, tail.StartTailLength + (long)Math.Max(0, gifts) * tail.GrowthLength);
+        return RoadAhead(tail, (int)Math.Max(tail.StartTailLength, grown));
+    }
+
     public void Run(EcsSystems systems)
     {
         if (!_doOneTime)
@@ -50,9 +60,9 @@ public sealed class StartFlySystem : IEcsInitSystem, IEcsRunSystem
             Vector3 p = view.Transform!.Position;
             int length = _tails.Get(_state.TailEntity).Length;
             TailConfiguration tail = _state.TailConfig;
-            float ahead = tail.TargetDist * (float)(length - tail.MinLength) * RoadPerPoint + RoadBase;
-            Prefab road = _state.FinishRoad ?? throw new InvalidOperationException("the level has no finish road template to land on");
-            _state.Scene.Instantiate(road, new Vector3(0f, p.Y, p.Z + ahead), Quaternion.Identity);
+            float ahead = RoadAhead(tail, length);
+            FlightPool road = _state.FinishRoad ?? throw new InvalidOperationException("the level has no finish road to land on");
+            road.Place(new Vector3(0f, p.Y, p.Z + ahead));
 
             Configuration config = _state.Config;
             ref FlyComponent fly = ref _flights.GetOrAdd(entity);

@@ -37,22 +37,22 @@ internal sealed class FlightWorld : IDisposable
 
     public FlightWorld(int tailLength, Configuration? config = null)
     {
-        LevelFile level = LevelFile.ParseFragment("flight.json", $"{{\"track\": [{Track}]}}");
-        Host = TestHost.Over(new SceneBuild("flight", scene => Build(scene, level)));
-        Host.Start(0);
-
-        Config = config ?? new Configuration();
         var tail = new TailConfiguration
         {
             StartTailLength = tailLength, TargetDist = TargetDist, YZero = 0.25f, GValue = 0.15f, XSpin = 0.4f,
             SmoothSpeed = 0.02f, TrailSpeed = 1f,
         };
+        LevelFile level = LevelFile.ParseFragment("flight.json", $"{{\"track\": [{Track}]}}");
+        Host = TestHost.Over(new SceneBuild("flight", scene => Build(scene, level, tail)));
+        Host.Start(0);
+
+        Config = config ?? new Configuration();
         var camera = new CameraConfiguration
         {
             UpSpeed = 1.5f, PlayFollowOffset = FollowOffset, OnTowerStayFollowOffset = new Vector3(7f, 3f, -7f),
             OnTowerStayLookAtOffset = new Vector3(0f, 1.5f, 0f), OnTowerStayPause = 0.3f, InFlyOffset = new Vector3(0f, 4.5f, -9f),
         };
-        var sceneConfig = new SceneConfiguration { MaxX = MaxX, Coin = Content.Coin, SkyFence = Content.SkyFence };
+        var sceneConfig = new SceneConfiguration { MaxX = MaxX, Coins = Content.Coins, SkyFences = Content.SkyFences };
         State = TestStates.Make(Scene, config: Config, camera: camera, layout: sceneConfig, tail: tail,
             input: new InputConfiguration { MinDeltaX = 0.25f }, finishRoad: Content.FinishRoad, audio: Audio);
         World = State.World;
@@ -157,7 +157,7 @@ internal sealed class FlightWorld : IDisposable
             Scene.RequireWithTag("Player").Require<PlayerAnimationService>().EndFlyStartAnimation();
     }
 
-    private void Build(Scene scene, LevelFile level)
+    private void Build(Scene scene, LevelFile level, TailConfiguration tail)
     {
         Material[] tailMaterials = TailColors.CreateMaterials();
         scene.CreateObject("FxTemporaire", tag: "FxTemporaire").AddComponent<ParticleSystem>();
@@ -178,7 +178,7 @@ internal sealed class FlightWorld : IDisposable
                     break;
             }
         }
-        Content = FlightContent.Build(scene);
+        Content = FlightContent.Build(scene, tail: tail);
         CameraRig.Build(scene, start, FollowOffset);
         LevelCanvasBuilder.Build(scene);
     }
