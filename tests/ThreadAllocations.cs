@@ -22,4 +22,16 @@ internal static class ThreadAllocations
     }
 
     public static long Since(long start) => GC.GetAllocatedBytesForCurrentThread() - start;
+
+    /// <summary>What opening a file for writing and closing it takes on this thread, warmed up: the least any file write can take.</summary>
+    public static long OfFileHandle(string folder)
+    {
+        string path = Path.Combine(folder, "handle.probe");
+        File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None).Dispose();
+        long before = Start();
+        File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None).Dispose();
+        long bytes = Since(before);
+        File.Delete(path);
+        return bytes;
+    }
 }

@@ -48,19 +48,23 @@ public sealed class DataFile
     }
 
     /// <summary>Replaces the file's content; false when it could not (the storage keeps the reason and tells it once).</summary>
-    public bool Write(string content)
+    public bool Write(string content) => ClearTheWay() && _storage.TryWriteAllText(Path, content);
+
+    /// <summary><see cref="Write(string)"/> for content already encoded as UTF-8; from a reused buffer it takes no memory but the file's handle.</summary>
+    public bool Write(ReadOnlySpan<byte> content) => ClearTheWay() && _storage.TryWriteAllBytes(Path, content);
+
+    private bool ClearTheWay()
     {
-        if (_inTheWay)
+        if (!_inTheWay)
+            return true;
+        string? kept = _storage.KeepAside(Path, out string? problem);
+        if (kept == null)
         {
-            string? kept = _storage.KeepAside(Path, out string? problem);
-            if (kept == null)
-            {
-                _storage.ReportWriteProblem(Path, $"an unreadable file is in the way and cannot be moved aside ({problem})");
-                return false;
-            }
-            _inTheWay = false;
-            _log.Warn($"{_what} {Path} kept as {kept}");
+            _storage.ReportWriteProblem(Path, $"an unreadable file is in the way and cannot be moved aside ({problem})");
+            return false;
         }
-        return _storage.TryWriteAllText(Path, content);
+        _inTheWay = false;
+        _log.Warn($"{_what} {Path} kept as {kept}");
+        return true;
     }
 }

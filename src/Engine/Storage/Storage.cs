@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Sugartail.Engine;
 
@@ -18,6 +19,8 @@ public sealed class Storage
 
     private readonly Log? _log;
     private bool _writeProblemTold;
+    // The temporary name of the file written last, made once for a file written again and again.
+    private TempName? _lastTemp;
 
     public Storage(string persistentDataPath, Log? log = null)
     {
@@ -87,21 +90,30 @@ public sealed class Storage
     /// false and keeps the reason in <see cref="WriteProblem"/>; the first failure after a success
     /// is logged, and the first success after failures too, so a failing folder is one log line.
     /// </summary>
-    public bool TryWriteAllText(string path, string content)
+    public bool TryWriteAllText(string path, string content) => TryWriteAllBytes(path, new UTF8Encoding(false).GetBytes(content));
+
+    /// <summary>
+    /// <see cref="TryWriteAllText"/> for content already encoded. Writing the same file again takes
+    /// no memory but the file's handle.
+    /// </summary>
+    public bool TryWriteAllBytes(string path, ReadOnlySpan<byte> content)
     {
-        string temp = path + ".tmp";
+        string temp = TempPathOf(path);
         bool tempMade = false;
         try
         {
-            string? dir = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(dir))
-                Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            try
             {
-                tempMade = true;
-                byte[] bytes = new UTF8Encoding(false).GetBytes(content);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                WriteTemp(temp, content, ref tempMade);
+            }
+            catch (DirectoryNotFoundException)
+            {
+                // The folder is made when a write finds it missing rather than looked for at every write.
+                string? dir = Path.GetDirectoryName(path);
+                if (string.IsNullOrEmpty(dir))
+                    throw;
+                Directory.CreateDirectory(dir);
+                WriteTemp(temp, content, ref tempMade);
             }
             File.Move(temp, path, overwrite: true);
         }
@@ -171,6 +183,26 @@ public sealed class Storage
             return null;
         }
     }
+
+    private static void WriteTemp(string temp, ReadOnlySpan<byte> content, ref bool made)
+    {
+        using SafeFileHandle handle = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+        made = true;
+        RandomAccess.Write(handle, content, 0);
+        RandomAccess.FlushToDisk(handle);
+    }
+
+    private string TempPathOf(string path)
+    {
+        TempName? last = _lastTemp;
+        if (last != null && ReferenceEquals(last.For, path))
+            return last.Temp;
+        var made = new TempName(path, path + ".tmp");
+        _lastTemp = made;
+        return made.Temp;
+    }
+
+    private sealed record TempName(string For, string Temp);
 
     private static string AsideName(string path, int index) => index == 0 ? path + ".bad" : $"{path}.bad.{index}";
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Sugartail.Engine;
 
@@ -14,9 +16,18 @@ public sealed class OptionSave
 {
     public const string FileName = "SaveSettings.json";
 
-    private static readonly JsonSerializerOptions Compact = new() { WriteIndented = false };
+    private static readonly JsonEncodedText VolumeKey = JsonEncodedText.Encode(nameof(SaveSettings.Volume));
+    private static readonly JsonEncodedText MusicKey = JsonEncodedText.Encode(nameof(SaveSettings.Music));
+    private static readonly JsonEncodedText VibrationKey = JsonEncodedText.Encode(nameof(SaveSettings.Vibration));
+    private static readonly JsonEncodedText LevelKey = JsonEncodedText.Encode(nameof(SaveSettings.LVL));
+    private static readonly JsonEncodedText CoinKey = JsonEncodedText.Encode(nameof(SaveSettings.AllCoin));
+    private static readonly JsonEncodedText UnicornKey = JsonEncodedText.Encode(nameof(SaveSettings.UnicornId));
+    private static readonly JsonEncodedText FontSizeKey = JsonEncodedText.Encode(nameof(SaveSettings.TextFontSize));
 
     private readonly DataFile _file;
+    // The file's text is made in one buffer again and again, so that a save in play (a win's) takes no memory for it.
+    private readonly ArrayBufferWriter<byte> _text = new(256);
+    private readonly Utf8JsonWriter _json;
     private readonly Log _log;
     private readonly int _lastScene;
 
@@ -34,6 +45,7 @@ public sealed class OptionSave
     public OptionSave(Storage storage, Log log, int sceneCount)
     {
         _file = new DataFile(storage, log, FileName, "settings file");
+        _json = new Utf8JsonWriter(_text);
         _log = log;
         _lastScene = Math.Max(0, sceneCount - 1);
     }
@@ -86,9 +98,35 @@ public sealed class OptionSave
     private int CoinsAfter(int coins) => (int)Math.Clamp((long)AllCoin + coins, 0, int.MaxValue);
 
     /// <summary>The file's text for <paramref name="settings"/>: one compact JSON object, keys in record order.</summary>
-    public static string Serialize(SaveSettings settings) => JsonSerializer.Serialize(settings, Compact);
+    public static string Serialize(SaveSettings settings)
+    {
+        var text = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(text))
+            WriteJson(json, settings);
+        return Encoding.UTF8.GetString(text.WrittenSpan);
+    }
 
-    private void Write() => _file.Write(Serialize(Save));
+    private void Write()
+    {
+        _text.ResetWrittenCount();
+        _json.Reset(_text);
+        WriteJson(_json, Save);
+        _file.Write(_text.WrittenSpan);
+    }
+
+    private static void WriteJson(Utf8JsonWriter json, SaveSettings settings)
+    {
+        json.WriteStartObject();
+        json.WriteNumber(VolumeKey, settings.Volume);
+        json.WriteNumber(MusicKey, settings.Music);
+        json.WriteNumber(VibrationKey, settings.Vibration);
+        json.WriteNumber(LevelKey, settings.LVL);
+        json.WriteNumber(CoinKey, settings.AllCoin);
+        json.WriteString(UnicornKey, settings.UnicornId);
+        json.WriteNumber(FontSizeKey, settings.TextFontSize);
+        json.WriteEndObject();
+        json.Flush();
+    }
 
     // Progress only: a switch holding another value than 0 or 1 is read as off, as every reader does.
     private void KeepInRange()

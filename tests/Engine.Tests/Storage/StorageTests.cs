@@ -29,6 +29,32 @@ public class StorageTests : IDisposable
     }
 
     [Fact]
+    public void Writing_a_file_again_from_encoded_bytes_takes_no_memory_but_the_files_handle()
+    {
+        byte[] first = "{\"a\":1}"u8.ToArray(), second = "{\"a\":22}"u8.ToArray();
+        string path = FilePath;
+        Assert.True(Storage.TryWriteAllBytes(path, first));
+        long handle = ThreadAllocations.OfFileHandle(_dir);
+
+        long before = ThreadAllocations.Start();
+        bool written = Storage.TryWriteAllBytes(path, second);
+        long allocated = ThreadAllocations.Since(before);
+
+        Assert.True(written);
+        Assert.Equal(handle, allocated);
+        Assert.Equal(second, File.ReadAllBytes(FilePath));
+    }
+
+    [Fact]
+    public void A_write_makes_the_data_folder_when_it_has_gone()
+    {
+        var storage = new Storage(Path.Combine(_dir, "gone", "deeper"), _log);
+        Assert.True(storage.TryWriteAllText(storage.PathOf("x.json"), "kept"));
+        Assert.Equal("kept", File.ReadAllText(storage.PathOf("x.json")));
+        Assert.Null(storage.WriteProblem);
+    }
+
+    [Fact]
     public void A_failing_write_keeps_the_file_there_is_logs_once_and_a_later_success_clears_it()
     {
         File.WriteAllText(FilePath, "the player's progress");

@@ -39,6 +39,21 @@ public class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_win_saved_after_the_first_save_takes_no_memory_but_the_files_handle()
+    {
+        OptionSave os = Load();
+        os.SaveUnicornId("2");
+        long handle = ThreadAllocations.OfFileHandle(_folder.Dir);
+
+        long before = ThreadAllocations.Start();
+        os.RecordWin(coins: 95, wonScene: 3);
+        long allocated = ThreadAllocations.Since(before);
+
+        Assert.Equal(handle, allocated);
+        Assert.Equal("{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"LVL\":4,\"AllCoin\":95,\"UnicornId\":\"2\",\"TextFontSize\":0}", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
     public void Toggling_a_switch_twice_restores_the_file()
     {
         OptionSave os = Load();
