@@ -30,8 +30,8 @@ public class LevelAllocationTests
 
     /// <summary>
     /// The frame that hands a phase its event (the switch systems run there; the groups change in the
-    /// next) allocates nothing. The take-off is left out: it builds the finish road and the first rows
-    /// of coins, which still make objects as the flight starts.
+    /// next) allocates nothing. The take-off is left out: the tower's unparenting there can still be
+    /// the first removal from a list of children, which makes that list's comparer.
     /// </summary>
     [Theory]
     [MemberData(nameof(Levels))]
@@ -56,17 +56,26 @@ public class LevelAllocationTests
         Assert.Empty(allocating);
     }
 
-    /// <summary>Every frame of the level after its first (where the scene's objects start), played by the autoplayer to a second after the win panel.</summary>
-    [Theory(Skip = "the physics step, the flight's coins and fences, the finish road, the tower's unparenting and the win's save still allocate")]
+    /// <summary>
+    /// Every frame of the level after its first (where the scene's objects start), played by the
+    /// autoplayer to a second after the win panel. The one exception is the win's save, a file
+    /// written, which takes the file's handle and nothing more.
+    /// </summary>
+    [Theory(Skip = "the physics step still allocates (bodies for colliders switched on, the solver's storage, contact lists, removals), and so does the tower's unparenting")]
     [MemberData(nameof(Levels))]
     public void A_whole_level_played_to_the_win_allocates_nothing_after_its_first_frame(string level)
     {
-        List<Frame> frames = Play(level);
+        using var run = new GameRun(log: new Log(_ => { }));
+        List<Frame> frames = Play(run, level);
+        Frame save = Assert.Single(frames, f => f.Saved && f.Number > 1);
 
-        Assert.Empty(frames.Where(f => f.Number > 1 && f.Bytes > 0).Select(f => $"frame {f.Number} ({string.Join(",", f.Groups)}): {f.Bytes} B"));
+        Assert.Empty(frames.Where(f => f.Number > 1 && f.Bytes > 0 && f != save).Select(f => $"frame {f.Number} ({string.Join(",", f.Groups)}): {f.Bytes} B"));
+        long handle = ThreadAllocations.OfFileHandle(run.DataDir);
+        Assert.True(save.Bytes <= handle, $"the save's frame took {save.Bytes} B, more than the {handle} B of a file's handle");
     }
 
-    private readonly record struct Frame(int Number, long Bytes, string[] Groups);
+    /// <param name="Saved">The frame wrote the settings file.</param>
+    private readonly record struct Frame(int Number, long Bytes, string[] Groups, bool Saved);
 
     /// <summary>
     /// The level played by the autoplayer until its win panel has shown for a second, with the bytes
@@ -75,8 +84,15 @@ public class LevelAllocationTests
     /// </summary>
     private static List<Frame> Play(string level)
     {
-        using var run = new GameRun(log: new Log(_ => { })).StartScene(level);
+        using var run = new GameRun(log: new Log(_ => { }));
+        return Play(run, level);
+    }
+
+    private static List<Frame> Play(GameRun run, string level)
+    {
+        run.StartScene(level);
         run.Host.Runtime.Input.SetSource(new AutoPlayer(run.Host.Runtime));
+        string? settings = null;
         var frames = new List<Frame>(8000);
         int shownAt = -1;
         long before = ThreadAllocations.Start();
@@ -84,7 +100,9 @@ public class LevelAllocationTests
         {
             run.Frames(1);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            frames.Add(new Frame(frame, bytes, [.. run.GroupsOn()]));
+            string? now = File.Exists(run.SettingsPath) ? File.ReadAllText(run.SettingsPath) : null;
+            frames.Add(new Frame(frame, bytes, [.. run.GroupsOn()], now != settings));
+            settings = now;
             if (shownAt < 0 && GameEntry.EndPanelShown(run.Scene))
                 shownAt = frame;
             before = GC.GetAllocatedBytesForCurrentThread();
