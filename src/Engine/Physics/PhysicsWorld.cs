@@ -136,7 +136,7 @@ public sealed class PhysicsWorld : IDisposable
         body.Removed = true;
         collider.Body = null;
         collider.TriggerChanged -= _onTriggerChanged;
-        _bodies.Remove(body);
+        ReferenceList.Remove(_bodies, body);
     }
 
     /// <summary>A body added to an object whose collider is already in the world: the collider is rebuilt as that body's shape.</summary>

@@ -153,7 +153,7 @@ public sealed class Scene
         if (parent != null)
             parent.RemoveChild(target.Transform);
         else if (!_unloading)
-            _roots.Remove(target);
+            ReferenceList.Remove(_roots, target);
         Runtime.Routines.StopOwnedBy(target);
     }
 
@@ -180,33 +180,20 @@ public sealed class Scene
     internal void Unregister(Component component)
     {
         if (!_unloading)
-            RemoveSame(_components, component);
+            ReferenceList.Remove(_components, component);
         ComponentsVersion++;
         component.OnDetached();
         if (component is Behaviour)
             _behavioursRemoved = true;
     }
 
-    // By reference, as Remove would, without the first use of a type's default comparer allocating in play.
-    private static void RemoveSame<T>(List<T> list, T item) where T : class
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (ReferenceEquals(list[i], item))
-            {
-                list.RemoveAt(i);
-                return;
-            }
-        }
-    }
-
     internal void AddRoot(GameObject go)
     {
-        if (!_roots.Contains(go))
+        if (ReferenceList.IndexOf(_roots, go) < 0)
             _roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go) => ReferenceList.Remove(_roots, go);
 
     /// <summary>Ends the build: every behaviour of an active object gets its Awake, in creation order.</summary>
     internal void FinishBuild()

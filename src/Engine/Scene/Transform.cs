@@ -260,7 +260,7 @@ public sealed class Transform : Component
         Quaternion rotation = Rotation;
         Vector3 scale = LossyScale;
         if (_parent != null)
-            _parent._children.Remove(this);
+            ReferenceList.Remove(_parent._children, this);
         else
             Scene.RemoveRoot(GameObject);
         _parent = parent;
@@ -292,7 +292,7 @@ public sealed class Transform : Component
         return null;
     }
 
-    internal void RemoveChild(Transform child) => _children.Remove(child);
+    internal void RemoveChild(Transform child) => ReferenceList.Remove(_children, child);
 
     private void LocalChanged()
     {

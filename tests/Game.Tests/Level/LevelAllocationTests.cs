@@ -30,8 +30,7 @@ public class LevelAllocationTests
 
     /// <summary>
     /// The frame that hands a phase its event (the switch systems run there; the groups change in the
-    /// next) allocates nothing. The take-off is left out: the tower's unparenting there can still be
-    /// the first removal from a list of children, which makes that list's comparer.
+    /// next) allocates nothing, the take-off's too, which places the finish road made with the level.
     /// </summary>
     [Theory]
     [MemberData(nameof(Levels))]
@@ -45,14 +44,14 @@ public class LevelAllocationTests
         for (int i = 2; i < frames.Count; i++)
         {
             string? on = frames[i].Groups.Except(frames[i - 1].Groups).FirstOrDefault();
-            if (on == null || on == LevelSchedule.FlyLevel)
+            if (on == null)
                 continue;
             checkedChanges.Add(on);
             if (frames[i - 1].Bytes > 0)
                 allocating.Add($"frame {frames[i - 1].Number}, before {on}: {frames[i - 1].Bytes} B");
         }
 
-        Assert.Equal([LevelSchedule.PlayLevel, LevelSchedule.ToTowerRun, LevelSchedule.OnTowerStay, LevelSchedule.ToEndPointRun, LevelSchedule.OnEndPointStay], checkedChanges);
+        Assert.Equal([LevelSchedule.PlayLevel, LevelSchedule.ToTowerRun, LevelSchedule.OnTowerStay, LevelSchedule.FlyLevel, LevelSchedule.ToEndPointRun, LevelSchedule.OnEndPointStay], checkedChanges);
         Assert.Empty(allocating);
     }
 
@@ -61,7 +60,7 @@ public class LevelAllocationTests
     /// autoplayer to a second after the win panel. The one exception is the win's save, a file
     /// written, which takes the file's handle and nothing more.
     /// </summary>
-    [Theory(Skip = "the physics step still allocates (bodies for colliders switched on, the solver's storage, contact lists, removals), and so does the tower's unparenting")]
+    [Theory(Skip = "the physics step still allocates (bodies for colliders switched on, the solver's storage, removals and trigger switches), and so does the tower's move onto the unicorn")]
     [MemberData(nameof(Levels))]
     public void A_whole_level_played_to_the_win_allocates_nothing_after_its_first_frame(string level)
     {
