@@ -121,6 +121,12 @@ public abstract class Collider : Component
     /// <summary>The solver's shape for <see cref="ShapeExtent"/>, centred on the body's origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 extent);
 
+    /// <summary>
+    /// Makes the solver's body for this collider now, while its object is switched off (as a pool
+    /// made at a level's start keeps it), so that switching it on in play takes no memory.
+    /// </summary>
+    public void PrepareBody() => Scene.Physics.Prepare(this);
+
     protected internal override void OnAttached() => Scene.Physics.Add(this);
 
     protected internal override void OnDetached() => Scene.Physics.Remove(this);

@@ -23,6 +23,10 @@ internal sealed class PhysicsBody
     // A fixed trigger's box, kept here while its pose is written past the solver's broadphase.
     private JBoundingBox _looseBox;
     private bool _loose;
+    // A solver body and shape made ahead of the collider's first switching on, out of the broadphase until then.
+    private RigidBody? _spare;
+    private RigidBodyShape? _spareShape;
+    private Vector3 _spareExtent;
 
     public PhysicsBody(Collider collider, int id)
     {
@@ -48,16 +52,38 @@ internal sealed class PhysicsBody
     public JBoundingBox WorldBox => _loose ? _looseBox : Shape!.WorldBoundingBox;
     public bool IsDynamic => Native != null && Rigidbody is { IsKinematic: false };
 
+    /// <summary>
+    /// Makes the solver body and shape of a collider that is switched off now, asleep and out of
+    /// the broadphase, for <see cref="Create"/> to take up when it is switched on.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        if (Native != null || _spare != null)
+            return;
+        _spare = NewNative(world);
+        _spare.MotionType = MotionType.Static;
+        _spareExtent = Collider.ShapeExtent;
+        _spareShape = Collider.CreateShape(_spareExtent);
+    }
+
+    /// <summary>Removes a body made by <see cref="Prepare"/> and never taken up.</summary>
+    public void DropSpare(World world)
+    {
+        if (_spare != null && !world.IsDisposed)
+            world.Remove(_spare);
+        _spare = null;
+        _spareShape = null;
+    }
+
     public void Create(World world)
     {
         Rigidbody = Collider.GameObject.GetComponent<Rigidbody>();
         Vector3 velocity = Rigidbody?.Velocity ?? Vector3.Zero;
-        RigidBody native = world.CreateRigidBody();
-        native.Tag = this;
-        // No linear damping: a body keeps the speed code gives it until something touches it.
-        native.Damping = (0f, 0.005f);
+        RigidBody native = _spare ?? NewNative(world);
         _extent = Collider.ShapeExtent;
-        Shape = Collider.CreateShape(_extent);
+        Shape = _spare != null && _spareExtent == _extent ? _spareShape! : Collider.CreateShape(_extent);
+        _spare = null;
+        _spareShape = null;
         native.AddShape(Shape, MassInertiaUpdateMode.Preserve);
         Native = native;
         if (Rigidbody == null)
@@ -72,6 +98,15 @@ internal sealed class PhysicsBody
             native.Velocity = velocity;
         KeepStaticShapeStill(world);
         MarkSynced();
+    }
+
+    private RigidBody NewNative(World world)
+    {
+        RigidBody native = world.CreateRigidBody();
+        native.Tag = this;
+        // No linear damping: a body keeps the speed code gives it until something touches it.
+        native.Damping = (0f, 0.005f);
+        return native;
     }
 
     public void Destroy(World world)

@@ -133,10 +133,18 @@ public sealed class PhysicsWorld : IDisposable
         if (body == null)
             return;
         body.Destroy(_world!);
+        body.DropSpare(_world!);
         body.Removed = true;
         collider.Body = null;
         collider.TriggerChanged -= _onTriggerChanged;
         ReferenceList.Remove(_bodies, body);
+    }
+
+    /// <summary>Makes the solver's body of a collider whose object is switched off, so that switching it on takes no memory.</summary>
+    internal void Prepare(Collider collider)
+    {
+        if (_world != null && !_disposed && collider.Body is { } body)
+            body.Prepare(_world);
     }
 
     /// <summary>A body added to an object whose collider is already in the world: the collider is rebuilt as that body's shape.</summary>

@@ -525,4 +525,36 @@ public class PhysicsTests
         Assert.True(probe.Stays - stays >= 290, "the runner keeps touching the tiles");
         Assert.True(probe.Enters - enters >= 2, "the runner keeps passing the gate");
     }
+
+    [Fact]
+    public void A_trigger_prepared_while_switched_off_takes_no_memory_when_switched_on_and_is_entered_like_any_other()
+    {
+        using HeadlessHost host = Started();
+        Scene scene = host.Scene;
+        (Rigidbody body, _) = Ball(scene, new Vector3(0, 0.5f, 0), gravity: false, name: "runner");
+        PhysicsProbe probe = Probe(body);
+        var gates = new BoxCollider[2];
+        for (int i = 0; i < gates.Length; i++)
+        {
+            gates[i] = Box(scene, new Vector3(0, 0.5f, 3 + 3 * i), Vector3.One, "gate");
+            gates[i].IsTrigger = true;
+            gates[i].GameObject.SetActive(false);
+            gates[i].PrepareBody();
+        }
+        Steps(host, 2);
+        body.Velocity = new Vector3(0, 0, 5);
+        // The first gate's switching on compiles the code of it.
+        gates[0].GameObject.SetActive(true);
+        Steps(host, 1);
+
+        gates[1].GameObject.SetActive(true);
+        long before = ThreadAllocations.Start();
+        Steps(host, 1);
+        long allocated = ThreadAllocations.Since(before);
+
+        Assert.Equal(0, allocated);
+        Steps(host, 100);
+        Assert.Equal(2, probe.Enters);
+        Assert.Same(gates[1], probe.LastEnter);
+    }
 }

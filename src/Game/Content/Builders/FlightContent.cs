@@ -31,11 +31,21 @@ public sealed record FlightContent(Prefab Coin, FlightPool Coins, FlightPool Sky
 
         float farthest = StartFlySystem.FarthestRoad(tail ?? new TailConfiguration(), gifts);
         Prefab coin = CoinTemplate.Create();
-        // A coin's animator finds its vanishing's receiver now, not at its first update in the flight.
-        var coins = new FlightPool(scene, coin, CreateCoinsSystem.MostCoins(farthest), static c => c.Require<Animator>().Bind());
+        // A coin's animator finds its vanishing's receiver now, and its trigger has its solver body, not at its first step in the flight.
+        var coins = new FlightPool(scene, coin, CreateCoinsSystem.MostCoins(farthest), static c =>
+        {
+            c.Require<Animator>().Bind();
+            c.Require<BoxCollider>().PrepareBody();
+        });
         var fences = new FlightPool(scene, SkyFenceTemplate.Create(), CreateFencesSystem.MostFences(farthest));
         // The road takes the finish effects along as it is made.
-        var road = new FlightPool(scene, FinishRoadTemplate.Create(world), 1);
+        var road = new FlightPool(scene, FinishRoadTemplate.Create(world), 1, static r =>
+        {
+            var colliders = new List<Collider>();
+            r.GetComponentsInChildren(colliders, includeInactive: true);
+            foreach (Collider collider in colliders)
+                collider.PrepareBody();
+        });
         return new FlightContent(coin, coins, fences, road, effects);
     }
 
