@@ -47,6 +47,7 @@ public sealed class PhysicsWorld : IDisposable
     private HashSet<long> _overlapsBefore = new();
     private World? _world;
     private PairTable? _pairs;
+    private SolverRoom? _room;
     private bool _disposed;
     private int _lastId;
 
@@ -82,6 +83,8 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed || _world == null)
             return;
         StepCount++;
+        // At the first step, when the scene is built, and again only if colliders were added since.
+        _room!.Reserve(_bodies.Count, ContactRoom);
         PrepareBodies(_world, dt);
         _world.Step(dt, multiThread: false);
         _pairs!.Trim();
@@ -119,6 +122,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             _world = CreateSolver();
             _pairs = new PairTable(_world);
+            _room = new SolverRoom(_world);
             ReserveContactRoom();
         }
         var body = new PhysicsBody(collider, ++_lastId);
@@ -164,6 +168,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (HashSet<long> keys in (HashSet<long>[])[_touchingKeys, _overlaps, _overlapsBefore])
             keys.EnsureCapacity(ContactRoom);
         _moving.EnsureCapacity(ContactRoom);
+        _scratch.EnsureCapacity(ContactRoom);
     }
 
     private static World CreateSolver() => new()

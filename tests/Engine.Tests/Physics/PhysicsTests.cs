@@ -557,4 +557,33 @@ public class PhysicsTests
         Assert.Equal(2, probe.Enters);
         Assert.Same(gates[1], probe.LastEnter);
     }
+
+    [Fact]
+    public void Colliders_removed_in_play_take_no_memory_for_what_the_solver_keeps_of_them()
+    {
+        using HeadlessHost host = Started();
+        Scene scene = host.Scene;
+        Floor(scene);
+        (Rigidbody body, _) = Ball(scene, new Vector3(0, 0.5f, 0), name: "runner");
+        PhysicsProbe probe = Probe(body);
+        var posts = new List<BoxCollider>();
+        for (int i = 0; i < 24; i++)
+            posts.Add(Box(scene, new Vector3(-6 + i % 6 * 2, 0.5f, 4 + i / 6 * 2), Vector3.One, "post"));
+        Steps(host, 5);
+        // The first removal compiles the code of it.
+        scene.Destroy(posts[0].GameObject);
+        Steps(host, 1);
+
+        long before = ThreadAllocations.Start();
+        for (int i = 1; i < posts.Count; i++)
+        {
+            scene.Destroy(posts[i].GameObject);
+            Steps(host, 1);
+        }
+        long allocated = ThreadAllocations.Since(before);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, scene.Physics.ColliderCount);
+        Assert.True(probe.Stays > 0, "the runner still stands on the floor");
+    }
 }
