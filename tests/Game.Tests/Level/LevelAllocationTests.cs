@@ -60,7 +60,7 @@ public class LevelAllocationTests
     /// autoplayer to a second after the win panel. The one exception is the win's save, a file
     /// written, which takes the file's handle and nothing more.
     /// </summary>
-    [Theory(Skip = "the physics step still allocates (bodies for colliders switched on, the solver's storage, removals and trigger switches), and so does the tower's move onto the unicorn")]
+    [Theory(Skip = "the physics step still allocates a few hundred bytes at times (the solver's own buffers), the tower's move onto the unicorn grows her list of children, and the level's first frames make their lists")]
     [MemberData(nameof(Levels))]
     public void A_whole_level_played_to_the_win_allocates_nothing_after_its_first_frame(string level)
     {
