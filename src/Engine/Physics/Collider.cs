@@ -122,7 +122,7 @@ public abstract class Collider : Component
     internal abstract RigidBodyShape CreateShape(Vector3 extent);
 
     /// <summary>
-    /// Makes the solver's body for this collider now, while its object is switched off (as a pool
+    /// Makes the solver's body for this fixed collider now, while its object is switched off (as a pool
     /// made at a level's start keeps it), so that switching it on in play takes no memory.
     /// </summary>
     public void PrepareBody() => Scene.Physics.Prepare(this);

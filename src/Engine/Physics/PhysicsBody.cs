@@ -53,15 +53,19 @@ internal sealed class PhysicsBody
     public bool IsDynamic => Native != null && Rigidbody is { IsKinematic: false };
 
     /// <summary>
-    /// Makes the solver body and shape of a collider that is switched off now, asleep and out of
-    /// the broadphase, for <see cref="Create"/> to take up when it is switched on.
+    /// Makes the solver body and shape of a fixed collider that is switched off now, asleep and out
+    /// of the broadphase, for <see cref="Create"/> to take up when it is switched on. A collider
+    /// with a body of its own is left to be made then.
     /// </summary>
     public void Prepare(World world)
     {
-        if (Native != null || _spare != null)
+        if (Native != null || _spare != null || Collider.GameObject.GetComponent<Rigidbody>() != null)
             return;
         _spare = NewNative(world);
         _spare.MotionType = MotionType.Static;
+        // Asleep, so the solver's walk over its awake bodies passes it by until then.
+        if (_spare.IsActive && _spare.Island.Bodies.Count == 1)
+            world.ForceSleepIsland(_spare.Island);
         _spareExtent = Collider.ShapeExtent;
         _spareShape = Collider.CreateShape(_spareExtent);
     }
