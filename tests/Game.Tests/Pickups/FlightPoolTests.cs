@@ -19,13 +19,21 @@ public class FlightPoolTests
         return go;
     });
 
+    /// <summary>A scene of only a pool of <paramref name="copies"/> markers, started and a few frames in.</summary>
+    private static HeadlessHost Started(int copies, out FlightPool pool)
+    {
+        FlightPool? made = null;
+        HeadlessHost host = TestHost.Over(new SceneBuild("pool", scene => made = new FlightPool(scene, Marker, copies)));
+        host.Start(0);
+        host.Frames(3);
+        pool = made!;
+        return host;
+    }
+
     [Fact]
     public void A_placed_copy_comes_alive_where_it_is_put_and_is_drawn_there_from_its_first_frame()
     {
-        FlightPool pool = null!;
-        using HeadlessHost host = TestHost.Over(new SceneBuild("pool", scene => pool = new FlightPool(scene, Marker, 2)));
-        host.Start(0);
-        host.Frames(3);
+        using HeadlessHost host = Started(2, out FlightPool pool);
         Assert.Equal(2, pool.Ready);
         Assert.Null(host.Scene.FindWithTag("Marker"));
 
@@ -45,10 +53,7 @@ public class FlightPoolTests
     [Fact]
     public void Once_the_copies_run_out_a_fresh_one_is_made()
     {
-        FlightPool pool = null!;
-        using HeadlessHost host = TestHost.Over(new SceneBuild("pool", scene => pool = new FlightPool(scene, Marker, 1)));
-        host.Start(0);
-        host.Frames(1);
+        using HeadlessHost host = Started(1, out FlightPool pool);
 
         GameObject first = pool.Place(new Vector3(0f, 0f, 10f));
         int components = host.Scene.Components.Count;
