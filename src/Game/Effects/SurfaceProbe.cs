@@ -111,6 +111,12 @@ public sealed class SurfaceProbe
             _known.Add(collider);
             if (Carried(owner))
                 loose.Add((collider, i));
+            // Switched off as the level starts, as the finish road waits for the take-off: it may be placed anywhere.
+            else if (!owner.ActiveInHierarchy)
+            {
+                if (!collider.IsTrigger)
+                    loose.Add((collider, i));
+            }
             else if (OnTrack(owner))
                 fixedOnes.Add((collider, i));
             else if (!collider.IsTrigger)
