@@ -23,7 +23,10 @@ internal static class ThreadAllocations
 
     public static long Since(long start) => GC.GetAllocatedBytesForCurrentThread() - start;
 
-    /// <summary>What opening a file for writing and closing it takes on this thread, warmed up: the least any file write can take.</summary>
+    /// <summary>
+    /// What opening a file for writing and closing it takes on this thread, warmed up: the most a
+    /// write from a reused buffer should take (the runtime's own first uses can make one count more).
+    /// </summary>
     public static long OfFileHandle(string folder)
     {
         string path = Path.Combine(folder, "handle.probe");

@@ -41,7 +41,7 @@ public class StorageTests : IDisposable
         long allocated = ThreadAllocations.Since(before);
 
         Assert.True(written);
-        Assert.Equal(handle, allocated);
+        Assert.True(allocated <= handle, $"the write took {allocated} B, more than the {handle} B of a file's handle");
         Assert.Equal(second, File.ReadAllBytes(FilePath));
     }
 

@@ -49,7 +49,7 @@ public class SettingsFileTests : IDisposable
         os.RecordWin(coins: 95, wonScene: 3);
         long allocated = ThreadAllocations.Since(before);
 
-        Assert.Equal(handle, allocated);
+        Assert.True(allocated <= handle, $"the save took {allocated} B, more than the {handle} B of a file's handle");
         Assert.Equal("{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"LVL\":4,\"AllCoin\":95,\"UnicornId\":\"2\",\"TextFontSize\":0}", File.ReadAllText(FilePath));
     }
 
