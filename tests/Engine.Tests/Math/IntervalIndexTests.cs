@@ -63,11 +63,11 @@ public class IntervalIndexTests
         Assert.Equal(Walk(lo, hi, 0f, 30f), index.Query(0f, 30f).ToArray());
 
         index.Query(100f, 130f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         int found = 0;
         for (int i = 0; i < 100; i++)
             found += index.Query(i * 10f, i * 10f + 30f).Length;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.True(found > 0);
     }
 }

@@ -62,9 +62,9 @@ public class TailGiftColourTests
         Material[] tinted = w.UnicornMesh.Materials;
         TakeGift(w, "tail_lemon");
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         TakeGift(w, "tail_mint");
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
 
         Assert.Same(tinted, w.UnicornMesh.Materials);
         Assert.Equal([body, candy[1]], w.UnicornMesh.Materials);

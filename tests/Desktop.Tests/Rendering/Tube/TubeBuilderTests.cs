@@ -156,11 +156,11 @@ public class TubeBuilderTests
         }
         Swing(0f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = ThreadAllocations.Start();
         for (int f = 1; f <= 100; f++)
             Swing(f / 60f);
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.Since(before));
         Assert.True(geometry.Rings > 60);
     }
 
