@@ -15,9 +15,9 @@ public sealed class TakeGiftSystem : IEcsInitSystem, IEcsRunSystem
     private EcsPool<TakeGiftEvent> _gifts = null!;
     private EcsPool<TailComponent> _tails = null!;
     private SkinnedMeshRenderer _renderer = null!;
-    // The unicorn's slots as this system set them: made once, then only the candy slot changes, so
-    // a gift eaten in play takes no memory.
-    private Material[]? _tinted;
+    // The unicorn's slots as this system set them: made as the level starts, then only the candy
+    // slot changes, so a gift eaten in play takes no memory.
+    private Material[] _tinted = null!;
 
     public void Init(EcsSystems systems)
     {
@@ -27,18 +27,20 @@ public sealed class TakeGiftSystem : IEcsInitSystem, IEcsRunSystem
         _gifts = world.GetPool<TakeGiftEvent>();
         _tails = world.GetPool<TailComponent>();
         _renderer = _gameState.Scene.RequireWithTag("UnicornMesh").Require<SkinnedMeshRenderer>();
+        _tinted = new Material[Math.Max(2, _renderer.Materials.Length)];
     }
 
     public void Run(EcsSystems systems)
     {
         foreach (int entity in _filter)
         {
-            string name = (_gifts.Get(entity).GiftMaterialName ?? "").ToLowerInvariant();
+            string name = _gifts.Get(entity).GiftMaterialName ?? "";
             Material? colour = null;
             // The map keeps the order of the configured materials: nothing is ever removed from it.
             foreach (KeyValuePair<string, Material> entry in _gameState.TailMaterials)
             {
-                if (name.Contains(entry.Key, StringComparison.Ordinal))
+                // The keys are lower case; matching without regard to case spares a lowered copy of the name.
+                if (name.Contains(entry.Key, StringComparison.OrdinalIgnoreCase))
                 {
                     colour = entry.Value;
                     break;
@@ -51,8 +53,10 @@ public sealed class TakeGiftSystem : IEcsInitSystem, IEcsRunSystem
             Material[] current = _renderer.Materials;
             if (current != _tinted)
             {
-                _tinted = new Material[current.Length];
-                _tinted[0] = current[0];
+                // Someone else set her slots since: start again from theirs.
+                if (_tinted.Length != Math.Max(2, current.Length))
+                    _tinted = new Material[Math.Max(2, current.Length)];
+                Array.Copy(current, _tinted, current.Length);
             }
             _tinted[1] = colour;
             _renderer.Materials = _tinted;

@@ -54,15 +54,21 @@ public class TailGiftColourTests
     }
 
     [Fact]
-    public void Gifts_after_the_first_tint_the_same_slots_and_take_no_memory()
+    public void Every_gift_the_first_one_too_tints_the_same_slots_and_takes_no_memory()
     {
         using TailWorld w = World(out Material[] candy);
         Material body = w.UnicornMesh.Materials[0];
-        TakeGift(w, "tail_pink");
-        Material[] tinted = w.UnicornMesh.Materials;
         TakeGift(w, "tail_lemon");
+        w.UnicornMesh.Materials = [body, candy[0]];
 
+        // Her slots set anew since, and a name in another case: neither may cost a copy.
         long before = ThreadAllocations.Start();
+        TakeGift(w, "Tail_Pink");
+        Assert.Equal(0, ThreadAllocations.Since(before));
+        Material[] tinted = w.UnicornMesh.Materials;
+        Assert.Equal([body, candy[0]], tinted);
+
+        before = ThreadAllocations.Start();
         TakeGift(w, "tail_mint");
         Assert.Equal(0, ThreadAllocations.Since(before));
 
