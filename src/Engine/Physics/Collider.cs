@@ -13,12 +13,27 @@ public abstract class Collider : Component
     private float _friction = DefaultFriction;
     private float _restitution;
     private Vector3 _center;
+    private bool _enabled = true;
 
     /// <summary>Friction a new collider starts with: low, so bodies driven by velocity slide along what they touch.</summary>
     public const float DefaultFriction = 0.1f;
 
     /// <summary>A disabled collider takes no part in physics; its contacts end at the next step.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (Body != null)
+                Scene.Physics.Switched();
+        }
+    }
+
+    /// <summary>The next collider on the same transform, told with it when the world pose changes.</summary>
+    internal Collider? NextOnTransform { get; set; }
 
     /// <summary>Sliding friction, 0 or more. A touching pair uses the larger of its two values.</summary>
     public float Friction
@@ -59,7 +74,13 @@ public abstract class Collider : Component
     /// <summary>Changes whenever a size or the centre is set, so that the physics world rebuilds the shape only then.</summary>
     internal int ShapeVersion { get; private set; }
 
-    protected void ShapeChanged() => ShapeVersion++;
+    protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        Body?.MarkDirty();
+    }
+
+    internal void WorldPoseChanged() => Body?.MarkDirty();
 
     public bool IsTrigger
     {

@@ -28,10 +28,26 @@ internal sealed class PhysicsBody
     private RigidBodyShape? _spareShape;
     private Vector3 _spareExtent;
 
-    public PhysicsBody(Collider collider, int id)
+    private readonly PhysicsWorld _world;
+
+    public PhysicsBody(PhysicsWorld world, Collider collider, int id)
     {
+        _world = world;
         Collider = collider;
         Id = id;
+    }
+
+    /// <summary>A fixed body whose box is still the one the world's index of fixed bodies was built with.</summary>
+    public bool Indexed { get; set; }
+
+    /// <summary>On the world's list of bodies to bring up to date at the next step.</summary>
+    public bool Dirty { get; set; }
+
+    /// <summary>Puts the body on the world's list for the next step, once.</summary>
+    public void MarkDirty()
+    {
+        if (!Dirty)
+            Dirty = _world.MarkDirty(this);
     }
 
     public Collider Collider { get; }
@@ -181,6 +197,8 @@ internal sealed class PhysicsBody
             _loose = false;
             if (Rigidbody != null)
                 native.SetMassInertia(Rigidbody.Mass);
+            else
+                _world.Unindex(this);
             KeepStaticShapeStill(world);
         }
         MarkSynced();
@@ -289,6 +307,8 @@ internal sealed class PhysicsBody
         // Each pose setter of the solver re-files the body in its broadphase: the position is written
         // in place, so that the orientation's setter re-files it once for both.
         native.Data.Position = Collider.WorldCenter;
+        if (Rigidbody == null)
+            _world.Unindex(this);
         if (refile)
         {
             native.Orientation = _poseRotation;

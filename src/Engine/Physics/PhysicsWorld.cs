@@ -36,6 +36,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Runtime _runtime;
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _moving = new();
+    // Bodies whose collider moved, was resized or turned since the last step, in no order.
+    private readonly List<PhysicsBody> _dirty = new();
     private readonly HashSet<long> _touchingKeys = new();
     private readonly List<ContactPair> _ended = new();
     private readonly List<ContactPair> _entered = new();
@@ -50,10 +52,22 @@ public sealed class PhysicsWorld : IDisposable
     private SolverRoom? _room;
     private bool _disposed;
     private int _lastId;
+    // A step walks every body only after bodies came or went or were switched; otherwise just the
+    // moving ones and those on the dirty list.
+    private bool _walkAll = true;
+    private int _walkedAtHierarchy;
+    private readonly Scene _scene;
+    // Fixed bodies by where their boxes lie along z, in creation order, so that a mover tests only
+    // those near it for overlaps; a fixed body made, moved or resized since is on the unindexed list.
+    private IntervalIndex? _fixedIndex;
+    private PhysicsBody[] _indexed = [];
+    private readonly List<PhysicsBody> _unindexed = new();
+    private readonly List<PhysicsBody> _candidates = new();
 
-    internal PhysicsWorld(Runtime runtime)
+    internal PhysicsWorld(Runtime runtime, Scene scene)
     {
         _runtime = runtime;
+        _scene = scene;
         _onTriggerChanged = OnTriggerChanged;
     }
 
@@ -125,10 +139,15 @@ public sealed class PhysicsWorld : IDisposable
             _room = new SolverRoom(_world);
             ReserveContactRoom();
         }
-        var body = new PhysicsBody(collider, ++_lastId);
+        var body = new PhysicsBody(this, collider, ++_lastId);
         collider.Body = body;
         collider.TriggerChanged += _onTriggerChanged;
+        collider.Transform.Watch(collider);
         _bodies.Add(body);
+        // Room on the dirty list for every body, made as they come, so that a step never grows it.
+        if (_dirty.Capacity < _bodies.Count)
+            _dirty.Capacity = 2 * _bodies.Count;
+        _walkAll = true;
     }
 
     internal void Remove(Collider collider)
@@ -141,7 +160,9 @@ public sealed class PhysicsWorld : IDisposable
         body.Removed = true;
         collider.Body = null;
         collider.TriggerChanged -= _onTriggerChanged;
+        collider.Transform.Unwatch(collider);
         ReferenceList.Remove(_bodies, body);
+        _walkAll = true;
     }
 
     /// <summary>Makes the solver's body of a collider whose object is switched off, so that switching it on takes no memory.</summary>
@@ -156,9 +177,36 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (rigidbody.GameObject.GetComponent<Collider>()?.Body is { } body)
             body.Destroy(_world!);
+        _walkAll = true;
     }
 
-    internal void Remove(Rigidbody rigidbody) => rigidbody.Body?.Destroy(_world!);
+    internal void Remove(Rigidbody rigidbody)
+    {
+        rigidbody.Body?.Destroy(_world!);
+        _walkAll = true;
+    }
+
+    /// <summary>A collider was switched on or off: the next step walks every body.</summary>
+    internal void Switched() => _walkAll = true;
+
+    /// <summary>A fixed body's box left the one it was indexed with (or it was made after the index).</summary>
+    internal void Unindex(PhysicsBody body)
+    {
+        if (body.Indexed)
+            body.Indexed = false;
+        else if (ReferenceList.IndexOf(_unindexed, body) >= 0)
+            return;
+        _unindexed.Add(body);
+    }
+
+    /// <returns>False when the next step walks every body anyway, so the list need not hold it.</returns>
+    internal bool MarkDirty(PhysicsBody body)
+    {
+        if (_walkAll)
+            return false;
+        _dirty.Add(body);
+        return true;
+    }
 
     /// <summary>Room for the contacts and overlaps of play, made with the world, so that the first touches of play take no memory.</summary>
     private void ReserveContactRoom()
@@ -169,6 +217,7 @@ public sealed class PhysicsWorld : IDisposable
             keys.EnsureCapacity(ContactRoom);
         _moving.EnsureCapacity(ContactRoom);
         _scratch.EnsureCapacity(ContactRoom);
+        _dirty.EnsureCapacity(ContactRoom);
     }
 
     private static World CreateSolver() => new()
@@ -186,28 +235,64 @@ public sealed class PhysicsWorld : IDisposable
 
     private void PrepareBodies(World world, float dt)
     {
+        if (_walkAll || _walkedAtHierarchy != _scene.HierarchyVersion)
+        {
+            PrepareAll(world, dt);
+            return;
+        }
+        // The same bodies in the same order as a walk over all of them would visit with work to do:
+        // the moving ones, and the fixed ones code moved or resized.
+        foreach (PhysicsBody body in _moving)
+            body.MarkDirty();
+        _moving.Clear();
+        SortById(_dirty);
+        int simulated = SimulatedCount;
+        foreach (PhysicsBody body in _dirty)
+        {
+            body.Dirty = false;
+            if (body.Removed)
+                continue;
+            bool was = body.Native != null;
+            bool now = Prepare(world, body, dt);
+            simulated += (now ? 1 : 0) - (was ? 1 : 0);
+        }
+        _dirty.Clear();
+        SimulatedCount = simulated;
+    }
+
+    private void PrepareAll(World world, float dt)
+    {
+        _walkAll = false;
+        _walkedAtHierarchy = _scene.HierarchyVersion;
+        foreach (PhysicsBody body in _dirty)
+            body.Dirty = false;
+        _dirty.Clear();
         _moving.Clear();
         int simulated = 0;
         for (int i = 0; i < _bodies.Count; i++)
-        {
-            PhysicsBody body = _bodies[i];
-            Collider collider = body.Collider;
-            if (!collider.Enabled || !collider.GameObject.ActiveInHierarchy)
-            {
-                body.Destroy(world);
-                continue;
-            }
-            if (body.Native == null)
-                body.Create(world);
-            else
-                body.SyncBeforeStep(world);
-            body.ApplyImpulse();
-            body.ApplyGravity(Gravity * dt);
-            simulated++;
-            if (body.IsMoving)
-                _moving.Add(body);
-        }
+            if (Prepare(world, _bodies[i], dt))
+                simulated++;
         SimulatedCount = simulated;
+    }
+
+    /// <returns>Whether the body takes part in this step.</returns>
+    private bool Prepare(World world, PhysicsBody body, float dt)
+    {
+        Collider collider = body.Collider;
+        if (!collider.Enabled || !collider.GameObject.ActiveInHierarchy)
+        {
+            body.Destroy(world);
+            return false;
+        }
+        if (body.Native == null)
+            body.Create(world);
+        else
+            body.SyncBeforeStep(world);
+        body.ApplyImpulse();
+        body.ApplyGravity(Gravity * dt);
+        if (body.IsMoving)
+            _moving.Add(body);
+        return true;
     }
 
     private void CollectTouching()
@@ -249,17 +334,18 @@ public sealed class PhysicsWorld : IDisposable
         (_overlaps, _overlapsBefore) = (_overlapsBefore, _overlaps);
         _overlaps.Clear();
         _entered.Clear();
+        if (_moving.Count == 0)
+            return;
+        // A handful of fixed bodies moved since the index was built are tested one by one; past
+        // that the index is built afresh.
+        if (_fixedIndex == null || _unindexed.Count > 32 + _indexed.Length / 8)
+            IndexFixedBodies();
         foreach (PhysicsBody mover in _moving)
         {
-            for (int i = 0; i < _bodies.Count; i++)
+            GatherCandidates(mover);
+            foreach (PhysicsBody other in _candidates)
             {
-                PhysicsBody other = _bodies[i];
-                if (other == mover || other.Native == null)
-                    continue;
                 if (!mover.Collider.IsTrigger && !other.Collider.IsTrigger)
-                    continue;
-                // A pair of two moving bodies is tested once, from the one created first.
-                if (other.IsMoving && other.Id < mover.Id)
                     continue;
                 if (!Overlap(mover, other) || mover.IsRelatedTo(other))
                     continue;
@@ -269,6 +355,66 @@ public sealed class PhysicsWorld : IDisposable
                     _entered.Add(pair);
             }
         }
+        _candidates.Clear();
+    }
+
+    /// <summary>
+    /// The bodies that may overlap <paramref name="mover"/>, in creation order: those a walk over
+    /// every body would test. A pair of two moving bodies is tested once, from the one made first.
+    /// </summary>
+    private void GatherCandidates(PhysicsBody mover)
+    {
+        _candidates.Clear();
+        foreach (PhysicsBody other in _moving)
+            if (other.Id > mover.Id)
+                _candidates.Add(other);
+        JBoundingBox box = mover.WorldBox;
+        foreach (int i in _fixedIndex!.Query(box.Min.Z, box.Max.Z))
+        {
+            PhysicsBody other = _indexed[i];
+            if (other.Indexed && other.Native != null && !other.IsMoving && !other.Removed)
+                _candidates.Add(other);
+        }
+        foreach (PhysicsBody other in _unindexed)
+            if (other.Native != null && !other.IsMoving && !other.Removed)
+                _candidates.Add(other);
+        SortById(_candidates);
+    }
+
+    private void IndexFixedBodies()
+    {
+        foreach (PhysicsBody body in _indexed)
+            body.Indexed = false;
+        _unindexed.Clear();
+        int count = 0;
+        foreach (PhysicsBody body in _bodies)
+            if (body.Native != null && !body.IsMoving)
+                count++;
+        _unindexed.EnsureCapacity(33 + count / 8);
+        _candidates.EnsureCapacity(64);
+        var indexed = new PhysicsBody[count];
+        var lo = new float[count];
+        var hi = new float[count];
+        count = 0;
+        foreach (PhysicsBody body in _bodies)
+        {
+            if (body.Native == null || body.IsMoving)
+                continue;
+            JBoundingBox box = body.WorldBox;
+            // A box the index cannot place is tested with every mover, as any moved body is.
+            if (!float.IsFinite(box.Min.Z) || !float.IsFinite(box.Max.Z))
+            {
+                _unindexed.Add(body);
+                continue;
+            }
+            indexed[count] = body;
+            lo[count] = box.Min.Z;
+            hi[count] = box.Max.Z;
+            body.Indexed = true;
+            count++;
+        }
+        _indexed = indexed[..count];
+        _fixedIndex = new IntervalIndex(lo.AsSpan(0, count), hi.AsSpan(0, count));
     }
 
     private static bool Overlap(PhysicsBody a, PhysicsBody b)
@@ -355,6 +501,21 @@ public sealed class PhysicsWorld : IDisposable
         {
             collider.Body?.DropContacts(_world, _scratch);
             collider.Body?.TriggerChanged();
+        }
+    }
+
+    private static void SortById(List<PhysicsBody> bodies)
+    {
+        for (int i = 1; i < bodies.Count; i++)
+        {
+            PhysicsBody item = bodies[i];
+            int j = i - 1;
+            while (j >= 0 && bodies[j].Id > item.Id)
+            {
+                bodies[j + 1] = bodies[j];
+                j--;
+            }
+            bodies[j + 1] = item;
         }
     }
 

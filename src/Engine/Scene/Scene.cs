@@ -28,7 +28,7 @@ public sealed class Scene
         Runtime = runtime;
         Name = name;
         BuildIndex = buildIndex;
-        Physics = new PhysicsWorld(runtime);
+        Physics = new PhysicsWorld(runtime, this);
     }
 
     public Runtime Runtime { get; }

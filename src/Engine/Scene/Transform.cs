@@ -33,6 +33,8 @@ public sealed class Transform : Component
     private Matrix4x4 _worldToLocal;
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
+    // The colliders on this object, told when the world pose goes stale.
+    private Collider? _colliders;
 
     public Transform? Parent
     {
@@ -309,11 +311,33 @@ public sealed class Transform : Component
         Scene.Touched(this);
     }
 
+    internal void Watch(Collider collider)
+    {
+        collider.NextOnTransform = _colliders;
+        _colliders = collider;
+    }
+
+    internal void Unwatch(Collider collider)
+    {
+        if (_colliders == collider)
+            _colliders = collider.NextOnTransform;
+        else
+            for (Collider? c = _colliders; c != null; c = c.NextOnTransform)
+                if (c.NextOnTransform == collider)
+                {
+                    c.NextOnTransform = collider.NextOnTransform;
+                    break;
+                }
+        collider.NextOnTransform = null;
+    }
+
     private void WorldChanged()
     {
         if (_worldStale)
             return;
         _worldStale = true;
+        for (Collider? c = _colliders; c != null; c = c.NextOnTransform)
+            c.WorldPoseChanged();
         for (int i = 0; i < _children.Count; i++)
             _children[i].WorldChanged();
     }

@@ -490,6 +490,50 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Fixed_triggers_moved_made_or_switched_in_play_are_entered_where_they_are_now_in_creation_order()
+    {
+        using HeadlessHost host = Started();
+        Scene scene = host.Scene;
+        // A row of gates a metre apart: the ball often overlaps two at once.
+        var gates = new List<BoxCollider>();
+        for (int i = 0; i < 100; i++)
+        {
+            BoxCollider gate = Box(scene, new Vector3(0, 0.5f, 2 + i), Vector3.One, $"gate{i}");
+            gate.IsTrigger = true;
+            gates.Add(gate);
+        }
+        (Rigidbody body, _) = Ball(scene, new Vector3(0, 0.5f, 0), gravity: false);
+        PhysicsProbe probe = Probe(body);
+        var entered = new List<string>();
+        probe.OnEnter = other => entered.Add(other.GameObject.Name);
+        body.Velocity = new Vector3(0, 0, 10);
+        Steps(host, 1);
+
+        // After the first step: one gate moved from the start to past the end, one made there, one
+        // switched off and on again, one switched off for good.
+        gates[0].Transform.Position = new Vector3(0, 0.5f, 110);
+        BoxCollider late = Box(scene, new Vector3(0, 0.5f, 115), Vector3.One, "late");
+        late.IsTrigger = true;
+        gates[10].Enabled = false;
+        Steps(host, 1);
+        gates[10].Enabled = true;
+        gates[20].Enabled = false;
+        Steps(host, 200);
+        // Half way, most of the gates ahead shift a little: more than a few moved at once.
+        for (int i = 50; i < 100; i++)
+            gates[i].Transform.Position += new Vector3(0, 0, 0.25f);
+        Steps(host, 450);
+
+        var expected = new List<string>();
+        for (int i = 1; i < 100; i++)
+            if (i != 20)
+                expected.Add($"gate{i}");
+        expected.Add("gate0");
+        expected.Add("late");
+        Assert.Equal(expected, entered);
+    }
+
+    [Fact]
     public void A_steady_step_allocates_nothing()
     {
         using HeadlessHost host = Started();
