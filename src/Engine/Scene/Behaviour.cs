@@ -12,6 +12,18 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool Destroyed;
 
+    // Whether a type overrides Update, a fact of the type that never changes.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Updaters = new();
+
+    protected Behaviour()
+    {
+        UpdatesEachTick = Updaters.GetOrAdd(GetType(), static type =>
+            type.GetMethod(nameof(Update), System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour));
+    }
+
+    /// <summary>False for a behaviour without an Update of its own: once started, a tick passes it by.</summary>
+    internal bool UpdatesEachTick { get; }
+
     public bool Enabled { get; set; } = true;
     public bool IsActiveAndEnabled => Enabled && !Destroyed && GameObject.ActiveInHierarchy;
 

@@ -10,6 +10,11 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<Behaviour> _behaviours = new();
+    // The behaviours a tick still calls: those yet to start, and those with an Update of their own.
+    private readonly List<Behaviour> _updating = new();
+    private bool _updatingIdle;
+    // The component lists kept up to date change by change.
+    private readonly List<Action<Component, bool>> _componentWatchers = new();
     private readonly List<Component> _components = new();
     private readonly List<(GameObject Target, float At)> _delayedDestroys = new();
     private const int DelayedDestroyRoom = 64;
@@ -170,8 +175,12 @@ public sealed class Scene
     {
         _components.Add(component);
         ComponentsVersion++;
+        Tell(component, added: true);
         if (component is Behaviour b)
+        {
             _behaviours.Add(b);
+            _updating.Add(b);
+        }
         component.OnAttached();
         if (component is Behaviour live && !_building && component.GameObject.ActiveInHierarchy)
             Wake(live);
@@ -182,9 +191,23 @@ public sealed class Scene
         if (!_unloading)
             ReferenceList.Remove(_components, component);
         ComponentsVersion++;
+        if (!_unloading)
+            Tell(component, added: false);
         component.OnDetached();
         if (component is Behaviour)
             _behavioursRemoved = true;
+    }
+
+    internal void WatchComponents(Action<Component, bool> onChange)
+    {
+        if (ReferenceList.IndexOf(_componentWatchers, onChange) < 0)
+            _componentWatchers.Add(onChange);
+    }
+
+    private void Tell(Component component, bool added)
+    {
+        for (int i = 0; i < _componentWatchers.Count; i++)
+            _componentWatchers[i](component, added);
     }
 
     internal void AddRoot(GameObject go)
@@ -204,6 +227,7 @@ public sealed class Scene
         _roots.EnsureCapacity(2 * CountObjects());
         _components.EnsureCapacity(2 * _components.Count);
         _behaviours.EnsureCapacity(2 * _behaviours.Count);
+        _updating.EnsureCapacity(2 * _updating.Count);
         _delayedDestroys.EnsureCapacity(DelayedDestroyRoom);
         // Every transform made in the build is on this list now.
         _touchedTransforms.EnsureCapacity(2 * _touchedTransforms.Count);
@@ -275,26 +299,32 @@ public sealed class Scene
     /// <summary>Start (first time) and Update of every active behaviour, in creation order.</summary>
     internal void UpdateBehaviours()
     {
-        int count = _behaviours.Count;
+        int count = _updating.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour b = _behaviours[i];
+            Behaviour b = _updating[i];
             if (!b.Awoken || !b.IsActiveAndEnabled)
                 continue;
             if (!b.Started)
             {
                 b.Started = true;
                 Runtime.Guard(b, static x => x.Start(), "Start");
+                if (!b.UpdatesEachTick)
+                {
+                    _updatingIdle = true;
+                    continue;
+                }
                 if (!b.IsActiveAndEnabled)
                     continue;
             }
             Runtime.Guard(b, static x => x.Update(), "Update");
         }
         if (_behavioursRemoved)
-        {
             _behaviours.RemoveAll(static b => b.Destroyed);
-            _behavioursRemoved = false;
-        }
+        if (_behavioursRemoved || _updatingIdle)
+            _updating.RemoveAll(static b => b.Destroyed || (b.Started && !b.UpdatesEachTick));
+        _behavioursRemoved = false;
+        _updatingIdle = false;
     }
 
     /// <summary>Advances the scene clock and carries out the destroys that have come due.</summary>
