@@ -22,9 +22,16 @@ public class ComponentListTests
         scene.Destroy(a.GameObject);
         LineRenderer c = scene.CreateObject("c").AddComponent<LineRenderer>();
         Assert.Equal([b, c], lines.In(scene));
+        Assert.Equal([b], wide.In(scene));
 
         using HeadlessHost other = TestHost.Over(new SceneBuild("t", s => s.CreateObject("d").AddComponent<LineRenderer>()));
         other.Start(0);
         Assert.Equal(["d"], lines.In(other.Scene).Select(l => l.Name));
+
+        // Back to the first scene: what it gained is listed once, and the other scene's changes stay out.
+        Assert.Equal([b, c], lines.In(scene));
+        LineRenderer e = scene.CreateObject("e").AddComponent<LineRenderer>();
+        other.Scene.CreateObject("f").AddComponent<LineRenderer>();
+        Assert.Equal([b, c, e], lines.In(scene));
     }
 }

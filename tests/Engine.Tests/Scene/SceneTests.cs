@@ -14,6 +14,38 @@ public class SceneTests
         public override void OnDestroy() => Calls.Add(Id + ".OnDestroy");
     }
 
+    /// <summary>Has a Start but no Update of its own.</summary>
+    private sealed class Starter : Behaviour
+    {
+        public List<string> Calls = null!;
+        public string Id = "";
+        public override void Start() => Calls.Add(Id + ".Start");
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        public List<string> Calls = null!;
+        public override void Update() => Calls.Add("tick");
+    }
+
+    [Fact]
+    public void A_behaviour_without_an_update_starts_once_even_when_switched_on_late_and_the_others_keep_their_order()
+    {
+        using HeadlessHost host = TestHost.Over(new SceneBuild("s", _ => { }));
+        host.Start(0);
+        Scene scene = host.Scene;
+        var calls = new List<string>();
+        scene.CreateObject("early").AddComponent(new Starter { Calls = calls, Id = "early" });
+        scene.CreateObject("ticker").AddComponent(new Ticker { Calls = calls });
+        Starter late = scene.CreateObject("late").AddComponent(new Starter { Calls = calls, Id = "late" });
+        late.Enabled = false;
+        host.Frames(3);
+        late.Enabled = true;
+        host.Frames(2);
+        // Within a frame the late one starts in its turn, after the ticker made before it.
+        Assert.Equal(["early.Start", "tick", "tick", "tick", "tick", "late.Start", "tick"], calls);
+    }
+
     [Fact]
     public void An_object_is_active_in_the_hierarchy_only_while_it_and_every_ancestor_are_on_and_it_is_not_destroyed()
     {
