@@ -59,8 +59,11 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Scene _scene;
     // Fixed bodies by where their boxes lie along z, in creation order, so that a mover tests only
     // those near it for overlaps; a fixed body made, moved or resized since is on the unindexed list.
+    // A solid mover can only overlap triggers, so those have an index of their own.
     private IntervalIndex? _fixedIndex;
     private PhysicsBody[] _indexed = [];
+    private IntervalIndex? _triggerIndex;
+    private PhysicsBody[] _indexedTriggers = [];
     private readonly List<PhysicsBody> _unindexed = new();
     private readonly List<PhysicsBody> _candidates = new();
 
@@ -369,9 +372,11 @@ public sealed class PhysicsWorld : IDisposable
             if (other.Id > mover.Id)
                 _candidates.Add(other);
         JBoundingBox box = mover.WorldBox;
-        foreach (int i in _fixedIndex!.Query(box.Min.Z, box.Max.Z))
+        bool trigger = mover.Collider.IsTrigger;
+        PhysicsBody[] indexed = trigger ? _indexed : _indexedTriggers;
+        foreach (int i in (trigger ? _fixedIndex! : _triggerIndex!).Query(box.Min.Z, box.Max.Z))
         {
-            PhysicsBody other = _indexed[i];
+            PhysicsBody other = indexed[i];
             if (other.Indexed && other.Native != null && !other.IsMoving && !other.Removed)
                 _candidates.Add(other);
         }
@@ -415,6 +420,19 @@ public sealed class PhysicsWorld : IDisposable
         }
         _indexed = indexed[..count];
         _fixedIndex = new IntervalIndex(lo.AsSpan(0, count), hi.AsSpan(0, count));
+
+        int triggers = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (!indexed[i].Collider.IsTrigger)
+                continue;
+            indexed[triggers] = indexed[i];
+            lo[triggers] = lo[i];
+            hi[triggers] = hi[i];
+            triggers++;
+        }
+        _indexedTriggers = indexed[..triggers];
+        _triggerIndex = new IntervalIndex(lo.AsSpan(0, triggers), hi.AsSpan(0, triggers));
     }
 
     private static bool Overlap(PhysicsBody a, PhysicsBody b)
@@ -501,6 +519,9 @@ public sealed class PhysicsWorld : IDisposable
         {
             collider.Body?.DropContacts(_world, _scratch);
             collider.Body?.TriggerChanged();
+            // Indexed as a trigger or as solid: tested one by one until the index is built again.
+            if (collider.Body is { IsMoving: false } body)
+                Unindex(body);
         }
     }
 

@@ -502,6 +502,7 @@ public class PhysicsTests
             gate.IsTrigger = true;
             gates.Add(gate);
         }
+        BoxCollider turned = Box(scene, new Vector3(0, 0.5f, 30), Vector3.One, "turned");
         (Rigidbody body, _) = Ball(scene, new Vector3(0, 0.5f, 0), gravity: false);
         PhysicsProbe probe = Probe(body);
         var entered = new List<string>();
@@ -510,7 +511,9 @@ public class PhysicsTests
         Steps(host, 1);
 
         // After the first step: one gate moved from the start to past the end, one made there, one
-        // switched off and on again, one switched off for good.
+        // switched off and on again, one switched off for good, and a wall where gate28 stands turned
+        // into a gate.
+        turned.IsTrigger = true;
         gates[0].Transform.Position = new Vector3(0, 0.5f, 110);
         BoxCollider late = Box(scene, new Vector3(0, 0.5f, 115), Vector3.One, "late");
         late.IsTrigger = true;
@@ -526,8 +529,12 @@ public class PhysicsTests
 
         var expected = new List<string>();
         for (int i = 1; i < 100; i++)
+        {
             if (i != 20)
                 expected.Add($"gate{i}");
+            if (i == 28)
+                expected.Add("turned");
+        }
         expected.Add("gate0");
         expected.Add("late");
         Assert.Equal(expected, entered);
