@@ -28,8 +28,19 @@ public class LevelSizeBenchmarks
     [Params(1, 10, 100)]
     public int Copies { get; set; }
 
+    // Ticks of 0LVL played once before any timing, so that the code every case runs is compiled
+    // in full before the first case is timed, and not only before the later ones.
+    private const int WarmUp = 3000;
+
     [GlobalSetup]
-    public void Setup() => _folder = Directory.CreateTempSubdirectory("sugartail-bench-").FullName;
+    public void Setup()
+    {
+        _folder = Directory.CreateTempSubdirectory("sugartail-bench-").FullName;
+        using var host = new HeadlessHost(GameEntry.Builds(), new HostOptions { Log = new Log(_ => { }) });
+        host.Start("0LVL");
+        host.Runtime.Input.SetSource(GameEntry.AutoPlayer(host.Runtime));
+        host.Frames(WarmUp);
+    }
 
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
