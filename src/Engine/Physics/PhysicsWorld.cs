@@ -525,33 +525,24 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    private static void SortById(List<PhysicsBody> bodies)
-    {
-        for (int i = 1; i < bodies.Count; i++)
-        {
-            PhysicsBody item = bodies[i];
-            int j = i - 1;
-            while (j >= 0 && bodies[j].Id > item.Id)
-            {
-                bodies[j + 1] = bodies[j];
-                j--;
-            }
-            bodies[j + 1] = item;
-        }
-    }
+    private static void SortById(List<PhysicsBody> bodies) => SortBy(bodies, static b => b.Id);
 
-    private static void SortByKey(List<ContactPair> pairs)
+    private static void SortByKey(List<ContactPair> pairs) => SortBy(pairs, static p => p.Key);
+
+    /// <summary>An insertion sort: the lists are short and nearly in order, and it allocates nothing.</summary>
+    private static void SortBy<T>(List<T> items, Func<T, long> key)
     {
-        for (int i = 1; i < pairs.Count; i++)
+        for (int i = 1; i < items.Count; i++)
         {
-            ContactPair item = pairs[i];
+            T item = items[i];
+            long itemKey = key(item);
             int j = i - 1;
-            while (j >= 0 && pairs[j].Key > item.Key)
+            while (j >= 0 && key(items[j]) > itemKey)
             {
-                pairs[j + 1] = pairs[j];
+                items[j + 1] = items[j];
                 j--;
             }
-            pairs[j + 1] = item;
+            items[j + 1] = item;
         }
     }
 }
