@@ -40,6 +40,9 @@ internal sealed class PhysicsBody
     /// <summary>A fixed body whose box is still the one the world's index of fixed bodies was built with.</summary>
     public bool Indexed { get; set; }
 
+    /// <summary>On the world's list of fixed bodies tested one by one.</summary>
+    public bool Unindexed { get; set; }
+
     /// <summary>On the world's list of bodies to bring up to date at the next step.</summary>
     public bool Dirty { get; set; }
 

@@ -30,6 +30,9 @@ public sealed class PhysicsWorld : IDisposable
 
     private enum Hook { Stay, Exit, Enter }
 
+    // Fixed bodies outside the index that a step tests one by one before it builds the index again.
+    private const int UnindexedRoom = 128;
+
     // Touching pairs, overlaps and moving bodies a level has room for from the start.
     private const int ContactRoom = 32;
 
@@ -147,9 +150,13 @@ public sealed class PhysicsWorld : IDisposable
         collider.TriggerChanged += _onTriggerChanged;
         collider.Transform.Watch(collider);
         _bodies.Add(body);
-        // Room on the dirty list for every body, made as they come, so that a step never grows it.
+        // Room on the lists of bodies for every body, made as they come, so that a step never grows them.
         if (_dirty.Capacity < _bodies.Count)
+        {
             _dirty.Capacity = 2 * _bodies.Count;
+            _unindexed.Capacity = 2 * _bodies.Count;
+            _candidates.Capacity = 2 * _bodies.Count;
+        }
         _walkAll = true;
     }
 
@@ -195,10 +202,10 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>A fixed body's box left the one it was indexed with (or it was made after the index).</summary>
     internal void Unindex(PhysicsBody body)
     {
-        if (body.Indexed)
-            body.Indexed = false;
-        else if (ReferenceList.IndexOf(_unindexed, body) >= 0)
+        body.Indexed = false;
+        if (body.Unindexed)
             return;
+        body.Unindexed = true;
         _unindexed.Add(body);
     }
 
@@ -339,9 +346,9 @@ public sealed class PhysicsWorld : IDisposable
         _entered.Clear();
         if (_moving.Count == 0)
             return;
-        // A handful of fixed bodies moved since the index was built are tested one by one; past
-        // that the index is built afresh.
-        if (_fixedIndex == null || _unindexed.Count > 32 + _indexed.Length / 8)
+        // Fixed bodies made or moved since the index was built (all of them, before the first) are
+        // tested one by one, as a small level's are; past a hundred or so the index is built afresh.
+        if (_unindexed.Count > UnindexedRoom + _indexed.Length / 8)
             IndexFixedBodies();
         foreach (PhysicsBody mover in _moving)
         {
@@ -374,11 +381,15 @@ public sealed class PhysicsWorld : IDisposable
         JBoundingBox box = mover.WorldBox;
         bool trigger = mover.Collider.IsTrigger;
         PhysicsBody[] indexed = trigger ? _indexed : _indexedTriggers;
-        foreach (int i in (trigger ? _fixedIndex! : _triggerIndex!).Query(box.Min.Z, box.Max.Z))
+        IntervalIndex? index = trigger ? _fixedIndex : _triggerIndex;
+        if (index != null)
         {
-            PhysicsBody other = indexed[i];
-            if (other.Indexed && other.Native != null && !other.IsMoving && !other.Removed)
-                _candidates.Add(other);
+            foreach (int i in index.Query(box.Min.Z, box.Max.Z))
+            {
+                PhysicsBody other = indexed[i];
+                if (other.Indexed && other.Native != null && !other.IsMoving && !other.Removed)
+                    _candidates.Add(other);
+            }
         }
         foreach (PhysicsBody other in _unindexed)
             if (other.Native != null && !other.IsMoving && !other.Removed)
@@ -390,13 +401,13 @@ public sealed class PhysicsWorld : IDisposable
     {
         foreach (PhysicsBody body in _indexed)
             body.Indexed = false;
+        foreach (PhysicsBody body in _unindexed)
+            body.Unindexed = false;
         _unindexed.Clear();
         int count = 0;
         foreach (PhysicsBody body in _bodies)
             if (body.Native != null && !body.IsMoving)
                 count++;
-        _unindexed.EnsureCapacity(33 + count / 8);
-        _candidates.EnsureCapacity(64);
         var indexed = new PhysicsBody[count];
         var lo = new float[count];
         var hi = new float[count];
@@ -409,7 +420,7 @@ public sealed class PhysicsWorld : IDisposable
             // A box the index cannot place is tested with every mover, as any moved body is.
             if (!float.IsFinite(box.Min.Z) || !float.IsFinite(box.Max.Z))
             {
-                _unindexed.Add(body);
+                Unindex(body);
                 continue;
             }
             indexed[count] = body;

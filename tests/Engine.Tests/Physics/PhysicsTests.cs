@@ -494,9 +494,10 @@ public class PhysicsTests
     {
         using HeadlessHost host = Started();
         Scene scene = host.Scene;
-        // A row of gates a metre apart: the ball often overlaps two at once.
+        // A row of gates a metre apart, more than a step tests one by one: the ball often overlaps two at once.
+        const int Count = 300;
         var gates = new List<BoxCollider>();
-        for (int i = 0; i < 100; i++)
+        for (int i = 0; i < Count; i++)
         {
             BoxCollider gate = Box(scene, new Vector3(0, 0.5f, 2 + i), Vector3.One, $"gate{i}");
             gate.IsTrigger = true;
@@ -514,21 +515,21 @@ public class PhysicsTests
         // switched off and on again, one switched off for good, and a wall where gate28 stands turned
         // into a gate.
         turned.IsTrigger = true;
-        gates[0].Transform.Position = new Vector3(0, 0.5f, 110);
-        BoxCollider late = Box(scene, new Vector3(0, 0.5f, 115), Vector3.One, "late");
+        gates[0].Transform.Position = new Vector3(0, 0.5f, Count + 10);
+        BoxCollider late = Box(scene, new Vector3(0, 0.5f, Count + 15), Vector3.One, "late");
         late.IsTrigger = true;
         gates[10].Enabled = false;
         Steps(host, 1);
         gates[10].Enabled = true;
         gates[20].Enabled = false;
         Steps(host, 200);
-        // Half way, most of the gates ahead shift a little: more than a few moved at once.
-        for (int i = 50; i < 100; i++)
+        // Then most of the gates ahead shift a little: more moved at once than are tested one by one.
+        for (int i = 100; i < Count; i++)
             gates[i].Transform.Position += new Vector3(0, 0, 0.25f);
-        Steps(host, 450);
+        Steps(host, 1600);
 
         var expected = new List<string>();
-        for (int i = 1; i < 100; i++)
+        for (int i = 1; i < Count; i++)
         {
             if (i != 20)
                 expected.Add($"gate{i}");
