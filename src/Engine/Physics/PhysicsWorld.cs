@@ -172,6 +172,8 @@ public sealed class PhysicsWorld : IDisposable
         collider.TriggerChanged -= _onTriggerChanged;
         collider.Transform.Unwatch(collider);
         ReferenceList.Remove(_bodies, body);
+        if (body.Unindexed)
+            ReferenceList.Remove(_unindexed, body);
         _walkAll = true;
     }
 
