@@ -3,9 +3,14 @@ using System.Numerics;
 namespace Sugartail.Desktop;
 
 /// <summary>A mesh's GPU copy (a buffer per chunk, nearly always one), the mesh version it holds, and the sphere round its triangles.</summary>
-internal sealed class CachedMesh(VertexLayout layout, DrawRecorder? recorder) : IDisposable
+/// <param name="keepCopy">Keep the vertices and indices on the CPU too, for a mesh drawn in batches.</param>
+internal sealed class CachedMesh(VertexLayout layout, DrawRecorder? recorder, bool keepCopy = false) : IDisposable
 {
     private GpuBuffer[] _chunks = Array.Empty<GpuBuffer>();
+    private float[] _keptVertices = Array.Empty<float>();
+    private ushort[] _keptIndices = Array.Empty<ushort>();
+    private int _keptFloats;
+    private int _keptIndexCount;
 
     public int Version { get; set; } = -1;
     public int ChunkCount { get; private set; }
@@ -13,6 +18,11 @@ internal sealed class CachedMesh(VertexLayout layout, DrawRecorder? recorder) : 
     public float Radius { get; private set; }
     public int VertexCount { get; private set; }
     public int TriangleCount { get; private set; }
+
+    /// <summary>Whether the mesh is also kept on the CPU, whole in one chunk, to be copied into batches.</summary>
+    public bool KeepsCopy => keepCopy && ChunkCount == 1;
+    public ReadOnlySpan<float> KeptVertices => _keptVertices.AsSpan(0, _keptFloats);
+    public ReadOnlySpan<ushort> KeptIndices => _keptIndices.AsSpan(0, _keptIndexCount);
 
     public void Upload(PackedMesh packed)
     {
@@ -35,8 +45,22 @@ internal sealed class CachedMesh(VertexLayout layout, DrawRecorder? recorder) : 
             TriangleCount += c.IndexCount / 3;
         }
         ChunkCount = chunks.Count;
+        if (keepCopy && chunks.Count == 1)
+            Keep(data.AsSpan(0, chunks[0].VertexCount * VertexList.FloatsPerVertex), packed.IndicesOf(chunks[0]));
         Centre = (packed.Min + packed.Max) * 0.5f;
         Radius = (packed.Max - packed.Min).Length() * 0.5f;
+    }
+
+    private void Keep(ReadOnlySpan<float> vertices, ReadOnlySpan<ushort> indices)
+    {
+        if (_keptVertices.Length < vertices.Length)
+            _keptVertices = new float[vertices.Length];
+        if (_keptIndices.Length < indices.Length)
+            _keptIndices = new ushort[indices.Length];
+        vertices.CopyTo(_keptVertices);
+        indices.CopyTo(_keptIndices);
+        _keptFloats = vertices.Length;
+        _keptIndexCount = indices.Length;
     }
 
     public void Draw()

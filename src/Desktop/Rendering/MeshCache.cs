@@ -14,7 +14,7 @@ internal sealed class MeshCache : IDisposable
     private readonly PackedMesh _scratch = new();
 
     public MeshCache(VertexLayout layout, DrawRecorder? recorder) =>
-        _copies = new GpuCopies<Mesh, CachedMesh>(_ => new CachedMesh(layout, recorder));
+        _copies = new GpuCopies<Mesh, CachedMesh>(mesh => new CachedMesh(layout, recorder, keepCopy: mesh.Batched));
 
     public void BeginFrame() => _copies.BeginFrame();
 

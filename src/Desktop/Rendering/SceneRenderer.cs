@@ -39,6 +39,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly VertexList _lightVertices = new(4096);
     private readonly GpuBuffer _quadBuffer;
     private readonly GpuBuffer _lightBuffer;
+    // One batch per look of a batched mesh drawn in a frame: the coins, and the few flashing as they are taken.
+    private readonly MeshBatch[] _batches = new MeshBatch[4];
+    private int _batchCount;
+    private bool _batching;
+    private float _rim;
     private LineRenderer[] _lines = new LineRenderer[8];
     private TubeBuffer[] _lineTubes = new TubeBuffer[8];
     private int _lineCount;
@@ -62,6 +67,8 @@ internal sealed class SceneRenderer : IDisposable
         _tubes = new TubeCache(_tubeShader, recorder);
         _quadBuffer = new GpuBuffer(_shader.Layout, dynamic: true, recorder);
         _lightBuffer = new GpuBuffer(_shader.Layout, dynamic: true, recorder);
+        for (int i = 0; i < _batches.Length; i++)
+            _batches[i] = new MeshBatch(_shader.Layout, recorder);
     }
 
     /// <summary>The camera the scene is seen through: the first active one in creation order.</summary>
@@ -98,7 +105,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawSky(scene.Environment, width, height, HorizonY(Vector3.Transform(Vector3.UnitZ, rotation), height), scene.Runtime.Time.UnscaledTime, _recorder);
 
         SetFrameUniforms(scene);
-        _shader.SetRim(RimColor, 0f);
+        SetRim(0f);
         DepthTest(true);
         DepthMask(true);
         BackfaceCulling(false);
@@ -147,12 +154,16 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         float mode = m.Additive ? Shaders.ModeAdditive : unlit ? Shaders.ModeUnlit : Shaders.ModeLit;
+        if (_batching && mesh.Batched && !m.Additive && buffer.KeepsCopy && Batch(buffer, localToWorld, new BatchKey(m.Color, m.Emission, mode, _rim)))
+            return;
         _shader.SetDraw(localToWorld, _viewProjection, m.Color, m.Emission, mode);
         buffer.Draw();
     }
 
     public void Dispose()
     {
+        foreach (MeshBatch batch in _batches)
+            batch.Dispose();
         _meshes.Dispose();
         _tubes.Dispose();
         _tubeShader.Dispose();
@@ -235,9 +246,44 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetFrame(_cameraPosition, towardsLight, lightColor, env.Ambient, env.FogColor, env.FogStart, env.FogEnd, time);
     }
 
+    /// <summary>Adds a copy to the batch of its look; false when no batch has room for it, to draw it alone.</summary>
+    private bool Batch(CachedMesh buffer, in Matrix4x4 localToWorld, BatchKey key)
+    {
+        for (int i = 0; i < _batchCount; i++)
+        {
+            MeshBatch batch = _batches[i];
+            if (batch.Key == key && batch.Fits(buffer))
+            {
+                batch.Add(buffer, localToWorld);
+                return true;
+            }
+        }
+        if (_batchCount == _batches.Length)
+            return false;
+        MeshBatch fresh = _batches[_batchCount++];
+        fresh.Key = key;
+        fresh.Add(buffer, localToWorld);
+        return true;
+    }
+
+    /// <summary>The opaque batches, after everything else opaque: the depth test puts them where they belong.</summary>
+    private void DrawBatches()
+    {
+        for (int i = 0; i < _batchCount; i++)
+        {
+            MeshBatch batch = _batches[i];
+            SetRim(batch.Key.Rim);
+            _shader.SetDraw(Matrix4x4.Identity, _viewProjection, batch.Key.Color, batch.Key.Emission, batch.Key.Mode);
+            batch.Draw();
+        }
+        _batchCount = 0;
+        SetRim(0f);
+    }
+
     private void DrawOpaque(Scene scene)
     {
         _lineCount = 0;
+        _batching = true;
         IReadOnlyList<Component> components = scene.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -254,6 +300,8 @@ internal sealed class SceneRenderer : IDisposable
                     break;
             }
         }
+        _batching = false;
+        DrawBatches();
     }
 
     /// <summary>Builds the line's tube in place and draws it; its glow waits for the see-through pass.</summary>
@@ -341,13 +389,19 @@ internal sealed class SceneRenderer : IDisposable
         Matrix4x4 toWorld = renderer.Transform.InterpolatedLocalToWorld(_alpha);
         ReadOnlySpan<Matrix4x4> parts = renderer.PartMatrices(_alpha);
         IReadOnlyList<ModelPart> list = model.Parts;
-        _shader.SetRim(RimColor, RimStrength);
+        SetRim(RimStrength);
         for (int i = 0; i < parts.Length; i++)
         {
             ModelPart part = list[i];
             DrawMesh(part.Mesh, parts[i] * toWorld, renderer.MaterialOf(part));
         }
-        _shader.SetRim(RimColor, 0f);
+        SetRim(0f);
+    }
+
+    private void SetRim(float strength)
+    {
+        _rim = strength;
+        _shader.SetRim(RimColor, strength);
     }
 
     private void DepthTest(bool on) => Switch(DrawOp.DepthTest, on);

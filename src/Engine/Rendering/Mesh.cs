@@ -25,6 +25,12 @@ public sealed class Mesh
     /// </summary>
     public Mesh? LowDetail { get; set; }
     public float LowDetailFrom { get; set; }
+
+    /// <summary>
+    /// A small opaque mesh drawn many times a frame, which a renderer may gather with its other
+    /// copies into one draw (its lighter version needs the flag of its own).
+    /// </summary>
+    public bool Batched { get; set; }
     public int IndexCount { get; private set; }
     public int Version { get; private set; }
 

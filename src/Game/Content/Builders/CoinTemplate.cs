@@ -71,7 +71,9 @@ public static class CoinTemplate
     public static Model Model()
     {
         Mesh coin = Coin(28);
+        coin.Batched = true;
         coin.LowDetail = Coin(12);
+        coin.LowDetail.Batched = true;
         coin.LowDetailFrom = LowDetailFrom;
         var model = new Model("Coin");
         model.Add("Coin", coin, 0, Vector3.Zero);
