@@ -24,17 +24,9 @@ internal static class ThreadAllocations
     public static long Since(long start) => GC.GetAllocatedBytesForCurrentThread() - start;
 
     /// <summary>
-    /// What opening a file for writing and closing it takes on this thread, warmed up: the most a
-    /// write from a reused buffer should take (the runtime's own first uses can make one count more).
+    /// The most a write of a file from a reused buffer may take: the runtime's file handle and the
+    /// rename's own bookkeeping, which differ from one process to the next (64 to about 300 B seen),
+    /// and far below the 5 KB a serialised save took.
     /// </summary>
-    public static long OfFileHandle(string folder)
-    {
-        string path = Path.Combine(folder, "handle.probe");
-        File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None).Dispose();
-        long before = Start();
-        File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None).Dispose();
-        long bytes = Since(before);
-        File.Delete(path);
-        return bytes;
-    }
+    public const long FileWrite = 1024;
 }

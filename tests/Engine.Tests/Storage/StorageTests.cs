@@ -34,14 +34,13 @@ public class StorageTests : IDisposable
         byte[] first = "{\"a\":1}"u8.ToArray(), second = "{\"a\":22}"u8.ToArray();
         string path = FilePath;
         Assert.True(Storage.TryWriteAllBytes(path, first));
-        long handle = ThreadAllocations.OfFileHandle(_dir);
 
         long before = ThreadAllocations.Start();
         bool written = Storage.TryWriteAllBytes(path, second);
         long allocated = ThreadAllocations.Since(before);
 
         Assert.True(written);
-        Assert.True(allocated <= handle, $"the write took {allocated} B, more than the {handle} B of a file's handle");
+        Assert.True(allocated <= ThreadAllocations.FileWrite, $"the write took {allocated} B, more than a file's handle and rename take");
         Assert.Equal(second, File.ReadAllBytes(FilePath));
     }
 

@@ -69,8 +69,7 @@ public class LevelAllocationTests
         Frame save = Assert.Single(frames, f => f.Saved && f.Number > 1);
 
         Assert.Empty(frames.Where(f => f.Number > 1 && f.Bytes > 0 && f != save).Select(f => $"frame {f.Number} ({string.Join(",", f.Groups)}): {f.Bytes} B"));
-        long handle = ThreadAllocations.OfFileHandle(run.DataDir);
-        Assert.True(save.Bytes <= handle, $"the save's frame took {save.Bytes} B, more than the {handle} B of a file's handle");
+        Assert.True(save.Bytes <= ThreadAllocations.FileWrite, $"the save's frame took {save.Bytes} B, more than a file's handle and rename take");
     }
 
     /// <param name="Saved">The frame wrote the settings file.</param>

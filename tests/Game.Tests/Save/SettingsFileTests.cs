@@ -43,7 +43,6 @@ public class SettingsFileTests : IDisposable
     {
         OptionSave os = Load();
         os.SaveUnicornId("2");
-        long handle = ThreadAllocations.OfFileHandle(_folder.Dir);
 
         // About one run in ten counts 8 KB more in a save than the save allocates, and not again in
         // the saves after it; what a save itself allocates would show in each of three.
@@ -55,7 +54,7 @@ public class SettingsFileTests : IDisposable
             allocated = Math.Min(allocated, ThreadAllocations.Since(before));
         }
 
-        Assert.True(allocated <= handle, $"the save took {allocated} B, more than the {handle} B of a file's handle");
+        Assert.True(allocated <= ThreadAllocations.FileWrite, $"the save took {allocated} B, more than a file's handle and rename take");
         Assert.Equal("{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"LVL\":4,\"AllCoin\":285,\"UnicornId\":\"2\",\"TextFontSize\":0}", File.ReadAllText(FilePath));
     }
 
