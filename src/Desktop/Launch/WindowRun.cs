@@ -141,6 +141,7 @@ internal sealed class WindowRun
         var loop = new FrameLoop(host, _options.UntilEnd, trace, drawnBetweenTicks: true);
         int last = _options.Frames ?? (_options.ScreenshotPath != null && _options.ScreenshotEvery == 0 ? _options.ScreenshotFrame : int.MaxValue);
         bool settle = true;
+        Scene? prepared = null;
         while (loop.Frames < last && !loop.Ended && !window.CloseRequested)
         {
             // The first frame shows the game after its first tick, not the scene before it starts. It
@@ -155,6 +156,11 @@ internal sealed class WindowRun
             settle = loop.Frames == 1 || host.Scene != shown;
             Frames = loop.Frames;
             Scene scene = host.Scene!;
+            if (scene != prepared)
+            {
+                renderer.Prepare(scene);
+                prepared = scene;
+            }
             shake.Update(SceneRenderer.FindCamera(scene), seconds);
 
             window.BeginFrame();

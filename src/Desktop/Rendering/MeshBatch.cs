@@ -23,6 +23,14 @@ internal sealed class MeshBatch : IDisposable
     /// <summary>Whether another copy of <paramref name="mesh"/> still fits under the 16-bit indices.</summary>
     public bool Fits(CachedMesh mesh) => _vertices.Count + mesh.VertexCount <= MeshPacker.ChunkVertices;
 
+    /// <summary>Makes room for copies of <paramref name="vertices"/> and <paramref name="indices"/> in all, within one batch's reach.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        _vertices.Reserve(Math.Min(vertices, MeshPacker.ChunkVertices));
+        if (indices > _indices.Length)
+            Array.Resize(ref _indices, indices);
+    }
+
     /// <summary>Adds a copy of a mesh kept on the CPU (<see cref="CachedMesh.KeepsCopy"/>) at a world pose.</summary>
     public void Add(CachedMesh mesh, in Matrix4x4 localToWorld)
     {

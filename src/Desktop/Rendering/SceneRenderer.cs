@@ -81,6 +81,46 @@ internal sealed class SceneRenderer : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Uploads every mesh the scene holds, hidden ones too, as the scene starts: what shows only
+    /// later (the flight's coins and fences, the finish road) would otherwise be packed and uploaded
+    /// in the frame it first shows, a hitch and a burst of memory in the middle of play.
+    /// </summary>
+    public void Prepare(Scene scene)
+    {
+        IReadOnlyList<Component> components = scene.Components;
+        // What all the batched copies could come to if every one showed at once: the batches get
+        // that room now, rather than growing when the flight's coins first show.
+        int batchedVertices = 0, batchedIndices = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer { Mesh: { } mesh }:
+                    Upload(mesh, ref batchedVertices, ref batchedIndices);
+                    break;
+                case SkinnedMeshRenderer { SharedMesh: { } model }:
+                    IReadOnlyList<ModelPart> parts = model.Parts;
+                    for (int p = 0; p < parts.Count; p++)
+                        Upload(parts[p].Mesh, ref batchedVertices, ref batchedIndices);
+                    break;
+            }
+        }
+        if (batchedVertices > 0)
+            foreach (MeshBatch batch in _batches)
+                batch.Reserve(batchedVertices, batchedIndices);
+    }
+
+    private void Upload(Mesh mesh, ref int batchedVertices, ref int batchedIndices)
+    {
+        CachedMesh near = _meshes.Get(mesh);
+        CachedMesh far = mesh.LowDetail != null ? _meshes.Get(mesh.LowDetail) : near;
+        if (!mesh.Batched)
+            return;
+        batchedVertices += Math.Max(near.VertexCount, far.VertexCount);
+        batchedIndices += Math.Max(near.KeptIndices.Length, far.KeptIndices.Length);
+    }
+
     /// <summary>Draws the scene <paramref name="alpha"/> of the way from its last tick but one (0) to its last (1).</summary>
     public void Draw(Scene scene, int width, int height, float alpha)
     {

@@ -21,6 +21,13 @@ internal sealed class VertexList
 
     public void Clear() => Count = 0;
 
+    /// <summary>Makes room for <paramref name="vertices"/> in all, so that adding up to that many takes no memory.</summary>
+    public void Reserve(int vertices)
+    {
+        if (vertices * FloatsPerVertex > _data.Length)
+            Array.Resize(ref _data, vertices * FloatsPerVertex);
+    }
+
     public void Add(Vector3 position, Vector3 normal, Color color)
     {
         int at = Count * FloatsPerVertex;

@@ -29,6 +29,42 @@ public class BatchingTests
         Assert.True(differ < single.Pixels.Length / 2000, $"{differ} pixels differ (worst by {worst})");
     }
 
+    [WindowFact]
+    public void Batched_copies_that_first_show_in_play_take_no_memory()
+    {
+        // The flight's coins wait hidden from the level's start; the frame they show must not grow the batches.
+        using var dir = new TempDir();
+        var run = new WindowRun(
+            new LaunchOptions { SceneIndex = 0, Width = 320, Height = 480, Frames = 120, DataDir = dir.Path },
+            [new SceneBuild("Coins", scene =>
+            {
+                CoinScene(scene, batched: true);
+                var hidden = scene.FindGameObjectsWithTag(GameObject.Untagged).Where(o => o.Name == "Coin").ToList();
+                foreach (GameObject coin in hidden)
+                    coin.SetActive(false);
+                scene.CreateObject("Reveal").AddComponent<RevealAtFrame>().Hidden = hidden;
+            })], new Log(_ => { }), TextWriter.Null, new StringWriter());
+
+        Assert.Equal(0, run.Run());
+        Assert.Equal(60, run.DrawMeter.MeasuredFrames);
+        Assert.Equal(0, run.DrawMeter.AllocatedBytes);
+    }
+
+    /// <summary>Shows the hidden objects at the 90th tick, after the window's warm-up frames.</summary>
+    private sealed class RevealAtFrame : Behaviour
+    {
+        public List<GameObject> Hidden = [];
+        private int _ticks;
+
+        public override void Update()
+        {
+            if (++_ticks != 90)
+                return;
+            foreach (GameObject o in Hidden)
+                o.SetActive(true);
+        }
+    }
+
     private static Picture Shot(TempDir dir, bool batched)
     {
         string shot = dir.File(batched ? "batched.png" : "single.png");
