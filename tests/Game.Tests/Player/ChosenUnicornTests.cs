@@ -1,5 +1,6 @@
 using Client;
 using Client.Content;
+using MainMenu.Content;
 using Sugartail.Engine;
 
 namespace Sugartail.Game.Tests;
@@ -35,5 +36,28 @@ public class ChosenUnicornTests
         Assert.Equal(Color.White, own.Color);
         Assert.Equal(look.Coat, model.Parts[model.IndexOf("Body")].Mesh.Colors[0]);
         Assert.Contains(look.Mane, model.Parts[model.IndexOf("Mane0")].Mesh.Colors);
+    }
+
+    [Theory]
+    [InlineData("2", 2)]
+    [InlineData("4", 4)]
+    [InlineData("", 0)]
+    [InlineData("9", 0)]
+    public void The_progress_bar_carries_the_chosen_unicorns_head(string id, int shown)
+    {
+        using var run = new GameRun();
+        File.WriteAllText(run.SettingsPath, "{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"LVL\":1,\"AllCoin\":0,\"UnicornId\":\"" + id + "\",\"TextFontSize\":0}");
+        run.StartScene("0LVL");
+        run.Frames(1);
+        Sprite knob = run.Scene.RequireWithTag("Canvas").GetComponentInChildren<HudWidgets>()!.ProgressKnob!.GameObject.Require<Image>().Sprite!;
+
+        if (shown == 0)
+        {
+            Assert.Equal("hud_unicorn", knob.Name);
+            return;
+        }
+        UnicornLook look = UnicornTemplates.LookOf(shown);
+        Sprite expected = MenuIcons.UnicornHead("expected", look.Coat, look.Mane);
+        Assert.True(expected.Pixels.SequenceEqual(knob.Pixels), $"the bar's head is not unicorn {shown}'s");
     }
 }
