@@ -20,6 +20,18 @@ internal sealed class Picture
     {
         Image image = Raylib.LoadImage(path);
         Assert.True(image.Width > 0, $"{path} is not a readable image");
+        try
+        {
+            return FromImage(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe Picture FromImage(Image image)
+    {
         Color* colors = Raylib.LoadImageColors(image);
         try
         {
@@ -31,6 +43,21 @@ internal sealed class Picture
         finally
         {
             Raylib.UnloadImageColors(colors);
+        }
+    }
+
+    /// <summary>The pixels of a render texture, top row first.</summary>
+    public static unsafe Picture Of(Texture2D texture)
+    {
+        Image image = Raylib.LoadImageFromTexture(texture);
+        // OpenGL keeps a render texture's rows bottom first.
+        Raylib.ImageFlipVertical(ref image);
+        try
+        {
+            return FromImage(image);
+        }
+        finally
+        {
             Raylib.UnloadImage(image);
         }
     }

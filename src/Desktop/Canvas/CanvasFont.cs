@@ -6,8 +6,8 @@ namespace Sugartail.Desktop;
 
 /// <summary>
 /// The canvas text face: DejaVu Sans with Latin, Cyrillic and a few symbols, rasterised at a ladder
-/// of pixel sizes about 10% apart, so text of any size is drawn from an atlas close to it and stays
-/// sharp. Glyphs are looked up in a table instead of raylib's linear search, and measuring and
+/// of pixel sizes 30% apart into one-byte atlases, so text of any size is drawn from an atlas close
+/// above it and stays sharp. Glyphs are looked up in a table instead of raylib's linear search, and measuring and
 /// drawing take spans, so nothing is allocated per frame once the sizes in use are loaded.
 /// A face made <see cref="ForMeasuring"/> reads the same glyph metrics without a window or a
 /// graphics card, so text can be laid out exactly as drawn by code that draws nothing.
@@ -19,13 +19,17 @@ internal sealed unsafe class CanvasFont : IDisposable
     // Larger text is scaled up from this atlas; at 160 px the scaling no longer shows.
     private const int LargestAtlas = 160;
     private const int SmallestAtlas = 8;
-    private const float SizeStep = 1.1f;
+    // Text is drawn from the atlas at or just above its size: shrunk by up to a step it stays as
+    // crisp as its own size's raster, grown it would blur, so by no more than MaxGrowth.
+    private const float SizeStep = 1.3f;
+    private const float MaxGrowth = 1.05f;
     private const int MaxAtlases = 12;
     private const int Replacement = '?';
     // raylib's padding round every glyph of an atlas.
     private const int GlyphPadding = 4;
 
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] Ladder = BuildLadder();
 
     private readonly string _path;
     private readonly bool _hasFile;
@@ -73,7 +77,7 @@ internal sealed unsafe class CanvasFont : IDisposable
             atlas = !_hasFile ? new FontAtlas(Raylib.GetFontDefault(), size, owned: false)
                 : _measureOnly ? MeasuringAtlas(size)
                 : Rasterised(size) is { Failed: false } raster ? new FontAtlas(raster.Upload(), size, owned: true)
-                : new FontAtlas(Raylib.LoadFontEx(_path, size, Codepoints, Codepoints.Length), size, owned: true);
+                : new FontAtlas(Raylib.GetFontDefault(), size, owned: false);
             _atlases[size] = atlas;
             lock (_rastering)
                 _loaded.Add(size);
@@ -192,16 +196,19 @@ internal sealed unsafe class CanvasFont : IDisposable
         }
     }
 
-    /// <summary>The glyphs of <paramref name="size"/> rasterised on a worker thread, waited for; null when none was asked for.</summary>
-    private GlyphRaster? Rasterised(int size)
+    /// <summary>The glyphs of <paramref name="size"/> rasterised on a worker thread and waited for, or rasterised here when none was asked for.</summary>
+    private GlyphRaster Rasterised(int size)
     {
         Task<GlyphRaster>? raster;
         lock (_rastering)
         {
             if (!_rasters.Remove(size, out raster))
-                return null;
+                raster = null;
         }
-        return raster.Result;
+        if (raster != null)
+            return raster.Result;
+        _fileData ??= File.ReadAllBytes(_path);
+        return GlyphRaster.Of(_fileData, size, Codepoints, GlyphPadding);
     }
 
     /// <summary>The glyphs raylib would rasterise for the atlas, with their boxes where it would pack them, but no texture.</summary>
@@ -241,11 +248,23 @@ internal sealed unsafe class CanvasFont : IDisposable
         return text[i];
     }
 
-    private static int Bucket(float pixelSize)
+    /// <summary>The atlas size text of <paramref name="pixelSize"/> is drawn from: the smallest of the ladder it is shrunk from or grown from by no more than a few percent.</summary>
+    internal static int Bucket(float pixelSize)
     {
-        float clamped = Math.Clamp(pixelSize, SmallestAtlas, LargestAtlas);
-        float step = MathF.Round(MathF.Log(clamped) / MathF.Log(SizeStep));
-        return Math.Clamp((int)MathF.Round(MathF.Pow(SizeStep, step)), SmallestAtlas, LargestAtlas);
+        float least = pixelSize / MaxGrowth;
+        foreach (int size in Ladder)
+            if (size >= least)
+                return size;
+        return LargestAtlas;
+    }
+
+    private static int[] BuildLadder()
+    {
+        var sizes = new List<int>();
+        for (float size = SmallestAtlas; size < LargestAtlas; size *= SizeStep)
+            sizes.Add((int)MathF.Round(size));
+        sizes.Add(LargestAtlas);
+        return sizes.ToArray();
     }
 
     private void DropLeastRecent()
