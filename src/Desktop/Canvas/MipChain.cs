@@ -7,7 +7,8 @@ namespace Sugartail.Desktop;
 /// </summary>
 internal static class MipChain
 {
-    public static byte[] Of(ReadOnlySpan<byte> pixels, int width, int height, out int levels)
+    /// <summary>The bytes of the whole chain of a <paramref name="width"/> × <paramref name="height"/> picture, and its number of levels.</summary>
+    public static int Bytes(int width, int height, out int levels)
     {
         levels = 1;
         int total = width * height * 4;
@@ -17,7 +18,15 @@ internal static class MipChain
             h = Math.Max(1, h / 2);
             total += w * h * 4;
         }
-        var chain = new byte[total];
+        return total;
+    }
+
+    /// <summary>Writes the chain into <paramref name="chain"/>, <see cref="Bytes"/> long.</summary>
+    public static void Fill(ReadOnlySpan<byte> pixels, int width, int height, Span<byte> chain)
+    {
+        int total = Bytes(width, height, out int levels);
+        if (chain.Length != total)
+            throw new ArgumentException($"a {width}×{height} chain takes {total} bytes, not {chain.Length}", nameof(chain));
         pixels[..(width * height * 4)].CopyTo(chain);
         int from = 0, fromWidth = width, fromHeight = height;
         int to = width * height * 4;
@@ -42,6 +51,5 @@ internal static class MipChain
             fromWidth = w;
             fromHeight = h;
         }
-        return chain;
     }
 }

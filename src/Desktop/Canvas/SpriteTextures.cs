@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sugartail.Engine;
 using Image = Raylib_cs.Image;
@@ -45,20 +46,27 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private static Texture2D Upload(Sprite sprite)
     {
         // The mipmaps are made here rather than by the driver: a software driver takes about 13 ms
-        // to make them for one small sprite, this loop a fraction of a millisecond.
-        byte[] chain = MipChain.Of(sprite.Pixels, sprite.Width, sprite.Height, out int levels);
+        // to make them for one small sprite, this loop a fraction of a millisecond. They are made
+        // outside the garbage-collected heap, which would keep a large one long after its upload.
+        int bytes = MipChain.Bytes(sprite.Width, sprite.Height, out int levels);
+        byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
         Texture2D texture;
-        fixed (byte* pixels = chain)
+        try
         {
+            MipChain.Fill(sprite.Pixels, sprite.Width, sprite.Height, new Span<byte>(chain, bytes));
             var image = new Image
             {
-                Data = pixels,
+                Data = chain,
                 Width = sprite.Width,
                 Height = sprite.Height,
                 Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            NativeMemory.Free(chain);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);

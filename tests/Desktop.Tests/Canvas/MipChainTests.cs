@@ -10,12 +10,13 @@ public class MipChainTests
     [InlineData(160, 140, 8, new[] { 160, 140, 80, 70, 40, 35, 20, 17, 10, 8, 5, 4, 2, 2, 1, 1 })]
     public void Each_level_halves_the_one_before_down_to_one_pixel(int width, int height, int levels, int[] sizes)
     {
-        byte[] chain = MipChain.Of(new byte[width * height * 4], width, height, out int count);
+        int total = MipChain.Bytes(width, height, out int count);
         Assert.Equal(levels, count);
         int bytes = 0;
         for (int i = 0; i < sizes.Length; i += 2)
             bytes += sizes[i] * sizes[i + 1] * 4;
-        Assert.Equal(bytes, chain.Length);
+        Assert.Equal(bytes, total);
+        Assert.Throws<ArgumentException>(() => MipChain.Fill(new byte[width * height * 4], width, height, new byte[total - 1]));
     }
 
     [Fact]
@@ -27,7 +28,8 @@ public class MipChainTests
             255, 0, 0, 255,  255, 255, 255, 255,  0, 0, 0, 0,  0, 0, 0, 0,
             255, 255, 255, 255,  255, 0, 0, 255,  0, 0, 0, 0,  0, 0, 0, 0,
         ];
-        byte[] chain = MipChain.Of(picture, 4, 2, out _);
+        var chain = new byte[MipChain.Bytes(4, 2, out _)];
+        MipChain.Fill(picture, 4, 2, chain);
 
         Assert.Equal(picture, chain[..32]);
         Assert.Equal(new byte[] { 255, 128, 128, 255, 0, 0, 0, 0 }, chain[32..40]);
