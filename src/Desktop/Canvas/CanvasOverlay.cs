@@ -72,11 +72,15 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
         _textures ??= new SpriteTextures();
         if (scene != _scene)
         {
-            // The old scene's widgets are gone; their textures and layouts with them.
+            // The old scene's widgets are gone; their textures and layouts with them, and what
+            // else it held goes back before this scene's own use of memory adds to it.
             _textures.Clear();
             _layouts.Clear();
+            bool replaced = _scene != null;
             _scene = scene;
             _warm = false;
+            if (replaced)
+                ReleasedMemory.Return();
         }
         _font.BeginFrame();
         _width = width;
