@@ -5,10 +5,11 @@ using Sugartail.Engine;
 namespace Sugartail.Desktop;
 
 /// <summary>
-/// The canvas text face: DejaVu Sans with Latin, Cyrillic and a few symbols, rasterised at a ladder
-/// of pixel sizes 30% apart into one-byte atlases, so text of any size is drawn from an atlas close
-/// above it and stays sharp. Glyphs are looked up in a table instead of raylib's linear search, and measuring and
-/// drawing take spans, so nothing is allocated per frame once the sizes in use are loaded.
+/// The canvas text face: DejaVu Sans with Latin, the Cyrillic of Russian and Ukrainian and a few
+/// symbols, rasterised at a ladder of pixel sizes 30% apart into one-byte atlases, so text of any
+/// size is drawn from an atlas close above it and stays sharp. Glyphs are looked up in a table
+/// instead of raylib's linear search, and measuring and drawing take spans, so nothing is allocated
+/// per frame once the sizes in use are loaded.
 /// A face made <see cref="ForMeasuring"/> reads the same glyph metrics without a window or a
 /// graphics card, so text can be laid out exactly as drawn by code that draws nothing.
 /// </summary>
@@ -298,8 +299,11 @@ internal sealed unsafe class CanvasFont : IDisposable
     private static int[] BuildCodepoints()
     {
         var list = new List<int>(AsciiCodepoints());
-        for (int c = 0x400; c <= 0x4FF; c++)
+        // The Cyrillic letters of Russian and Ukrainian (and the rest of the basic block): the
+        // extended ones would be two fifths of every atlas, for no text of the game.
+        for (int c = 0x400; c <= 0x45F; c++)
             list.Add(c);
+        list.AddRange([0x490, 0x491]);
         // Typographic marks and the little symbols the game's texts use.
         list.AddRange([0xA0, 0xAB, 0xBB, 0xB0, 0xB7, 0xD7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x201E,
             0x2022, 0x2026, 0x2116, 0x2190, 0x2192, 0x2605, 0x2606, 0x25B6, 0x266A, 0x266B, 0x2713, 0x2764]);
