@@ -7,35 +7,24 @@
 #                                  measure instead of publishing this checkout
 #
 # The game is published ReadyToRun for this machine, as bench/start.sh does. The runs need a
-# display: $DISPLAY, or else a virtual one started here (Xvfb). Peak memory wanders little from
+# display: $DISPLAY, or else a virtual one (xvfb-run). Peak memory wanders little from
 # run to run, but a loaded machine can still move it by a few MB: compare medians.
 set -euo pipefail
 
-cd "$(dirname "$0")/.."
+if [ -z "${DISPLAY:-}" ]; then
+    exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+fi
 runs="${1:-3}"
-build="${2:-}"
+build="${2:+$(realpath "$2")}"
+cd "$(dirname "$0")/.."
 work="$(mktemp -d)"
-xvfb_pid=""
-cleanup() {
-    if [ -n "$xvfb_pid" ]; then kill "$xvfb_pid" 2>/dev/null || true; fi
-    rm -rf "$work"
-}
-trap cleanup EXIT
+trap 'rm -rf "$work"' EXIT
 
 if [ -z "$build" ]; then
-    rid="$(dotnet --info | sed -nE 's/^ *RID: *//p' | head -n 1)"
-    echo "publishing the game for $rid ..."
-    dotnet publish src/Desktop -c Release -r "$rid" --self-contained false -o "$work/game" >"$work/publish.log" 2>&1
+    echo "publishing the game for this machine ..."
+    dotnet publish src/Desktop -c Release -r "$(dotnet --info | sed -nE 's/^ *RID: *//p' | head -n 1)" --self-contained false \
+        -o "$work/game" >"$work/publish.log" 2>&1
     build="$work/game"
-fi
-
-if [ -z "${DISPLAY:-}" ]; then
-    display=99
-    while [ -e "/tmp/.X${display}-lock" ] || [ -e "/tmp/.X11-unix/X${display}" ]; do display=$((display + 1)); done
-    Xvfb ":${display}" -screen 0 1280x1024x24 >"$work/xvfb.log" 2>&1 &
-    xvfb_pid=$!
-    export DISPLAY=":${display}"
-    for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X${display}" ] && break; sleep 0.1; done
 fi
 
 # The peak resident memory in MB of one run in a fresh data folder.
