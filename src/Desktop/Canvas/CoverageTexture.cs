@@ -55,6 +55,9 @@ internal static unsafe class CoverageTexture
     /// <summary>raylib's pointer to glTexParameteri, loaded with the window's context; null where raylib keeps it to itself.</summary>
     private static delegate* unmanaged[Cdecl]<int, int, int, void> TexParameter()
     {
+        // Swizzles came with OpenGL 3.3; an older context would read the byte as grey, opaque.
+        if (Rlgl.GetVersion() is not (GlVersion.OpenGl33 or GlVersion.OpenGl43))
+            return null;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint library))
             return null;
         try
