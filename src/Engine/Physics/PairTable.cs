@@ -26,6 +26,7 @@ internal sealed class PairTable
 
     private readonly DynamicTree _tree;
     private readonly Action<int>? _resize;
+    private readonly Action? _prune;
 
     public PairTable(World world)
     {
@@ -34,6 +35,25 @@ internal sealed class PairTable
         MethodInfo? resize = pairs?.GetType().GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
         if (resize != null && resize.ReturnType == typeof(void))
             _resize = resize.CreateDelegate<Action<int>>(pairs);
+        MethodInfo? prune = typeof(DynamicTree).GetMethod("PruneInvalidPairs", BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes);
+        if (prune != null && prune.ReturnType == typeof(void))
+            _prune = prune.CreateDelegate<Action>(_tree);
+        Trim();
+    }
+
+    /// <summary>
+    /// After the level's first step: the pairs of pieces that touch no mover are dropped at once
+    /// instead of over the next <see cref="DynamicTree.PruningFraction"/> steps, so that the table
+    /// is brought back to the small size here and not in the middle of play.
+    /// </summary>
+    public void DropStalePairs()
+    {
+        if (_prune != null)
+        {
+            // Each call looks at its own share of the table, the next share at the next call.
+            for (int i = 0; i < DynamicTree.PruningFraction; i++)
+                _prune();
+        }
         Trim();
     }
 

@@ -127,6 +127,8 @@ internal sealed class PhysicsBody
     {
         RigidBody native = world.CreateRigidBody();
         native.Tag = this;
+        // A fixed body is touched by a mover or two, a body of its own may touch many fixed ones at once.
+        SolverRoom.ReserveContacts(native, Collider.GameObject.GetComponent<Rigidbody>() == null ? 1 : PhysicsWorld.ContactRoom);
         // No linear damping: a body keeps the speed code gives it until something touches it.
         native.Damping = (0f, 0.005f);
         return native;

@@ -34,7 +34,7 @@ public sealed class PhysicsWorld : IDisposable
     private const int UnindexedRoom = 128;
 
     // Touching pairs, overlaps and moving bodies a level has room for from the start.
-    private const int ContactRoom = 32;
+    internal const int ContactRoom = 32;
 
     private readonly Runtime _runtime;
     private readonly List<PhysicsBody> _bodies = new();
@@ -104,10 +104,13 @@ public sealed class PhysicsWorld : IDisposable
             return;
         StepCount++;
         // At the first step, when the scene is built, and again only if colliders were added since.
-        _room!.Reserve(_bodies.Count, ContactRoom);
+        _room!.Reserve(_bodies.Count);
         PrepareBodies(_world, dt);
         _world.Step(dt, multiThread: false);
-        _pairs!.Trim();
+        if (StepCount == 1)
+            _pairs!.DropStalePairs();
+        else
+            _pairs!.Trim();
         foreach (PhysicsBody body in _moving)
             body.WriteBack();
         CollectTouching();
@@ -142,7 +145,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             _world = CreateSolver();
             _pairs = new PairTable(_world);
-            _room = new SolverRoom(_world);
+            _room = new SolverRoom(_world, ContactRoom);
             ReserveContactRoom();
         }
         var body = new PhysicsBody(this, collider, ++_lastId);
@@ -230,6 +233,8 @@ public sealed class PhysicsWorld : IDisposable
         _moving.EnsureCapacity(ContactRoom);
         _scratch.EnsureCapacity(ContactRoom);
         _dirty.EnsureCapacity(ContactRoom);
+        // The sets of keys find them through the runtime's default comparer of long, made at its first look-up.
+        _ = EqualityComparer<long>.Default;
     }
 
     private static World CreateSolver() => new()

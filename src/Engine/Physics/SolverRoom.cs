@@ -1,53 +1,95 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Sugartail.Engine;
 
 /// <summary>
-/// Gives the solver's pools and free lists room ahead of play. The solver keeps the islands,
+/// Gives the solver's pools, tables and scratch room ahead of play. The solver keeps the islands,
 /// contacts and tree nodes that bodies leave behind in lists that start empty and double as they
-/// fill, so the first removals of play (a gift taken, a coin gone) would each grow one. They are
-/// reached by reflection, as the solver offers no setting for them; a solver laid out otherwise is
-/// left as it is.
+/// fill, makes a contact, its table entry and a body's set of contacts only when a touch first
+/// needs them, and its penetration search's scratch at the first deep overlap; each of those would
+/// take memory in the middle of play. None of it changes what a step computes: the lists and sets
+/// keep their order whatever their room, and a pooled contact is filled afresh when it is taken.
+/// They are reached by reflection, as the solver offers no setting for them; a solver laid out
+/// otherwise is left as it is.
 /// </summary>
 internal sealed class SolverRoom
 {
     private const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
 
-    private readonly object? _islandPool;
-    private readonly object? _arbiterPool;
-    private readonly object? _dispatchArbiters;
-    private readonly object? _freeNodes;
+    private static readonly FieldInfo? BodyContactsField = typeof(RigidBody).GetField("InternalContacts", Private);
+
+    private readonly Stack<Island>? _islandPool;
+    private readonly Stack<int>? _freeNodes;
     private int _colliders;
 
-    public SolverRoom(World world)
+    /// <param name="contacts">Touching pairs the solver has room for before it takes more memory.</param>
+    public SolverRoom(World world, int contacts)
     {
-        _islandPool = typeof(World).GetField("islandPool", Private)?.GetValue(world);
-        _arbiterPool = typeof(World).GetField("arbiterPool", Private)?.GetValue(world);
-        _dispatchArbiters = typeof(World).GetField("dispatchArbiters", Private)?.GetValue(world);
-        _freeNodes = typeof(DynamicTree).GetField("freeNodes", Private)?.GetValue(world.DynamicTree);
+        _islandPool = typeof(World).GetField("islandPool", Private)?.GetValue(world) as Stack<Island>;
+        _freeNodes = typeof(DynamicTree).GetField("freeNodes", Private)?.GetValue(world.DynamicTree) as Stack<int>;
+        (typeof(World).GetField("dispatchArbiters", Private)?.GetValue(world) as List<Arbiter>)?.EnsureCapacity(contacts);
+        if (typeof(World).GetField("arbiterPool", Private)?.GetValue(world) is Stack<Arbiter> arbiterPool)
+        {
+            arbiterPool.EnsureCapacity(contacts);
+            while (arbiterPool.Count < contacts)
+                arbiterPool.Push(new Arbiter());
+        }
+        // The table of contacts is split in shards by the pair's key, so each may get them all.
+        object? arbiters = typeof(World).GetField("arbiters", Private)?.GetValue(world);
+        if (arbiters?.GetType().GetField("dictionaries", Private)?.GetValue(arbiters) is Dictionary<ArbiterKey, Arbiter>[] shards)
+        {
+            foreach (Dictionary<ArbiterKey, Arbiter> shard in shards)
+                shard.EnsureCapacity(contacts);
+        }
+        // Contacts and constraints made in a step wait on queues of the stepping thread, made at its first use.
+        foreach (string queue in (string[])["deferredContacts", "deferredConstraints", "deferredSmallConstraints"])
+        {
+            if (typeof(World).GetField(queue, Private)?.GetValue(world) is ThreadLocal<Queue<int>> perThread)
+                perThread.Value?.EnsureCapacity(contacts);
+        }
+        WarmUpFirstTouch();
     }
 
     /// <summary>
-    /// Room for what <paramref name="colliders"/> colliders and <paramref name="contacts"/> contacts
-    /// can leave behind: an island each, two tree nodes each, and the contacts. Only a larger count
-    /// than the last makes more.
+    /// Room for what <paramref name="colliders"/> colliders can leave behind: an island each and two
+    /// tree nodes each. Only a larger count than the last makes more.
     /// </summary>
-    public void Reserve(int colliders, int contacts)
+    public void Reserve(int colliders)
     {
         if (colliders <= _colliders)
             return;
         _colliders = colliders;
-        Ensure(_islandPool, colliders);
-        Ensure(_freeNodes, 2 * colliders);
-        Ensure(_arbiterPool, contacts);
-        Ensure(_dispatchArbiters, contacts);
+        _islandPool?.EnsureCapacity(colliders);
+        _freeNodes?.EnsureCapacity(2 * colliders);
     }
 
-    private static void Ensure(object? list, int count)
+    /// <summary>Room in a body's set of contacts for <paramref name="contacts"/> touches at once.</summary>
+    public static void ReserveContacts(RigidBody body, int contacts) =>
+        (BodyContactsField?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(contacts);
+
+    /// <summary>
+    /// Makes now what the first touch and the first deep overlap of play would make: the solver's
+    /// tables find their entries through the runtime's default comparer of the key, made at the
+    /// first look-up of that key type; the contact manifold's constant table is made with its type;
+    /// and the scratch of the search for how deep two shapes overlap is kept per thread and made at
+    /// the thread's first deep overlap, so one search of two boxes in one place makes it here, on
+    /// the thread that steps this world.
+    /// </summary>
+    private static void WarmUpFirstTouch()
     {
-        MethodInfo? ensure = list?.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
-        ensure?.Invoke(list, [count]);
+        _ = EqualityComparer<ArbiterKey>.Default;
+        _ = EqualityComparer<Arbiter>.Default;
+        RuntimeHelpers.RunClassConstructor(typeof(CollisionManifold).TypeHandle);
+        var box = new BoxShape(1f);
+        JQuaternion orientation = JQuaternion.Identity;
+        JVector position = JVector.Zero;
+        NarrowPhase.MprEpa(in box, in box, in orientation, in orientation, in position, in position,
+            out _, out _, out _, out _, epaThreshold: 0f);
     }
 }

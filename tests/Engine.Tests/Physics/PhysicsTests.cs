@@ -456,18 +456,26 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void The_solver_pair_table_is_small_again_once_a_crowded_first_step_is_over_and_keeps_its_pairs()
+    public void The_solver_pair_table_is_small_again_after_a_crowded_first_step_and_after_a_crowd_made_in_play_and_keeps_its_pairs()
     {
         using HeadlessHost host = Started();
         Scene scene = host.Scene;
-        // Twenty overlapping slabs pair up with each other on the first step: 190 pairs, more than the small table holds.
-        for (int i = 0; i < 20; i++)
-            Box(scene, new Vector3(i * 0.1f, -0.5f, 0), new Vector3(4, 1, 4), "slab");
+        // Twenty overlapping slabs pair up with each other: 190 pairs, more than the small table holds.
+        void Slabs(float y)
+        {
+            for (int i = 0; i < 20; i++)
+                Box(scene, new Vector3(i * 0.1f, y, 0), new Vector3(4, 1, 4), "slab");
+        }
+        Slabs(-0.5f);
         (Rigidbody ball, _) = Ball(scene, new Vector3(0, 0.5f, 0));
         PhysicsProbe probe = Probe(ball);
+        // The first step's pairs of fixed pieces go with it, not somewhere in play.
+        Steps(host, 1);
+        Assert.Equal(PairTable.SmallSlots, scene.Physics.PairTableSize.Slots);
+
+        Slabs(-20f);
         Steps(host, 1);
         Assert.True(scene.Physics.PairTableSize.Pairs > PairTable.SmallSlots / 2, $"{scene.Physics.PairTableSize}");
-
         Steps(host, 300);
         Assert.Equal(PairTable.SmallSlots, scene.Physics.PairTableSize.Slots);
         probe.Reset();
@@ -576,6 +584,33 @@ public class PhysicsTests
         Assert.Equal(0, allocated);
         Assert.True(probe.Stays - stays >= 290, "the runner keeps touching the tiles");
         Assert.True(probe.Enters - enters >= 2, "the runner keeps passing the gate");
+    }
+
+    [Fact]
+    public void A_body_s_first_touches_and_its_first_deep_overlap_take_no_memory_after_the_first_step()
+    {
+        using HeadlessHost host = Started();
+        Scene scene = host.Scene;
+        // Four tiles meeting under the ball: it lands on all four at once.
+        for (int i = 0; i < 4; i++)
+            Box(scene, new Vector3(i % 2 - 0.5f, -0.5f, i / 2 - 0.5f), Vector3.One, "tile");
+        BoxCollider post = Box(scene, new Vector3(0, -10, 0), new Vector3(0.6f, 0.6f, 0.6f), "post");
+        (Rigidbody ball, _) = Ball(scene, new Vector3(0, 1.5f, 0));
+        PhysicsProbe probe = Probe(ball);
+        Steps(host, 1);
+
+        long before = ThreadAllocations.Start();
+        Steps(host, 60);
+        int landed = probe.Stays;
+        Vector3 rest = ball.Transform.Position;
+        // A post put where the ball is: an overlap deeper than the solver's quick search is trusted with.
+        post.Transform.Position = rest;
+        Steps(host, 1);
+        long allocated = ThreadAllocations.Since(before);
+
+        Assert.Equal(0, allocated);
+        Assert.True(landed >= 4 * 30, $"{landed} touches of the tiles");
+        Assert.True(Vector3.Distance(rest, ball.Transform.Position) > 0.05f, $"the post pushed the ball from {rest} to {ball.Transform.Position}");
     }
 
     [Fact]
