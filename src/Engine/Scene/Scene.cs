@@ -21,6 +21,11 @@ public sealed class Scene
     // Transforms changed since the last tick began, and the components drawn between ticks.
     private readonly List<Transform> _touchedTransforms = new();
     private readonly ComponentList<Component> _keepers = new(static c => c.KeepsLastTick);
+    // A lambda's delegate is made at its first use; these are first used by the first destroy of
+    // play, so they are made with the scene.
+    private readonly Action<Behaviour> _callOnDestroy = static x => x.OnDestroy();
+    private readonly Predicate<Behaviour> _isDestroyed = static b => b.Destroyed;
+    private readonly Predicate<Behaviour> _updatesNoMore = static b => b.Destroyed || (b.Started && !b.UpdatesEachTick);
     private bool _building = true;
     private bool _behavioursRemoved;
     // While the whole scene goes, its lists are cleared once at the end rather than shrunk object by
@@ -150,7 +155,7 @@ public sealed class Scene
             {
                 b.Destroyed = true;
                 if (b.Awoken)
-                    Runtime.Guard(b, static x => x.OnDestroy(), "OnDestroy");
+                    Runtime.Guard(b, _callOnDestroy, "OnDestroy");
             }
         }
         target.DetachAll();
@@ -320,9 +325,9 @@ public sealed class Scene
             Runtime.Guard(b, static x => x.Update(), "Update");
         }
         if (_behavioursRemoved)
-            _behaviours.RemoveAll(static b => b.Destroyed);
+            _behaviours.RemoveAll(_isDestroyed);
         if (_behavioursRemoved || _updatingIdle)
-            _updating.RemoveAll(static b => b.Destroyed || (b.Started && !b.UpdatesEachTick));
+            _updating.RemoveAll(_updatesNoMore);
         _behavioursRemoved = false;
         _updatingIdle = false;
     }

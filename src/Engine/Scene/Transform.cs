@@ -43,6 +43,9 @@ public sealed class Transform : Component
     }
 
     public int ChildCount => _children.Count;
+
+    /// <summary>Room for <paramref name="count"/> more children, for an object given children in play, so that taking them takes no memory.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(_children.Count + count);
     public Transform GetChild(int index) => _children[index];
     public Transform Root => _parent == null ? this : _parent.Root;
 

@@ -30,6 +30,16 @@ public sealed class Storage
 
     public string PersistentDataPath { get; }
 
+    /// <summary>Files written so far, whether or not the write succeeded.</summary>
+    public int WriteCount { get; private set; }
+
+    /// <summary>
+    /// Managed bytes this storage's successful writes took on the writing thread: the file's handle
+    /// and the rename's own bookkeeping, which the runtime takes at every write. A steady frame
+    /// allocates nothing else, so a frame meter counts these apart.
+    /// </summary>
+    public long WriteBytes { get; private set; }
+
     /// <summary>Why the last write failed: the file and the reason; null when it succeeded or none was made.</summary>
     public string? WriteProblem { get; private set; }
 
@@ -98,10 +108,12 @@ public sealed class Storage
     /// </summary>
     public bool TryWriteAllBytes(string path, ReadOnlySpan<byte> content)
     {
+        WriteCount++;
         string temp = TempPathOf(path);
         bool tempMade = false;
         try
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 WriteTemp(temp, content, ref tempMade);
@@ -116,6 +128,8 @@ public sealed class Storage
                 WriteTemp(temp, content, ref tempMade);
             }
             File.Move(temp, path, overwrite: true);
+            // Only a write that went through: a failed one's report is not the file's handle.
+            WriteBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -24,6 +24,9 @@ public sealed class GrowTowerSystem : IEcsInitSystem, IEcsRunSystem
         _filter = world.Filter<GrowTower>().End();
         _growTowers = world.GetPool<GrowTower>();
         _views = world.GetPool<View>();
+        // The unicorn takes the tower as a child in play.
+        if (_views.Has(_state.PlayerEntity))
+            _views.Get(_state.PlayerEntity).Transform?.ReserveChildren(1);
     }
 
     public void Run(EcsSystems systems)

@@ -35,12 +35,16 @@ public class StorageTests : IDisposable
         string path = FilePath;
         Assert.True(Storage.TryWriteAllBytes(path, first));
 
+        long counted = Storage.WriteBytes;
         long before = ThreadAllocations.Start();
         bool written = Storage.TryWriteAllBytes(path, second);
         long allocated = ThreadAllocations.Since(before);
 
         Assert.True(written);
         Assert.True(allocated <= ThreadAllocations.FileWrite, $"the write took {allocated} B, more than a file's handle and rename take");
+        // What a frame meter counts apart as the write's is what the write took, and no more.
+        Assert.Equal(allocated, Storage.WriteBytes - counted);
+        Assert.Equal(2, Storage.WriteCount);
         Assert.Equal(second, File.ReadAllBytes(FilePath));
     }
 

@@ -60,7 +60,7 @@ public class LevelAllocationTests
     /// autoplayer to a second after the win panel. The one exception is the win's save, a file
     /// written, which takes the file's handle and nothing more.
     /// </summary>
-    [Theory(Skip = "the physics step still allocates a few hundred bytes at times (the solver's own buffers), the tower's move onto the unicorn grows her list of children, and the level's first frames make their lists")]
+    [Theory]
     [MemberData(nameof(Levels))]
     public void A_whole_level_played_to_the_win_allocates_nothing_after_its_first_frame(string level)
     {
@@ -90,20 +90,31 @@ public class LevelAllocationTests
     {
         run.StartScene(level);
         run.Host.Runtime.Input.SetSource(new AutoPlayer(run.Host.Runtime));
-        string? settings = null;
-        var frames = new List<Frame>(8000);
+        Storage storage = run.Host.Runtime.Storage;
+        var frames = new List<Frame>(12000);
+        var groups = new List<string>();
+        string[] lastGroups = [];
         int shownAt = -1;
-        long before = ThreadAllocations.Start();
+        long counted = 0;
         for (int frame = 1; frame <= 12000 && (shownAt < 0 || frame - shownAt <= 60); frame++)
         {
+            // What this loop keeps between the frames, and a frame that allocated, leave the unused
+            // rest of the thread's buffer, which can drop into a later frame's count: a collection
+            // takes the buffer back first.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            if (before != counted)
+                before = ThreadAllocations.Start();
+            int writes = storage.WriteCount;
             run.Frames(1);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            string? now = File.Exists(run.SettingsPath) ? File.ReadAllText(run.SettingsPath) : null;
-            frames.Add(new Frame(frame, bytes, [.. run.GroupsOn()], now != settings));
-            settings = now;
+            long bytes = ThreadAllocations.Since(before);
+            counted = before + bytes;
+            groups.Clear();
+            run.Startup.Systems!.GetGroupsOn(groups);
+            if (!groups.SequenceEqual(lastGroups))
+                lastGroups = [.. groups];
+            frames.Add(new Frame(frame, bytes, lastGroups, storage.WriteCount != writes));
             if (shownAt < 0 && GameEntry.EndPanelShown(run.Scene))
                 shownAt = frame;
-            before = GC.GetAllocatedBytesForCurrentThread();
         }
         Assert.True(shownAt > 0, $"{level} reached its end panel");
         Assert.Equal("won", GameEntry.LevelEnd(run.Scene));
