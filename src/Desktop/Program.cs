@@ -34,10 +34,9 @@ public static class Program
         LogLevel console = options.Verbose ? LogLevel.Info : LogLevel.Warning;
         var log = new Log((level, line) =>
         {
-            file?.Write(level, line);
             if (level >= console)
                 stderr.WriteLine(Log.Labelled(level, line));
-        });
+        }, file: file);
         if (options.LevelFile != null)
             return LevelLaunch.Run(options, log, stdout, stderr);
         return options.Headless

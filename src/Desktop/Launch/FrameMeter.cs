@@ -1,19 +1,32 @@
 using System.Diagnostics;
+using Sugartail.Engine;
 
 namespace Sugartail.Desktop;
 
 /// <summary>
 /// Times a stretch of work done once per frame and counts the managed bytes it allocates on the
 /// calling thread. Bytes count only after the warm-up frames, when scenes are built and code is
-/// compiled; the per-frame figure rounds up so that a single allocated byte still shows.
+/// compiled; the per-frame figure rounds up so that a single allocated byte still shows. The one
+/// thing counted apart is what the game's file writes take for the file's handle (a save, the log
+/// file's start), which the runtime takes at every file made; see <see cref="CountFileWritesApart"/>.
 /// </summary>
+/// <remarks>
+/// The runtime counts a thread's bytes by the allocation buffers it hands the thread, less the
+/// unused rest of the current one, and that rest has been seen to drop into the count of a later
+/// frame that allocated nothing (48 KB at a random frame of one run in three, with tiered
+/// compilation on). So when the warm-up ends and after a file write, the meter takes the buffer
+/// back with a collection before it counts again: frames that allocate nothing take no new one.
+/// </remarks>
 internal sealed class FrameMeter
 {
     public const int DefaultWarmUpFrames = 60;
 
     private readonly int _warmUpFrames;
+    private Runtime? _files;
     private long _startTicks;
     private long _startBytes;
+    private long _startFileBytes;
+    private bool _takeBack;
     private long _ticks;
     private int _frames;
     private long _bytes;
@@ -25,12 +38,22 @@ internal sealed class FrameMeter
     public int MeasuredFrames => _measuredFrames;
     public long AllocatedBytes => _bytes;
 
+    /// <summary>Bytes of the counted frames that the game's file writes took, left out of <see cref="AllocatedBytes"/>.</summary>
+    public long FileWriteBytes { get; private set; }
+
     public double AverageMicroseconds => _frames == 0 ? 0.0 : _ticks * 1e6 / Stopwatch.Frequency / _frames;
 
     public long AllocatedBytesPerFrame => _measuredFrames == 0 ? 0 : (_bytes + _measuredFrames - 1) / _measuredFrames;
 
+    /// <summary>Leaves out of the count what the storage's writes and the log's file of <paramref name="runtime"/> take.</summary>
+    public void CountFileWritesApart(Runtime runtime) => _files = runtime;
+
     public void Begin()
     {
+        if (_frames == _warmUpFrames || _takeBack)
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        _takeBack = false;
+        _startFileBytes = FileBytes();
         _startBytes = GC.GetAllocatedBytesForCurrentThread();
         _startTicks = Stopwatch.GetTimestamp();
     }
@@ -44,8 +67,13 @@ internal sealed class FrameMeter
         _frames++;
         if (frame > _warmUpFrames)
         {
-            _bytes += bytes - _startBytes;
+            long files = FileBytes() - _startFileBytes;
+            _takeBack = files > 0;
+            FileWriteBytes += files;
+            _bytes += bytes - _startBytes - files;
             _measuredFrames++;
         }
     }
+
+    private long FileBytes() => _files == null ? 0 : _files.Storage.WriteBytes + _files.Log.FileStartBytes;
 }

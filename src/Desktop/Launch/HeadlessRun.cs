@@ -27,6 +27,7 @@ internal static class HeadlessRun
                 return ExitCodes.CannotRun;
             var loop = new FrameLoop(host, options.UntilEnd, trace, drawnBetweenTicks: false, until);
             var meter = new FrameMeter();
+            meter.CountFileWritesApart(host.Runtime);
             int last = options.Frames ?? FrameCap;
             while (loop.Frames < last && !loop.Ended)
             {

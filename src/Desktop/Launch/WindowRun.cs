@@ -139,6 +139,7 @@ internal sealed class WindowRun
             return ExitCodes.CannotRun;
         var shake = new CameraShake(host.Runtime.Device);
         var loop = new FrameLoop(host, _options.UntilEnd, trace, drawnBetweenTicks: true);
+        FrameMeter.CountFileWritesApart(host.Runtime);
         int last = _options.Frames ?? (_options.ScreenshotPath != null && _options.ScreenshotEvery == 0 ? _options.ScreenshotFrame : int.MaxValue);
         bool settle = true;
         Scene? prepared = null;

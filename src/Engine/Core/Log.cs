@@ -12,6 +12,7 @@ public sealed class Log
     private readonly Lock _writing = new();
     private readonly Action<LogLevel, string> _sink;
     private readonly List<string>? _kept;
+    private readonly LogFile? _file;
 
     /// <param name="sink">Gets every line whatever its level; null for standard error at warning and above.</param>
     public Log(Action<string>? sink = null, bool keepLines = false)
@@ -19,9 +20,11 @@ public sealed class Log
     {
     }
 
-    public Log(Action<LogLevel, string> sink, bool keepLines = false)
+    /// <param name="file">Gets every line too, before the sink.</param>
+    public Log(Action<LogLevel, string> sink, bool keepLines = false, LogFile? file = null)
     {
         _sink = sink;
+        _file = file;
         _kept = keepLines ? new List<string>() : null;
     }
 
@@ -29,6 +32,9 @@ public sealed class Log
     public IReadOnlyList<string> Lines => _kept ?? (IReadOnlyList<string>)Array.Empty<string>();
 
     public int Count { get; private set; }
+
+    /// <summary>What the log's file took for its handle and writer when it was made (see <see cref="LogFile.StartBytes"/>).</summary>
+    public long FileStartBytes => _file?.StartBytes ?? 0;
 
     /// <summary>Lines at <see cref="LogLevel.Warning"/> or above so far.</summary>
     public int ProblemCount { get; private set; }
@@ -47,6 +53,7 @@ public sealed class Log
             if (level >= LogLevel.Warning)
                 ProblemCount++;
             _kept?.Add(line);
+            _file?.Write(level, line);
             _sink(level, line);
         }
     }

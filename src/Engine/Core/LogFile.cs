@@ -36,13 +36,19 @@ public sealed class LogFile : IDisposable
     public string PreviousPath => System.IO.Path.Combine(Folder, PreviousFileName);
     public long MaxBytes { get; }
 
+    /// <summary>
+    /// Managed bytes the starts of the file took on the writing thread: its handle and writer, which
+    /// a file takes when it is made, like any file write. A frame meter counts them apart.
+    /// </summary>
+    public long StartBytes { get; private set; }
+
     public void Write(LogLevel level, string line)
     {
         if (_broken)
             return;
         try
         {
-            StreamWriter writer = _writer ??= Start();
+            StreamWriter writer = _writer ?? CountedStart();
             writer.WriteLine(Log.Labelled(level, line));
             if (writer.BaseStream.Position >= MaxBytes)
             {
@@ -65,12 +71,22 @@ public sealed class LogFile : IDisposable
         _writer = null;
     }
 
+    private StreamWriter CountedStart()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _writer = Start();
+        StartBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        return _writer;
+    }
+
     private StreamWriter Start()
     {
         Directory.CreateDirectory(Folder);
         if (File.Exists(Path))
             File.Move(Path, PreviousPath, overwrite: true);
-        var stream = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // No buffer of the stream's own: the writer flushes every line, so it would only be memory
+        // taken at the first line's write, after the start.
+        var stream = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         var writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         if (_header != null)
             writer.WriteLine(_header);
