@@ -103,6 +103,8 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed || _world == null)
             return;
         StepCount++;
+        if (StepCount == 1)
+            _room!.WarmUpSteppingThread();
         // At the first step, when the scene is built, and again only if colliders were added since.
         _room!.Reserve(_bodies.Count);
         PrepareBodies(_world, dt);

@@ -13,7 +13,8 @@ namespace Sugartail.Engine;
 /// contacts and tree nodes that bodies leave behind in lists that start empty and double as they
 /// fill, makes a contact, its table entry and a body's set of contacts only when a touch first
 /// needs them, and its penetration search's scratch at the first deep overlap; each of those would
-/// take memory in the middle of play. None of it changes what a step computes: the lists and sets
+/// take memory in the middle of play. What the solver keeps per thread is made at the first step,
+/// on the thread that steps. None of it changes what a step computes: the lists and sets
 /// keep their order whatever their room, and a pooled contact is filled afresh when it is taken.
 /// They are reached by reflection, as the solver offers no setting for them; a solver laid out
 /// otherwise is left as it is.
@@ -26,6 +27,8 @@ internal sealed class SolverRoom
 
     private readonly Stack<Island>? _islandPool;
     private readonly Stack<int>? _freeNodes;
+    private readonly World _world;
+    private readonly int _contacts;
     private int _colliders;
 
     /// <param name="contacts">Touching pairs the solver has room for before it takes more memory.</param>
@@ -47,13 +50,14 @@ internal sealed class SolverRoom
             foreach (Dictionary<ArbiterKey, Arbiter> shard in shards)
                 shard.EnsureCapacity(contacts);
         }
-        // Contacts and constraints made in a step wait on queues of the stepping thread, made at its first use.
-        foreach (string queue in (string[])["deferredContacts", "deferredConstraints", "deferredSmallConstraints"])
-        {
-            if (typeof(World).GetField(queue, Private)?.GetValue(world) is ThreadLocal<Queue<int>> perThread)
-                perThread.Value?.EnsureCapacity(contacts);
-        }
-        WarmUpFirstTouch();
+        _world = world;
+        _contacts = contacts;
+        // The solver's tables and sets find their entries through the runtime's default comparer of
+        // the key, made at the first look-up of that key type; the contact manifold's constant table
+        // is made with its type.
+        _ = EqualityComparer<ArbiterKey>.Default;
+        _ = EqualityComparer<Arbiter>.Default;
+        RuntimeHelpers.RunClassConstructor(typeof(CollisionManifold).TypeHandle);
     }
 
     /// <summary>
@@ -74,18 +78,18 @@ internal sealed class SolverRoom
         (BodyContactsField?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(contacts);
 
     /// <summary>
-    /// Makes now what the first touch and the first deep overlap of play would make: the solver's
-    /// tables find their entries through the runtime's default comparer of the key, made at the
-    /// first look-up of that key type; the contact manifold's constant table is made with its type;
-    /// and the scratch of the search for how deep two shapes overlap is kept per thread and made at
-    /// the thread's first deep overlap, so one search of two boxes in one place makes it here, on
-    /// the thread that steps this world.
+    /// Makes what the solver keeps per thread, for the thread that steps the world (a window builds
+    /// its scene on another): the queues that contacts and constraints made in a step wait on, and
+    /// the scratch of the search for how deep two shapes overlap, made at the thread's first deep
+    /// overlap, which one search of two boxes in one place makes here.
     /// </summary>
-    private static void WarmUpFirstTouch()
+    public void WarmUpSteppingThread()
     {
-        _ = EqualityComparer<ArbiterKey>.Default;
-        _ = EqualityComparer<Arbiter>.Default;
-        RuntimeHelpers.RunClassConstructor(typeof(CollisionManifold).TypeHandle);
+        foreach (string queue in (string[])["deferredContacts", "deferredConstraints", "deferredSmallConstraints"])
+        {
+            if (typeof(World).GetField(queue, Private)?.GetValue(_world) is ThreadLocal<Queue<int>> perThread)
+                perThread.Value?.EnsureCapacity(_contacts);
+        }
         var box = new BoxShape(1f);
         JQuaternion orientation = JQuaternion.Identity;
         JVector position = JVector.Zero;

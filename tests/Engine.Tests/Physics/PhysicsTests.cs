@@ -587,16 +587,26 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void A_body_s_first_touches_and_its_first_deep_overlap_take_no_memory_after_the_first_step()
+    public void A_body_s_first_touches_and_its_first_deep_overlap_take_no_memory_after_the_first_step_wherever_the_world_was_built()
     {
         using HeadlessHost host = Started();
         Scene scene = host.Scene;
-        // Four tiles meeting under the ball: it lands on all four at once.
-        for (int i = 0; i < 4; i++)
-            Box(scene, new Vector3(i % 2 - 0.5f, -0.5f, i / 2 - 0.5f), Vector3.One, "tile");
-        BoxCollider post = Box(scene, new Vector3(0, -10, 0), new Vector3(0.6f, 0.6f, 0.6f), "post");
-        (Rigidbody ball, _) = Ball(scene, new Vector3(0, 1.5f, 0));
-        PhysicsProbe probe = Probe(ball);
+        BoxCollider post = null!;
+        Rigidbody ball = null!;
+        PhysicsProbe probe = null!;
+        // Built on a thread of its own, as a window builds its first scene, and stepped on this one:
+        // what the solver keeps per thread must be made for the stepping thread.
+        var builder = new Thread(() =>
+        {
+            // Four tiles meeting under the ball: it lands on all four at once.
+            for (int i = 0; i < 4; i++)
+                Box(scene, new Vector3(i % 2 - 0.5f, -0.5f, i / 2 - 0.5f), Vector3.One, "tile");
+            post = Box(scene, new Vector3(0, -10, 0), new Vector3(0.6f, 0.6f, 0.6f), "post");
+            (ball, _) = Ball(scene, new Vector3(0, 1.5f, 0));
+            probe = Probe(ball);
+        });
+        builder.Start();
+        builder.Join();
         Steps(host, 1);
 
         long before = ThreadAllocations.Start();
