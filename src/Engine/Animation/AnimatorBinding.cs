@@ -118,7 +118,7 @@ internal sealed class AnimatorBinding
             Type type = b.GetType();
             if (type.Name != curve.TypeName && type.FullName != curve.TypeName)
                 continue;
-            Action<object, float>? setter = controller.SetterFor(type, curve.MemberName);
+            Action<float>? setter = controller.SetterFor(b, curve.MemberName);
             if (setter == null)
             {
                 Log($"a curve of controller \"{controller.Name}\" drives {curve.TypeName}.{curve.MemberName} on \"{owner.Name}\", which is not a public float field or settable property");

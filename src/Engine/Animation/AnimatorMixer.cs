@@ -61,7 +61,7 @@ internal static class AnimatorMixer
             target.Sum = target.Weight = 0f;
             target.Contributors = 0;
             if (target.Setter != null && !target.Target!.Destroyed)
-                target.Setter(target.Target, value);
+                target.Setter(value);
         }
     }
 

@@ -15,6 +15,10 @@ public sealed class IntervalIndex
     private const int EntriesPerItem = 8;
     private const int MaxBuckets = 1 << 16;
 
+    // Sorted by a comparison made once: the default order makes a new comparison each sort in an
+    // ahead-of-time build.
+    private static readonly Comparison<int> Ascending = static (a, b) => a.CompareTo(b);
+
     private readonly float[] _lo;
     private readonly float[] _hi;
     private readonly float _origin;
@@ -102,7 +106,7 @@ public sealed class IntervalIndex
         Span<int> found = _found.AsSpan(0, count);
         // Items from one bucket come in order; several buckets interleave them.
         if (first != last)
-            found.Sort();
+            found.Sort(Ascending);
         return found;
     }
 

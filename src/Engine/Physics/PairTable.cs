@@ -24,6 +24,10 @@ internal sealed class PairTable
     private static readonly FieldInfo? PairsField =
         typeof(DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
 
+    // The table's type is the solver's own, named so that an ahead-of-time build keeps its resize.
+    private static readonly MethodInfo? ResizeMethod = Type.GetType("Jitter2.Collision.PairHashSet, Jitter2")
+        ?.GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
+
     private readonly DynamicTree _tree;
     private readonly Action<int>? _resize;
     private readonly Action? _prune;
@@ -32,9 +36,8 @@ internal sealed class PairTable
     {
         _tree = world.DynamicTree;
         object? pairs = PairsField?.GetValue(_tree);
-        MethodInfo? resize = pairs?.GetType().GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, [typeof(int)]);
-        if (resize != null && resize.ReturnType == typeof(void))
-            _resize = resize.CreateDelegate<Action<int>>(pairs);
+        if (pairs != null && ResizeMethod != null && ResizeMethod.ReturnType == typeof(void) && ResizeMethod.DeclaringType!.IsInstanceOfType(pairs))
+            _resize = ResizeMethod.CreateDelegate<Action<int>>(pairs);
         MethodInfo? prune = typeof(DynamicTree).GetMethod("PruneInvalidPairs", BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes);
         if (prune != null && prune.ReturnType == typeof(void))
             _prune = prune.CreateDelegate<Action>(_tree);

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Sugartail.Engine;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Sugartail.Engine;
 /// while it is enabled and its object is active, and <see cref="OnDestroy"/> when its object goes.
 /// Contact hooks are called after each physics step.
 /// </summary>
+// Clips call a behaviour's methods and set its floats by name, and a behaviour without an Update
+// of its own is found by looking: its public members stay known in an ahead-of-time build.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties)]
 public abstract class Behaviour : Component
 {
     internal bool Awoken;
@@ -17,9 +22,14 @@ public abstract class Behaviour : Component
 
     protected Behaviour()
     {
-        UpdatesEachTick = Updaters.GetOrAdd(GetType(), static type =>
-            type.GetMethod(nameof(Update), System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour));
+        Type type = GetType();
+        if (!Updaters.TryGetValue(type, out bool updates))
+            updates = Updaters.GetOrAdd(type, OverridesUpdate(type));
+        UpdatesEachTick = updates;
     }
+
+    private static bool OverridesUpdate([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type) =>
+        type.GetMethod(nameof(Update), System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
 
     /// <summary>False for a behaviour without an Update of its own: once started, a tick passes it by.</summary>
     internal bool UpdatesEachTick { get; }

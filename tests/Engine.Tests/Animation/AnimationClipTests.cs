@@ -33,6 +33,21 @@ public class AnimationClipTests
         Assert.Equal((2, 1, 1), (probe.Hits, probe.Steps, probe.Counted));
     }
 
+    [Fact]
+    public void An_event_calls_a_method_whatever_it_returns()
+    {
+        var clip = new AnimationClip("results", 1f);
+        clip.AddEvent(0.1f, "Named").AddEvent(0.2f, "Check").AddEvent(0.3f, "Measure").AddEvent(0.4f, "Aim");
+        var (host, animator, probe) = AnimationProbe.Rig(OneState(clip));
+        using HeadlessHost _h = host;
+
+        for (int i = 0; i < 8; i++)
+            animator.Update(Tick);
+
+        Assert.Equal(["Named", "Check", "Measure", "Aim"], probe.Calls);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Contains("no receiver"));
+    }
+
     [Theory]
     [InlineData(Tick)]
     [InlineData(0.3f)] // frames longer than a loop skip none of its events

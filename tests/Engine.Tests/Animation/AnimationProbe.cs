@@ -21,6 +21,18 @@ public sealed class AnimationProbe : Behaviour
     /// <summary>Has a result, which an event has no use for.</summary>
     public int Count() => ++Counted;
 
+    // Results of other kinds, each dropped its own way.
+    public string Named() => Called("Named", "probe");
+    public bool Check() => Called("Check", true);
+    public float Measure() => Called("Measure", 1.5f);
+    public Vector3 Aim() => Called("Aim", Vector3.One);
+
+    private T Called<T>(string name, T result)
+    {
+        Calls.Add(name);
+        return result;
+    }
+
     /// <summary>An event that moves the machine on, as a take-off clip does at its end.</summary>
     public void Finish()
     {

@@ -168,6 +168,11 @@ public class StorageTests : IDisposable
         host.Runtime.Preferences.SetInt("n", 7);
         var again = new Preferences(new Storage(host.DataDir), new Log(_ => { }));
         Assert.Equal(("2", 7, ""), (again.GetString("LastUnicornId"), again.GetInt("n"), again.GetString("missing")));
+        // The bytes of the file as players have it today.
+        string file = Path.Combine(host.DataDir, Preferences.FileName);
+        Assert.Equal("{\"LastUnicornId\":\"2\",\"n\":7}", File.ReadAllText(file));
+        again.SetString("quote", "a \"b\" é");
+        Assert.Equal("{\"LastUnicornId\":\"2\",\"n\":7,\"quote\":\"a \\u0022b\\u0022 \\u00E9\"}", File.ReadAllText(file));
 
         File.WriteAllText(Path.Combine(host.DataDir, Preferences.FileName), "{not json");
         var log = new Log(_ => { }, keepLines: true);

@@ -4,7 +4,7 @@ namespace Sugartail.Engine;
 internal struct CurveTarget
 {
     public Behaviour? Target;
-    public Action<object, float>? Setter;
+    public Action<float>? Setter;
     public float Sum;
     public float Weight;
     public float Last;

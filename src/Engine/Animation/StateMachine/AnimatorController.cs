@@ -13,7 +13,7 @@ public sealed class AnimatorController
     private readonly Dictionary<string, int> _stateIndex = new();
     private readonly List<AnimatorTransition> _anyState = new();
     private readonly List<ClipCurve> _curveSlots = new();
-    private readonly Dictionary<(Type, string), Action<object, float>?> _setters = new();
+    private readonly Dictionary<(Type, string), Func<Behaviour, Action<float>>?> _setters = new();
     private AnimatorState? _defaultState;
 
     public AnimatorController(string name) => Name = name;
@@ -132,15 +132,19 @@ public sealed class AnimatorController
         IsFrozen = true;
     }
 
-    /// <summary>The compiled setter of a float member, made once per type for every animator that plays this controller.</summary>
-    internal Action<object, float>? SetterFor(Type type, string member)
+    /// <summary>
+    /// The setter of a float member bound to <paramref name="target"/>, or null when its type has no such
+    /// member; the member is looked up once per type for every animator that plays this controller.
+    /// </summary>
+    internal Action<float>? SetterFor(Behaviour target, string member)
     {
-        if (!_setters.TryGetValue((type, member), out Action<object, float>? setter))
+        Type type = target.GetType();
+        if (!_setters.TryGetValue((type, member), out Func<Behaviour, Action<float>>? bind))
         {
-            setter = MemberAccess.FloatSetter(type, member);
-            _setters.Add((type, member), setter);
+            bind = MemberAccess.FloatSetter(type, member);
+            _setters.Add((type, member), bind);
         }
-        return setter;
+        return bind?.Invoke(target);
     }
 
     private AnimatorController AddParameter(string name, AnimatorParameterType type, bool b, int i, float f)

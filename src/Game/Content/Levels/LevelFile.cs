@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
@@ -104,7 +105,7 @@ public sealed class LevelFile
         Read(fileName, Encoding.UTF8.GetBytes(json), null, wholeLevel: false);
 
     /// <summary>Writes the level's tuning for the record named like its type over the record's fields: 0LVL's first, then this file's.</summary>
-    public void ApplyTuning<T>(T record) where T : class
+    public void ApplyTuning<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(T record) where T : class
     {
         _base?.ApplyTuning(record);
         if (!_tuning.TryGetValue(typeof(T).Name, out Dictionary<string, object>? values))
