@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Client;
@@ -24,7 +25,9 @@ internal static class StartWarmup
         // The physics library marks its hottest methods for full optimisation, which no precompiled
         // image holds: compiled where the first two steps meet them, they cost those steps about
         // 30 ms. Compiled here they run nothing, so no solver state is touched.
-        Quietly(() => CompileFullyOptimised(typeof(Jitter2.World).Assembly));
+        // An ahead-of-time build holds them all compiled already.
+        if (RuntimeFeature.IsDynamicCodeSupported)
+            Quietly(() => CompileFullyOptimised(typeof(Jitter2.World).Assembly));
         // The JSON serializer builds its picture of the settings record on first use, about 40 ms;
         // the first start in a fresh data folder writes the settings in its first frame.
         Quietly(() => _ = OptionSave.Serialize(new SaveSettings()));
@@ -42,6 +45,10 @@ internal static class StartWarmup
         }
     }
 
+    // Only what the build kept is found and compiled ahead of its first call; what trimming took
+    // away is never called, so it needs no compiling.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Looks only for methods to compile; a trimmed method is never called.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Looks only for methods to compile; a trimmed method is never called.")]
     private static void CompileFullyOptimised(Assembly assembly)
     {
         foreach (Type type in assembly.GetTypes())

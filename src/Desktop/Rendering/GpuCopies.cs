@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Sugartail.Desktop;
@@ -7,7 +8,7 @@ namespace Sugartail.Desktop;
 /// A copy lives as long as its owner: once the owner has been collected (its scene is gone) the copy
 /// is released, so an owner that is only hidden for a while is never uploaded twice.
 /// </summary>
-internal sealed class GpuCopies<TOwner, TCopy> : IDisposable where TOwner : class where TCopy : class, IDisposable
+internal sealed class GpuCopies<TOwner, [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] TCopy> : IDisposable where TOwner : class where TCopy : class, IDisposable
 {
     private const int SweepEveryFrames = 120;
 
