@@ -77,9 +77,11 @@ public static class GameEntry
     /// <summary>True while the level shows its win or its lose panel.</summary>
     public static bool EndPanelShown(Scene scene)
     {
-        CanvasController? canvas = scene.FindObjectOfType<CanvasController>();
-        return canvas != null && (canvas.WinPanel is { ActiveSelf: true } || canvas.LosePanel is { ActiveSelf: true });
+        return EndPanelUp(scene.FindObjectOfType<CanvasController>());
     }
+
+    internal static bool EndPanelUp(CanvasController? canvas) =>
+        canvas != null && (canvas.WinPanel is { ActiveSelf: true } || canvas.LosePanel is { ActiveSelf: true });
 
     /// <summary>
     /// One JSON object describing a drawn frame, <paramref name="alpha"/> of the way from tick

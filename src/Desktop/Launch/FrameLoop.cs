@@ -21,6 +21,7 @@ internal sealed class FrameLoop
     private readonly bool _untilEnd;
     private readonly bool _drawnBetweenTicks;
     private readonly Func<Scene, bool>? _until;
+    private readonly EndPanelWatch _endPanel = new();
     private int _endShownAt = -1;
 
     /// <param name="until">Asked after every tick; true ends the run there.</param>
@@ -60,7 +61,7 @@ internal sealed class FrameLoop
 
     private bool EndReached()
     {
-        if (!GameEntry.EndPanelShown(_host.Scene!))
+        if (!_endPanel.Shown(_host.Scene!))
             _endShownAt = -1;
         else if (_endShownAt < 0)
             _endShownAt = _host.Frame;
