@@ -4,15 +4,24 @@
 # whole windowed level the longest frame after the first and the peak resident memory, with what
 # held that memory.
 #
-#   bench/start.sh [RUNS]        RUNS timed runs of each start (default 5), medians printed
+#   bench/start.sh [RUNS] [BUILD]   RUNS timed runs of each start (default 5), medians printed;
+#                                   BUILD is native (the default) or r2r
 #
-# Both programs are published ReadyToRun for this machine first. The window runs need a display:
-# $DISPLAY, or else a virtual one started here (Xvfb). Quote medians: the figures of a shared
-# machine wander from run to run.
+# The game is published for this machine first, as the README recommends: compiled whole ahead of
+# time (native, -p:PublishAot=true), or with r2r as a ReadyToRun image run by the installed runtime.
+# The bare program is published ReadyToRun. The native build needs a C compiler and linker (clang or
+# gcc). The window runs need a display: $DISPLAY, or else a virtual one started here (Xvfb). Quote
+# medians: the figures of a shared machine wander from run to run.
 set -euo pipefail
 
 cd "$(dirname "$0")/.."
 runs="${1:-5}"
+build="${2:-native}"
+case "$build" in
+    native) game_publish=(-p:PublishAot=true) ;;
+    r2r) game_publish=(--self-contained false) ;;
+    *) echo "bench/start.sh: BUILD is native or r2r, not $build" >&2; exit 2 ;;
+esac
 work="$(mktemp -d)"
 xvfb_pid=""
 cleanup() {
@@ -22,8 +31,8 @@ cleanup() {
 trap cleanup EXIT
 
 rid="$(dotnet --info | sed -nE 's/^ *RID: *//p' | head -n 1)"
-echo "publishing the game and the bare program for $rid ..."
-dotnet publish src/Desktop -c Release -r "$rid" --self-contained false -o "$work/game" >"$work/publish.log" 2>&1
+echo "publishing the game ($build) and the bare program for $rid ..."
+dotnet publish src/Desktop -c Release -r "$rid" "${game_publish[@]}" -o "$work/game" >"$work/publish.log" 2>&1
 dotnet publish bench/BareStart -c Release -r "$rid" --self-contained false -o "$work/bare" >>"$work/publish.log" 2>&1
 
 if [ -z "${DISPLAY:-}" ]; then
@@ -81,6 +90,7 @@ sampled() {
 }
 
 game="$work/game/Sugartail"
+echo "the game's program and libraries: $(du -cb "$work/game"/Sugartail "$work/game"/*.dll "$work/game"/*.so 2>/dev/null | tail -n 1 | awk '{ printf "%.1f MB", $1 / 1048576 }')"
 echo "first headless frame (--headless --scene 0LVL --frames 1): $(median "$game" --headless --scene 0LVL --frames 1)"
 echo "first windowed frame, bare Raylib-cs program:            $(bare_median)"
 echo "first windowed frame, the menu (--frames 1):              $(median "$game" --frames 1)"

@@ -28,8 +28,8 @@ internal static class StartWarmup
         // An ahead-of-time build holds them all compiled already.
         if (RuntimeFeature.IsDynamicCodeSupported)
             Quietly(() => CompileFullyOptimised(typeof(Jitter2.World).Assembly));
-        // The JSON serializer builds its picture of the settings record on first use, about 40 ms;
-        // the first start in a fresh data folder writes the settings in its first frame.
+        // The first start in a fresh data folder writes the settings in its first frame; under the
+        // runtime the JSON writer is compiled and loaded here instead.
         Quietly(() => _ = OptionSave.Serialize(new SaveSettings()));
     }
 
