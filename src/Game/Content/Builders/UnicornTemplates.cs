@@ -27,10 +27,13 @@ public static class UnicornTemplates
     public static Prefab Template(int number)
     {
         UnicornLook look = LookOf(number);
-        Model model = UnicornModel.Build(look);
+        // A level holds every unicorn's template and shows one of them: a model is made the first
+        // time its unicorn is, not for all of them as the level is built.
+        Model? model = null;
         AnimatorController animation = UnicornAnimator.Create();
         return new Prefab("Unicorn_" + number, scene =>
         {
+            model ??= UnicornModel.Build(look);
             GameObject root = scene.CreateObject("Unicorn_" + number);
             // Where the unicorns are shown to choose from, they vary their idles by themselves.
             root.AddComponent<Animator>().Controller = animation;
