@@ -25,6 +25,11 @@ internal sealed class SolverRoom
 
     private static readonly FieldInfo? BodyContactsField = typeof(RigidBody).GetField("InternalContacts", Private);
 
+    // The contact table's type is the solver's own, named so that an ahead-of-time build keeps its shards.
+    private static readonly FieldInfo? ShardsField = Type.GetType(
+            "Jitter2.DataStructures.ShardedDictionary`2[[Jitter2.Dynamics.ArbiterKey, Jitter2],[Jitter2.Dynamics.Arbiter, Jitter2]], Jitter2")
+        ?.GetField("dictionaries", Private);
+
     private readonly Stack<Island>? _islandPool;
     private readonly Stack<int>? _freeNodes;
     private readonly World _world;
@@ -45,7 +50,8 @@ internal sealed class SolverRoom
         }
         // The table of contacts is split in shards by the pair's key, so each may get them all.
         object? arbiters = typeof(World).GetField("arbiters", Private)?.GetValue(world);
-        if (arbiters?.GetType().GetField("dictionaries", Private)?.GetValue(arbiters) is Dictionary<ArbiterKey, Arbiter>[] shards)
+        if (arbiters != null && ShardsField?.DeclaringType!.IsInstanceOfType(arbiters) == true
+            && ShardsField.GetValue(arbiters) is Dictionary<ArbiterKey, Arbiter>[] shards)
         {
             foreach (Dictionary<ArbiterKey, Arbiter> shard in shards)
                 shard.EnsureCapacity(contacts);
