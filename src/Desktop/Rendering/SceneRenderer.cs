@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly EngineColor RimColor = new(0.56f, 0.5f, 0.86f);
     private const float RimStrength = 0.7f;
 
+    // How far down a chain of ever lighter versions of a mesh the renderer follows.
+    private const int MaxLighterVersions = 4;
+
     private readonly DrawRecorder? _recorder;
     private readonly LitShader _shader;
     private readonly LitShader _water;
@@ -113,12 +116,22 @@ internal sealed class SceneRenderer : IDisposable
 
     private void Upload(Mesh mesh, ref int batchedVertices, ref int batchedIndices)
     {
-        CachedMesh near = _meshes.Get(mesh);
-        CachedMesh far = mesh.LowDetail != null ? _meshes.Get(mesh.LowDetail) : near;
+        // A batched copy may be any version down the chain: the batches need room for the biggest.
+        int vertices = 0, indices = 0;
+        Mesh version = mesh;
+        for (int step = 0; step <= MaxLighterVersions; step++)
+        {
+            CachedMesh copy = _meshes.Get(version);
+            vertices = Math.Max(vertices, copy.VertexCount);
+            indices = Math.Max(indices, copy.KeptIndices.Length);
+            if (version.LowDetail == null)
+                break;
+            version = version.LowDetail;
+        }
         if (!mesh.Batched)
             return;
-        batchedVertices += Math.Max(near.VertexCount, far.VertexCount);
-        batchedIndices += Math.Max(near.KeptIndices.Length, far.KeptIndices.Length);
+        batchedVertices += vertices;
+        batchedIndices += indices;
     }
 
     /// <summary>Draws the scene <paramref name="alpha"/> of the way from its last tick but one (0) to its last (1).</summary>
@@ -164,8 +177,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Draws a mesh lit at a world pose in a material; model drawers call this for their parts.
     /// A mesh wholly off the screen is not drawn, nor one that adds light wholly beyond the fog's
-    /// end, where it adds none; one with a lighter version has that drawn where all of it is far
-    /// enough away.
+    /// end, where it adds none; one with lighter versions has the lightest drawn that all of it is
+    /// far enough away for, and beyond the fog's end the lightest of all, since there only its
+    /// outline shows, in the fog's colour.
     /// </summary>
     public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material? material, bool unlit = false)
     {
@@ -179,9 +193,9 @@ internal sealed class SceneRenderer : IDisposable
         float nearest = Vector3.Distance(centre, _cameraPosition) - radius;
         if (m.Additive && nearest >= _fogEnd)
             return;
-        if (mesh.LowDetail != null && nearest >= mesh.LowDetailFrom)
+        if (mesh.LowDetail != null)
         {
-            buffer = _meshes.Get(mesh.LowDetail);
+            buffer = _meshes.Get(VersionAt(mesh, nearest, fogged: nearest >= _fogEnd));
             if (buffer.ChunkCount == 0)
                 return;
         }
@@ -198,6 +212,15 @@ internal sealed class SceneRenderer : IDisposable
             return;
         _shader.SetDraw(localToWorld, _viewProjection, m.Color, m.Emission, mode);
         buffer.Draw();
+    }
+
+    /// <summary>The lightest version of a mesh that may stand in for it with all of it <paramref name="nearest"/> away, or beyond the fog's end.</summary>
+    internal static Mesh VersionAt(Mesh mesh, float nearest, bool fogged)
+    {
+        // A bounded walk, so that a chain that loops back on itself cannot hang the frame.
+        for (int step = 0; step < MaxLighterVersions && mesh.LowDetail is { } lighter && (fogged || nearest >= mesh.LowDetailFrom); step++)
+            mesh = lighter;
+        return mesh;
     }
 
     public void Dispose()

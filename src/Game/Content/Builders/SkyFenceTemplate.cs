@@ -34,14 +34,29 @@ public static class SkyFenceTemplate
         });
     }
 
-    /// <summary>The section's mesh, with a third of its triangles in <see cref="Mesh.LowDetail"/> for far away.</summary>
+    /// <summary>
+    /// The section's mesh, with a third of its triangles in <see cref="Mesh.LowDetail"/> for far
+    /// away, and that with its outline alone as its own lighter version, for beyond the fog's end.
+    /// </summary>
     public static Mesh Mesh()
     {
         Mesh mesh = Mesh(lowDetail: false);
-        mesh.LowDetail = Mesh(lowDetail: true);
+        Mesh far = Mesh(lowDetail: true);
+        far.LowDetail = Outline();
+        far.LowDetailFrom = float.PositiveInfinity;
+        mesh.LowDetail = far;
         mesh.LowDetailFrom = LowDetailFrom;
         return mesh;
     }
+
+    /// <summary>
+    /// Where the fog has hidden all but the shape, and the section is seen edge-on from far along
+    /// the flight: a band of cloud, and a wall as high as the posts with their drops, which is what
+    /// the posts and rails close up into at that distance.
+    /// </summary>
+    private static Mesh Outline() => Primitives.Combine("sky_fence_outline",
+        (Primitives.Box(new Vector3(2.1f, 0.7f, Length)), Primitives.Place(new Vector3(0f, -0.17f, 0f)), Cloud),
+        (Primitives.Box(new Vector3(0.22f, PostHeight + 0.27f, Length)), Primitives.Place(new Vector3(0f, (PostHeight + 0.27f) / 2f, 0f)), Palette.Pink));
 
     private static Mesh Mesh(bool lowDetail)
     {

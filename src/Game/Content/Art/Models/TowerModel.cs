@@ -46,9 +46,29 @@ public static class TowerModel
     /// <summary>
     /// An upright column from y = 0 to <paramref name="height"/>, in bands of about <paramref name="band"/>
     /// alternating between two colours, capped at both ends. Written straight into one mesh: a column
-    /// tens of units tall would otherwise be built from a hundred meshes.
+    /// tens of units tall would otherwise be built from a hundred meshes. Its lighter versions have
+    /// the same bands on fewer sides, for where its facets are under a pixel, and no bands at all,
+    /// for beyond the fog's end, where only its outline shows.
     /// </summary>
     public static Mesh BandedColumn(float radius, float height, float band, Color a, Color b, int segments = 20)
+    {
+        Mesh column = Column(radius, height, band, a, b, segments);
+        if (segments <= FarSegments)
+            return column;
+        Mesh far = Column(radius, height, band, a, b, FarSegments);
+        far.LowDetail = Column(radius, height, height, a, b, FarSegments);
+        far.LowDetailFrom = float.PositiveInfinity;
+        column.LowDetail = far;
+        column.LowDetailFrom = radius * FarPerRadius;
+        return column;
+    }
+
+    // Six sides stray from the round by an eighth of the radius: under half a pixel of a 540-pixel-wide
+    // view from 140 radii away.
+    private const int FarSegments = 6;
+    private const float FarPerRadius = 140f;
+
+    private static Mesh Column(float radius, float height, float band, Color a, Color b, int segments)
     {
         int bands = Math.Max(1, (int)MathF.Round(height / band));
         float step = height / bands;
