@@ -3,7 +3,7 @@ using Sugartail.BareReplay;
 
 // BareReplay FILE [--passes N] [--shot FRAME PNG]: plays the recorded frames N times (default 2;
 // the first warms the driver and makes the buffers) and prints the median frame time of the last
-// pass; --shot saves one frame of the last pass, to compare with the game's screenshot.
+// pass, and its tenth percentile, which a loaded machine moves less; --shot saves one frame of the last pass, to compare with the game's screenshot.
 const string Usage = "usage: BareReplay FILE [--passes N] [--shot FRAME PNG]   (FILE from SUGARTAIL_DRAW_RECORD=TICK:FRAMES:FILE)";
 if (args.Length == 0 || args[0].StartsWith('-'))
 {
@@ -46,5 +46,5 @@ if (times.Length == 0)
 }
 Array.Sort(times);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"bare_replay frames={times.Length} frame_ms_median={times[times.Length / 2]:0.00} frame_ms_p99={times[Math.Min(times.Length - 1, times.Length * 99 / 100)]:0.00}"));
+    $"bare_replay frames={times.Length} frame_ms_median={times[times.Length / 2]:0.00} frame_ms_p10={times[times.Length / 10]:0.00} frame_ms_p99={times[Math.Min(times.Length - 1, times.Length * 99 / 100)]:0.00}"));
 return 0;

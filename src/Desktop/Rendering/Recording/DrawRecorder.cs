@@ -344,14 +344,17 @@ internal sealed unsafe class DrawRecorder : IDisposable
         _out?.Dispose();
         _out = null;
         _report.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"draw_record first_tick={_firstTick} last_tick={_lastTick} frames={frames} frame_ms_median={Median(_milliseconds, frames):0.00} draws_median={Median(_draws, frames)} triangles_median={Median(_triangles, frames)} vertices_median={Median(_vertices, frames)}{(_path != null ? " file=" + _path : "")}"));
+            $"draw_record first_tick={_firstTick} last_tick={_lastTick} frames={frames} frame_ms_median={Median(_milliseconds, frames):0.00} frame_ms_p10={Percentile(_milliseconds, frames, 10):0.00} draws_median={Median(_draws, frames)} triangles_median={Median(_triangles, frames)} vertices_median={Median(_vertices, frames)}{(_path != null ? " file=" + _path : "")}"));
     }
 
-    private static T Median<T>(T[] values, int count)
+    private static T Median<T>(T[] values, int count) => Percentile(values, count, 50);
+
+    /// <summary>The value that <paramref name="percent"/> % of the first <paramref name="count"/> stay under.</summary>
+    private static T Percentile<T>(T[] values, int count, int percent)
     {
         T[] sorted = values[..count];
         Array.Sort(sorted);
-        return sorted[count / 2];
+        return sorted[count * percent / 100];
     }
 
     private RecordedBuffer BufferOf(uint vao)
