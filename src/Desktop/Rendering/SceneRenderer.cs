@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Sugartail.Engine;
 using Camera = Sugartail.Engine.Camera;
@@ -343,6 +344,10 @@ internal sealed class SceneRenderer : IDisposable
         SetRim(0f);
     }
 
+    // The two walks over every component of the scene are compiled fully optimised at their first
+    // call: quickly compiled first, their loops would be compiled again in the middle of a frame
+    // a few frames into play, a hitch of 10-25 ms.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawOpaque(Scene scene)
     {
         _lineCount = 0;
@@ -404,6 +409,7 @@ internal sealed class SceneRenderer : IDisposable
         _lineCount = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawSeeThrough(Scene scene)
     {
         DepthMask(false);
