@@ -19,6 +19,9 @@ public class FogOutlineTests
     [WindowFact]
     public void Beyond_the_fog_the_finish_roads_pillars_keep_their_outline() => OutlineKept("columns", 1500);
 
+    [WindowFact]
+    public void Beyond_the_fog_the_flights_meadow_keeps_its_outline() => OutlineKept("ground", 5000);
+
     private static void OutlineKept(string what, int leastPixels)
     {
         using var dir = new TempDir();
@@ -97,8 +100,8 @@ public class FogOutlineTests
     }
 
     /// <summary>
-    /// The flight's view of two rows of fence sections running ahead on both sides, or of the finish
-    /// road's pillars between them, all beyond the white fog's end, against a dark sky.
+    /// The flight's view of two rows of fence sections running ahead on both sides, of the finish
+    /// road's pillars between them, or of the meadow under it, all beyond the white fog's end, against a dark sky.
     /// </summary>
     private static void FoggedScene(Scene scene, string what, bool lighterVersions)
     {
@@ -108,6 +111,17 @@ public class FogOutlineTests
         scene.Environment.FogStart = 40f;
         scene.Environment.FogEnd = 140f;
         TestStage.CameraAndSun(scene, new Vector3(0f, 4f, 0f), 4f);
+        var material = new Material("white", Color.White);
+        if (what == "ground")
+        {
+            Mesh ground = GroundMesh.Patterned(400f, 500f, 5f, 120f, GroundPattern.Checks, Palette.Mint, Palette.Cream);
+            Assert.NotNull(ground.LowDetail);
+            if (!lighterVersions)
+                ground.LowDetail = null;
+            // Its bounding sphere, not only its nearest edge, lies beyond the fog.
+            Place(scene, ground, material, new Vector3(0f, -40f, 600f));
+            return;
+        }
         Mesh fence = SkyFenceTemplate.Mesh();
         Mesh column = TowerModel.BandedColumn(0.7f, 80f, 2f, Palette.Lilac, Palette.Cream, 14);
         Assert.NotNull(fence.LowDetail?.LowDetail);
@@ -117,7 +131,6 @@ public class FogOutlineTests
             fence.LowDetail = null;
             column.LowDetail = null;
         }
-        var material = new Material("white", Color.White);
         if (what == "fences")
         {
             for (float z = 150f; z <= 330f; z += SkyFenceTemplate.Length)

@@ -6,7 +6,8 @@ namespace Client.Content;
 /// <summary>
 /// The ground beyond the track, centred on its origin like a plane: square tiles in a world's
 /// pattern near the middle, where the camera sees them, and plain ground further out, where fog
-/// would blur a pattern anyway and tiles would only cost vertices.
+/// would blur a pattern anyway and tiles would only cost vertices; and for beyond the fog's end,
+/// one quad.
 /// </summary>
 public static class GroundMesh
 {
@@ -53,7 +54,20 @@ public static class GroundMesh
         Array.Fill(normals, Vector3.UnitY);
         var mesh = new Mesh("ground");
         mesh.Set(v.ToArray(), t, normals, colors: c.ToArray());
+        // Beyond the fog's end the tiles are all the fog's colour: one quad of the same rectangle is the same picture.
+        mesh.LowDetail = Outline(half, halfLength, a);
+        mesh.LowDetailFrom = float.PositiveInfinity;
         return mesh;
+    }
+
+    private static Mesh Outline(float half, float halfLength, Color colour)
+    {
+        var v = new List<Vector3>();
+        var c = new List<Color>();
+        Quad(v, c, -half, half, -halfLength, halfLength, colour);
+        var outline = new Mesh("ground_outline");
+        outline.Set(v.ToArray(), [0, 3, 1, 1, 3, 2], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], colors: c.ToArray());
+        return outline;
     }
 
     /// <summary>Whether tile (<paramref name="i"/> across, <paramref name="j"/> along) takes the second colour.</summary>
