@@ -34,6 +34,7 @@ public sealed class LineRenderer : Renderer
         if (count > _positions.Length)
             Array.Resize(ref _positions, Math.Max(count, _positions.Length * 2));
         PositionCount = Math.Max(0, count);
+        KeptStateChanged();
     }
 
     /// <summary>Room for this many points, taken ahead (as the scene is built) so a line that grows in play resizes nothing.</summary>
@@ -52,6 +53,7 @@ public sealed class LineRenderer : Renderer
         if ((uint)index >= (uint)PositionCount)
             throw new ArgumentOutOfRangeException(nameof(index));
         _positions[index] = position;
+        KeptStateChanged();
     }
 
     public Vector3 GetPosition(int index) => _positions[index];

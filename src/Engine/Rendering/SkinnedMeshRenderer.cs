@@ -27,16 +27,26 @@ public sealed class SkinnedMeshRenderer : Renderer
             _hasLast = false;
             _partToObject = new Matrix4x4[n];
             ResetPose();
+            KeptStateChanged();
         }
     }
 
     public Material[] Materials { get; set; } = Array.Empty<Material>();
 
     /// <summary>Per-part pose, one entry per part of <see cref="SharedMesh"/>.</summary>
-    public Span<PartPose> Pose => _pose;
+    public Span<PartPose> Pose
+    {
+        get
+        {
+            // Whoever takes the span may write it.
+            KeptStateChanged();
+            return _pose;
+        }
+    }
 
     public void ResetPose()
     {
+        KeptStateChanged();
         for (int i = 0; i < _pose.Length; i++)
             _pose[i] = PartPose.Rest;
     }

@@ -4,6 +4,8 @@ namespace Sugartail.Engine;
 public abstract class Component
 {
     private GameObject? _gameObject;
+    // On the scene's list of what the next tick keeps (see KeepLastTick).
+    private bool _keepQueued;
 
     public GameObject GameObject
     {
@@ -22,6 +24,26 @@ public abstract class Component
     public Scene Scene => GameObject.Scene;
 
     internal void Attach(GameObject owner) => _gameObject = owner;
+
+    /// <summary>
+    /// What <see cref="KeepLastTick"/> keeps has changed: the next tick keeps it. Unchanged since
+    /// its last keep, a component already holds what it would keep, so a tick walks only these.
+    /// Before the component is attached nothing needs it: its scene keeps it as it joins.
+    /// </summary>
+    protected internal void KeptStateChanged()
+    {
+        if (_keepQueued || _gameObject == null)
+            return;
+        _keepQueued = true;
+        _gameObject.Scene.QueueKeep(this);
+    }
+
+    /// <summary>Called by the scene as the tick keeps this component.</summary>
+    internal void KeepNow()
+    {
+        _keepQueued = false;
+        KeepLastTick();
+    }
 
     [System.Diagnostics.CodeAnalysis.DoesNotReturn]
     private void NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");

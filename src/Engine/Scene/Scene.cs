@@ -18,9 +18,10 @@ public sealed class Scene
     private readonly List<Component> _components = new();
     private readonly List<(GameObject Target, float At)> _delayedDestroys = new();
     private const int DelayedDestroyRoom = 64;
-    // Transforms changed since the last tick began, and the components drawn between ticks.
+    // Transforms changed since the last tick began, and the components drawn between ticks whose
+    // state changed since then.
     private readonly List<Transform> _touchedTransforms = new();
-    private readonly ComponentList<Component> _keepers = new(static c => c.KeepsLastTick);
+    private readonly List<Component> _changedKeepers = new();
     // A lambda's delegate is made at its first use; these are first used by the first destroy of
     // play, so they are made with the scene.
     private readonly Action<Behaviour> _callOnDestroy = static x => x.OnDestroy();
@@ -181,6 +182,8 @@ public sealed class Scene
         _components.Add(component);
         ComponentsVersion++;
         Tell(component, added: true);
+        if (component.KeepsLastTick)
+            component.KeptStateChanged();
         if (component is Behaviour b)
         {
             _behaviours.Add(b);
@@ -236,6 +239,8 @@ public sealed class Scene
         _delayedDestroys.EnsureCapacity(DelayedDestroyRoom);
         // Every transform made in the build is on this list now.
         _touchedTransforms.EnsureCapacity(2 * _touchedTransforms.Count);
+        // And every component drawn between ticks is on this one.
+        _changedKeepers.EnsureCapacity(2 * _changedKeepers.Count);
         for (int i = 0; i < _behaviours.Count; i++)
         {
             Behaviour b = _behaviours[i];
@@ -286,17 +291,20 @@ public sealed class Scene
 
     /// <summary>
     /// Start of a tick: what is drawn between ticks keeps the state the last tick left. A transform
-    /// that nothing changed still holds the pose it kept, so only the changed ones keep theirs.
+    /// or a renderer that nothing changed still holds what it kept, so only the changed ones keep theirs.
     /// </summary>
     internal void KeepLastTick()
     {
         for (int i = 0; i < _touchedTransforms.Count; i++)
             _touchedTransforms[i].KeepLastTick();
         _touchedTransforms.Clear();
-        List<Component> keepers = _keepers.In(this);
-        for (int i = 0; i < keepers.Count; i++)
-            keepers[i].KeepLastTick();
+        for (int i = 0; i < _changedKeepers.Count; i++)
+            _changedKeepers[i].KeepNow();
+        _changedKeepers.Clear();
     }
+
+    /// <summary>A component drawn between ticks changed for the first time since the last tick began.</summary>
+    internal void QueueKeep(Component component) => _changedKeepers.Add(component);
 
     /// <summary>A transform's first change since the last tick began.</summary>
     internal void Touched(Transform transform) => _touchedTransforms.Add(transform);

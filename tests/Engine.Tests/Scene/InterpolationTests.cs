@@ -145,6 +145,46 @@ public class InterpolationTests
         AssertNear(p.Position - p.Velocity * GameTime.Tick * 0.75f, p.InterpolatedPosition(0.25f));
     }
 
+    /// <summary>Raises its object's line point and model part one unit in every other tick, from the first.</summary>
+    private sealed class Raiser : Behaviour
+    {
+        private int _tick;
+
+        public override void Update()
+        {
+            if (_tick++ % 2 != 0)
+                return;
+            LineRenderer line = GameObject.Require<LineRenderer>();
+            line.SetPosition(0, line.GetPosition(0) + Vector3.UnitY);
+            GameObject.Require<SkinnedMeshRenderer>().Pose[0].Offset += Vector3.UnitY;
+        }
+    }
+
+    [Fact]
+    public void Line_points_and_model_parts_changed_in_every_other_tick_are_drawn_between_ticks_only_after_a_tick_that_changed_them()
+    {
+        using var host = TestHost.Over(new SceneBuild("s", _ => { }));
+        host.Start(0);
+        host.Frames(1);
+        // Made in play, so that it joins a scene already running.
+        GameObject go = host.Scene.CreateObject("raised");
+        LineRenderer line = go.AddComponent<LineRenderer>();
+        line.SetPositionCount(1);
+        SkinnedMeshRenderer skin = go.AddComponent<SkinnedMeshRenderer>();
+        var model = new Model("box");
+        model.Add("body", Primitives.Box(Vector3.One), 0, Vector3.Zero);
+        skin.SharedMesh = model;
+        go.AddComponent<Raiser>();
+        for (int tick = 1; tick <= 6; tick++)
+        {
+            host.Frames(1);
+            float y = (tick + 1) / 2;
+            float drawn = tick % 2 == 1 ? y - 0.5f : y;
+            Assert.Equal(drawn, line.InterpolatedPositions(0.5f)[0].Y, 4);
+            Assert.Equal(drawn, skin.PartMatrices(0.5f)[0].M42, 4);
+        }
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
