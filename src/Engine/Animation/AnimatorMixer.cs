@@ -70,6 +70,12 @@ internal static class AnimatorMixer
         Span<PartPose> pose = target.Renderer.Pose;
         if (pose.Length == 0)
             return;
+        // One state alone is its own pose: sampled straight into the renderer's.
+        if (next == null)
+        {
+            Sample(target.Renderer, current, currentTime, pose);
+            return;
+        }
         if (target.From.Length != pose.Length)
         {
             // The renderer got another model (a different unicorn, say).
@@ -77,21 +83,15 @@ internal static class AnimatorMixer
             target.To = new PartPose[pose.Length];
         }
         Sample(target.Renderer, current, currentTime, target.From);
-        if (next == null)
-        {
-            target.From.AsSpan().CopyTo(pose);
-            return;
-        }
         Sample(target.Renderer, next, nextTime, target.To);
         for (int i = 0; i < pose.Length; i++)
             pose[i] = PartPose.Lerp(target.From[i], target.To[i], w);
     }
 
     /// <summary>A state's pose; a state without a pose function holds the rest pose.</summary>
-    private static void Sample(SkinnedMeshRenderer renderer, AnimatorState state, float time, PartPose[] into)
+    private static void Sample(SkinnedMeshRenderer renderer, AnimatorState state, float time, Span<PartPose> into)
     {
-        for (int i = 0; i < into.Length; i++)
-            into[i] = PartPose.Rest;
+        into.Fill(PartPose.Rest);
         AnimationClip? clip = state.Clip;
         clip?.Pose?.Invoke(renderer, clip.LocalTime(time), into);
     }

@@ -70,13 +70,29 @@ public sealed class SkinnedMeshRenderer : Renderer
         for (int i = 0; i < model.Parts.Count; i++)
         {
             ModelPart part = model.Parts[i];
-            PartPose p = between ? PartPose.Lerp(in _lastPose[i], in _pose[i], alpha) : _pose[i];
-            Matrix4x4 local = Matrix4x4.CreateScale(part.Scale * p.Scale)
-                * Matrix4x4.CreateFromQuaternion(part.Rotation * p.Rotation)
-                * Matrix4x4.CreateTranslation(part.Position + p.Offset);
+            Matrix4x4 local = LocalMatrix(part, i, between, alpha);
             _partToObject[i] = part.Parent < 0 ? local : local * _partToObject[part.Parent];
         }
         return _partToObject;
+    }
+
+    /// <summary>
+    /// One part's matrix to the object's space for the current pose, as <see cref="PartMatrices()"/>
+    /// has it, worked out through its parents alone: for code that needs a part or two of a model of many.
+    /// </summary>
+    public Matrix4x4 PartMatrix(int index)
+    {
+        ModelPart part = (_sharedMesh ?? throw new InvalidOperationException("the renderer has no model")).Parts[index];
+        Matrix4x4 local = LocalMatrix(part, index, between: false, 1f);
+        return part.Parent < 0 ? local : local * PartMatrix(part.Parent);
+    }
+
+    private Matrix4x4 LocalMatrix(ModelPart part, int index, bool between, float alpha)
+    {
+        PartPose p = between ? PartPose.Lerp(in _lastPose[index], in _pose[index], alpha) : _pose[index];
+        return Matrix4x4.CreateScale(part.Scale * p.Scale)
+            * Matrix4x4.CreateFromQuaternion(part.Rotation * p.Rotation)
+            * Matrix4x4.CreateTranslation(part.Position + p.Offset);
     }
 
     internal override bool KeepsLastTick => true;

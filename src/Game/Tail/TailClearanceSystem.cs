@@ -118,12 +118,21 @@ public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
         }
         // The pose is the one the animator left at the end of the last frame; the clearance of the
         // tube's thickness covers what a frame's move of the body adds.
-        ReadOnlySpan<Matrix4x4> parts = unicorn.PartMatrices();
+        // The torso's solids lie on a part or two of the model's many: only those are posed.
         Matrix4x4 objectToWorld = unicorn.Transform.LocalToWorld;
         int count = 0;
+        int posed = -1;
+        Matrix4x4 partToObject = default;
         foreach ((int part, Matrix4x4 sphereToPart) in _rig!.BodySolids)
-            if (RoundSolid.TryTake(sphereToPart * parts[part] * objectToWorld, 1f, out _body[count]))
+        {
+            if (part != posed)
+            {
+                partToObject = unicorn.PartMatrix(part);
+                posed = part;
+            }
+            if (RoundSolid.TryTake(sphereToPart * partToObject * objectToWorld, 1f, out _body[count]))
                 count++;
+        }
         return count;
     }
 }
