@@ -27,8 +27,7 @@ public abstract class Collider : Component
             if (_enabled == value)
                 return;
             _enabled = value;
-            if (Body != null)
-                Scene.Physics.Switched();
+            Switched();
         }
     }
 
@@ -81,6 +80,9 @@ public abstract class Collider : Component
     }
 
     internal void WorldPoseChanged() => Body?.MarkDirty();
+
+    /// <summary>Switched on or off, itself or with its object: the next step makes or drops its solver body.</summary>
+    internal void Switched() => Body?.MarkDirty();
 
     public bool IsTrigger
     {

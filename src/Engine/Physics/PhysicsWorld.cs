@@ -55,10 +55,12 @@ public sealed class PhysicsWorld : IDisposable
     private SolverRoom? _room;
     private bool _disposed;
     private int _lastId;
-    // A step walks every body only after bodies came or went or were switched; otherwise just the
-    // moving ones and those on the dirty list.
+    // A step walks every body only after bodies came or rigid bodies came or went; otherwise just
+    // the moving ones and those on the dirty list, where a collider moved, resized, switched on or
+    // off (itself or with an object above it) goes.
     private bool _walkAll = true;
-    private int _walkedAtHierarchy;
+    // Simulated bodies removed since the last step.
+    private int _simulatedRemoved;
     private readonly Scene _scene;
     // Fixed bodies by where their boxes lie along z, in creation order, so that a mover tests only
     // those near it for overlaps; a fixed body made, moved or resized since is on the unindexed list.
@@ -170,6 +172,8 @@ public sealed class PhysicsWorld : IDisposable
         PhysicsBody? body = collider.Body;
         if (body == null)
             return;
+        if (body.Native != null)
+            _simulatedRemoved++;
         body.Destroy(_world!);
         body.DropSpare(_world!);
         body.Removed = true;
@@ -179,7 +183,6 @@ public sealed class PhysicsWorld : IDisposable
         ReferenceList.Remove(_bodies, body);
         if (body.Unindexed)
             ReferenceList.Remove(_unindexed, body);
-        _walkAll = true;
     }
 
     /// <summary>Makes the solver's body of a collider whose object is switched off, so that switching it on takes no memory.</summary>
@@ -202,9 +205,6 @@ public sealed class PhysicsWorld : IDisposable
         rigidbody.Body?.Destroy(_world!);
         _walkAll = true;
     }
-
-    /// <summary>A collider was switched on or off: the next step walks every body.</summary>
-    internal void Switched() => _walkAll = true;
 
     /// <summary>A fixed body's box left the one it was indexed with (or it was made after the index).</summary>
     internal void Unindex(PhysicsBody body)
@@ -254,7 +254,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void PrepareBodies(World world, float dt)
     {
-        if (_walkAll || _walkedAtHierarchy != _scene.HierarchyVersion)
+        if (_walkAll)
         {
             PrepareAll(world, dt);
             return;
@@ -265,7 +265,8 @@ public sealed class PhysicsWorld : IDisposable
             body.MarkDirty();
         _moving.Clear();
         SortById(_dirty);
-        int simulated = SimulatedCount;
+        int simulated = SimulatedCount - _simulatedRemoved;
+        _simulatedRemoved = 0;
         foreach (PhysicsBody body in _dirty)
         {
             body.Dirty = false;
@@ -282,7 +283,7 @@ public sealed class PhysicsWorld : IDisposable
     private void PrepareAll(World world, float dt)
     {
         _walkAll = false;
-        _walkedAtHierarchy = _scene.HierarchyVersion;
+        _simulatedRemoved = 0;
         foreach (PhysicsBody body in _dirty)
             body.Dirty = false;
         _dirty.Clear();

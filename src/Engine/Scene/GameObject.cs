@@ -36,7 +36,7 @@ public sealed class GameObject
         internal set
         {
             _destroyed = value;
-            Scene.HierarchyChanged();
+            Scene.HierarchyChanged(Transform);
         }
     }
     public IReadOnlyList<Component> Components => _components;
@@ -71,7 +71,7 @@ public sealed class GameObject
         if (_activeSelf == active)
             return;
         _activeSelf = active;
-        Scene.HierarchyChanged();
+        Scene.HierarchyChanged(Transform);
         if (active && ActiveInHierarchy)
             Scene.WakeTree(this);
     }

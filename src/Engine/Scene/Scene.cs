@@ -63,7 +63,15 @@ public sealed class Scene
     /// <summary>Changes whenever an object is switched on or off, destroyed, or moved to another parent.</summary>
     internal int HierarchyVersion { get; private set; }
 
-    internal void HierarchyChanged() => HierarchyVersion++;
+    /// <summary>
+    /// <paramref name="changed"/> was switched, destroyed or moved to another parent: whatever is on
+    /// or off below it may have changed, and its colliders are looked at in the next physics step.
+    /// </summary>
+    internal void HierarchyChanged(Transform changed)
+    {
+        HierarchyVersion++;
+        changed.CollidersBelowSwitched();
+    }
 
     public GameObject CreateObject(string name, Transform? parent = null, string tag = GameObject.Untagged)
     {

@@ -269,7 +269,7 @@ public sealed class Transform : Component
         else
             Scene.RemoveRoot(GameObject);
         _parent = parent;
-        Scene.HierarchyChanged();
+        Scene.HierarchyChanged(this);
         // The kept pose was relative to the old parent.
         _hasLast = false;
         Touch();
@@ -332,6 +332,15 @@ public sealed class Transform : Component
                     break;
                 }
         collider.NextOnTransform = null;
+    }
+
+    /// <summary>Tells the colliders of this transform and of every one below it that they may have been switched on or off.</summary>
+    internal void CollidersBelowSwitched()
+    {
+        for (Collider? c = _colliders; c != null; c = c.NextOnTransform)
+            c.Switched();
+        for (int i = 0; i < _children.Count; i++)
+            _children[i].CollidersBelowSwitched();
     }
 
     private void WorldChanged()

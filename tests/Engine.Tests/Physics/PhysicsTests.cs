@@ -307,6 +307,45 @@ public class PhysicsTests
             Assert.Same(ball, floorProbe.LastEnter);
     }
 
+    [Theory]
+    [InlineData("holder switched off")]
+    [InlineData("moved under a switched-off holder")]
+    public void A_collider_switched_off_with_an_object_above_it_drops_what_rests_on_it_and_holds_again_when_back_on(string how)
+    {
+        using HeadlessHost host = Started();
+        Scene scene = host.Scene;
+        GameObject holder = scene.CreateObject("holder");
+        BoxCollider floor = Floor(scene);
+        if (how == "holder switched off")
+            floor.Transform.SetParent(holder.Transform);
+        (Rigidbody body, _) = Ball(scene, new Vector3(0, 0.5f, 0));
+        PhysicsProbe probe = Probe(body);
+        Steps(host, 10);
+        Assert.True(probe.Stays > 0);
+
+        if (how == "holder switched off")
+        {
+            holder.SetActive(false);
+        }
+        else
+        {
+            holder.SetActive(false);
+            Steps(host, 1); // a step between, so that only the move switches the floor off
+            floor.Transform.SetParent(holder.Transform);
+        }
+        Steps(host, 30);
+        Assert.Equal(1, probe.Exits);
+        Assert.True(body.Transform.Position.Y < -1f, "nothing holds the body up any more");
+
+        if (how == "holder switched off")
+            holder.SetActive(true);
+        else
+            floor.Transform.SetParent(null);
+        (Rigidbody dropped, _) = Ball(scene, new Vector3(5, 2f, 0), name: "dropped");
+        Steps(host, 120);
+        Assert.Equal(0.5f, dropped.Transform.Position.Y, 0.05f);
+    }
+
     [Fact]
     public void Callbacks_may_destroy_what_they_touch_in_the_middle_of_the_dispatch()
     {
