@@ -9,6 +9,8 @@ namespace Client;
 /// since are skipped. The axes all start alike and turn alike, so one turn kept here stands for all
 /// of them: only the axes within the camera's sight in z are given it each frame, and one that comes
 /// into sight takes it up just as if it had turned all along. A long level's far blades stay still.
+/// Behind the camera the sight reaches only as far back as its view does (not at all while it looks
+/// down the track), but never short of the unicorn and her tail, which the blades cut.
 /// An axis that something else has turned meanwhile goes its own way and is turned every frame.
 /// </summary>
 public sealed class CutterRotateSystem : IEcsInitSystem, IEcsRunSystem
@@ -26,10 +28,15 @@ public sealed class CutterRotateSystem : IEcsInitSystem, IEcsRunSystem
     private Quaternion[] _given = [];
     private bool[] _own = [];
     private readonly List<int> _owners = new();
+    private EcsFilter _tails = null!;
+    private EcsPool<TailComponent> _tailPool = null!;
 
     public void Init(EcsSystems systems)
     {
         _gameState = systems.GetShared<GameState>();
+        EcsWorld world = systems.GetWorld();
+        _tails = world.Filter<TailComponent>().End();
+        _tailPool = world.GetPool<TailComponent>();
         _cutters = [.. _gameState.Scene.FindGameObjectsWithTag("CutterAxis")];
         _camera = _gameState.Scene.FindWithTag("MainCamera")?.GetComponent<Camera>();
         if (_cutters.Length == 0)
@@ -62,7 +69,8 @@ public sealed class CutterRotateSystem : IEcsInitSystem, IEcsRunSystem
         Quaternion turned = _turn * step;
         float cameraZ = _camera.Transform.Position.Z;
         float sight = _camera.Far + BladeReach;
-        foreach (int i in _alongTrack.Query(cameraZ - sight, cameraZ + sight))
+        float from = MathF.Min(cameraZ - SightBehind() - BladeReach, CutReach());
+        foreach (int i in _alongTrack.Query(from, cameraZ + sight))
         {
             GameObject cutter = _cutters[i];
             if (cutter.IsDestroyed || _own[i])
@@ -80,5 +88,40 @@ public sealed class CutterRotateSystem : IEcsInitSystem, IEcsRunSystem
             if (!_cutters[i].IsDestroyed)
                 _cutters[i].Transform.Rotate(new Vector3(degrees, 0f, 0f));
         _turn = Quaternion.Normalize(turned);
+    }
+
+    /// <summary>
+    /// How far back in z the camera's view goes. A point of the view at depth d along the forward
+    /// axis f lies at most d·tan(a)·√(1 − f.z²) off that depth in z, where a is the angle from the
+    /// axis to the view's corners.
+    /// </summary>
+    private float SightBehind()
+    {
+        Camera camera = _camera!;
+        Screen screen = _gameState.Runtime.Screen;
+        float aspect = screen.Height > 0 ? (float)screen.Width / screen.Height : 1f;
+        float halfHeight = MathF.Tan(camera.FieldOfView * 0.5f * Mathf.Deg2Rad);
+        float corner = halfHeight * MathF.Sqrt(1f + aspect * aspect);
+        float fz = camera.Transform.Forward.Z;
+        float spread = corner * MathF.Sqrt(MathF.Max(0f, 1f - fz * fz));
+        return camera.Far * Math.Clamp(spread - fz, 0f, 1f);
+    }
+
+    /// <summary>The lowest z a blade may cut at: the unicorn's and her tail's, less a blade's reach.</summary>
+    private float CutReach()
+    {
+        float lowest = float.PositiveInfinity;
+        foreach (int entity in _tails)
+        {
+            ref TailComponent tail = ref _tailPool.Get(entity);
+            if (tail.Head != null)
+                lowest = MathF.Min(lowest, tail.Head.Position.Z);
+            List<Vector3>? points = tail.SegmentPoses;
+            if (points == null)
+                continue;
+            for (int i = 0; i < points.Count; i++)
+                lowest = MathF.Min(lowest, points[i].Z);
+        }
+        return lowest - BladeReach;
     }
 }

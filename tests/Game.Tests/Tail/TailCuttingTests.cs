@@ -139,4 +139,37 @@ public class TailCuttingTests
         Assert.NotEqual(still, far.LocalRotation);
         Assert.Equal(near.LocalRotation, far.LocalRotation);
     }
+
+    [Fact]
+    public void A_cutter_behind_a_camera_looking_down_the_track_and_behind_the_tail_waits_until_the_camera_turns_to_it()
+    {
+        Transform? behind = null, ahead = null;
+        using var w = new TailWorld(TailWorld.Tuned(), [new CutterRotateSystem()], s =>
+        {
+            behind = TailWorld.Cutter(s, new Vector3(0f, 1f, 100f), Vector3.One).Transform.Parent!;
+            ahead = TailWorld.Cutter(s, new Vector3(0f, 1f, 350f), Vector3.One).Transform.Parent!;
+        });
+        Quaternion still = behind!.LocalRotation;
+        // The unicorn and her tail far down the track, the camera just behind them looking along it.
+        w.Head.Position = new Vector3(0f, 0f, 310f);
+        List<Vector3> points = w.Points;
+        for (int i = 0; i < points.Count; i++)
+            points[i] = new Vector3(0f, 1f, 309f - 0.3f * i);
+        w.Tail.Camera!.Position = new Vector3(0f, 5.5f, 300f);
+
+        w.Steps(20);
+        Assert.NotEqual(still, ahead!.LocalRotation);
+        Assert.Equal(still, behind.LocalRotation);
+
+        // Turned round, the camera sees it: it takes up the turn the others have.
+        w.Tail.Camera.Rotation = Vec.Euler(0f, 180f, 0f);
+        w.Step();
+        Assert.Equal(ahead.LocalRotation, behind.LocalRotation);
+
+        // Looking down the track again, with the tail's end come back near it: it keeps turning.
+        w.Tail.Camera.Rotation = Quaternion.Identity;
+        points[^1] = new Vector3(0f, 1f, 105f);
+        w.Steps(7);
+        Assert.Equal(ahead.LocalRotation, behind.LocalRotation);
+    }
 }
