@@ -546,24 +546,43 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    private static void SortById(List<PhysicsBody> bodies) => SortBy(bodies, static b => b.Id);
+    private static void SortById(List<PhysicsBody> bodies) => SortBy<PhysicsBody, ById>(bodies);
 
-    private static void SortByKey(List<ContactPair> pairs) => SortBy(pairs, static p => p.Key);
+    private static void SortByKey(List<ContactPair> pairs) => SortBy<ContactPair, ByKey>(pairs);
 
-    /// <summary>An insertion sort: the lists are short and nearly in order, and it allocates nothing.</summary>
-    private static void SortBy<T>(List<T> items, Func<T, long> key)
+    private interface ISortKey<T>
     {
-        for (int i = 1; i < items.Count; i++)
+        static abstract long Of(T item);
+    }
+
+    private readonly struct ById : ISortKey<PhysicsBody>
+    {
+        public static long Of(PhysicsBody item) => item.Id;
+    }
+
+    private readonly struct ByKey : ISortKey<ContactPair>
+    {
+        public static long Of(ContactPair item) => item.Key;
+    }
+
+    /// <summary>
+    /// An insertion sort: the lists are short and nearly in order, and it allocates nothing. The key
+    /// is a type's, so that it is called directly in the loop, several times a step.
+    /// </summary>
+    private static void SortBy<T, TKey>(List<T> items) where TKey : ISortKey<T>
+    {
+        Span<T> span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (int i = 1; i < span.Length; i++)
         {
-            T item = items[i];
-            long itemKey = key(item);
+            T item = span[i];
+            long itemKey = TKey.Of(item);
             int j = i - 1;
-            while (j >= 0 && key(items[j]) > itemKey)
+            while (j >= 0 && TKey.Of(span[j]) > itemKey)
             {
-                items[j + 1] = items[j];
+                span[j + 1] = span[j];
                 j--;
             }
-            items[j + 1] = item;
+            span[j + 1] = item;
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Sugartail.Ecs;
 using Sugartail.Engine;
 
@@ -116,11 +117,10 @@ public sealed class CutterRotateSystem : IEcsInitSystem, IEcsRunSystem
             ref TailComponent tail = ref _tailPool.Get(entity);
             if (tail.Head != null)
                 lowest = MathF.Min(lowest, tail.Head.Position.Z);
-            List<Vector3>? points = tail.SegmentPoses;
-            if (points == null)
+            if (tail.SegmentPoses == null)
                 continue;
-            for (int i = 0; i < points.Count; i++)
-                lowest = MathF.Min(lowest, points[i].Z);
+            foreach (Vector3 point in CollectionsMarshal.AsSpan(tail.SegmentPoses))
+                lowest = MathF.Min(lowest, point.Z);
         }
         return lowest - BladeReach;
     }
