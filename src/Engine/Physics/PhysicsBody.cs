@@ -116,7 +116,9 @@ internal sealed class PhysicsBody
         ApplyMaterial();
         ApplyBodySettings();
         _loose = false;
-        PushPose(refile: true);
+        Transform placed = Collider.Transform;
+        Vector3 centre = Collider.WorldCenter;
+        PushPose(refile: true, placed.Rotation, Rigidbody == null ? centre : placed.Position, centre);
         if (Rigidbody != null)
             native.Velocity = velocity;
         KeepStaticShapeStill(world);
@@ -186,10 +188,11 @@ internal sealed class PhysicsBody
         RigidBody native = Native!;
         Transform t = Collider.Transform;
         Quaternion rotation = t.Rotation;
-        Vector3 pose = Rigidbody == null ? Collider.WorldCenter : t.Position;
+        Vector3 centre = Collider.WorldCenter;
+        Vector3 pose = Rigidbody == null ? centre : t.Position;
         // Moving a solver body drops its cached contacts, so it is only done on a real move.
         if (pose != _pose || rotation != _poseRotation)
-            PushPose(refile: Rigidbody != null || !Collider.IsTrigger);
+            PushPose(refile: Rigidbody != null || !Collider.IsTrigger, rotation, pose, centre);
 
         Vector3 extent = Collider.ShapeExtent;
         if (extent != _extent)
@@ -303,15 +306,15 @@ internal sealed class PhysicsBody
     /// False for a fixed trigger: the solver never makes contacts of it and this world tests its
     /// overlaps itself, so its pose and box are written in place, not re-filed in the broadphase.
     /// </param>
-    private void PushPose(bool refile)
+    /// <param name="pose">What the body is kept at: the shape's centre, or a rigid body's position.</param>
+    private void PushPose(bool refile, Quaternion rotation, Vector3 pose, Vector3 centre)
     {
         RigidBody native = Native!;
-        Transform t = Collider.Transform;
-        _poseRotation = t.Rotation;
-        _pose = Rigidbody == null ? Collider.WorldCenter : t.Position;
+        _poseRotation = rotation;
+        _pose = pose;
         // Each pose setter of the solver re-files the body in its broadphase: the position is written
         // in place, so that the orientation's setter re-files it once for both.
-        native.Data.Position = Collider.WorldCenter;
+        native.Data.Position = centre;
         if (Rigidbody == null)
             _world.Unindex(this);
         if (refile)
