@@ -27,6 +27,9 @@ public sealed class Transform : Component
     // The derived world pose, valid while _worldStale is false. A stale transform has only stale
     // descendants, so marking a subtree stops where it meets one already marked.
     private bool _worldStale = true;
+    // The local matrix, valid while _localStale is false: most children never move on their parent.
+    private bool _localStale = true;
+    private Matrix4x4 _localMatrix;
     private bool _inverseStale = true;
     private int _worldVersion;
     private Matrix4x4 _localToWorld;
@@ -134,8 +137,18 @@ public sealed class Transform : Component
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localStale)
+            {
+                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localStale = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Local-to-world matrix in row-vector form (<c>Vector3.Transform(p, m)</c>).</summary>
     public Matrix4x4 LocalToWorld
@@ -301,6 +314,7 @@ public sealed class Transform : Component
 
     private void LocalChanged()
     {
+        _localStale = true;
         Touch();
         WorldChanged();
     }
