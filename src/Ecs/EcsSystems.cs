@@ -1,4 +1,6 @@
 using System.Collections.ObjectModel;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Sugartail.Ecs;
 
@@ -106,6 +108,7 @@ public sealed class EcsSystems
         return this;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2059", Justification = "A system's static constructor is kept whenever its code uses its statics, the only case in which running it matters.")]
     public void Init()
     {
         ThrowUnlessRegistering();
@@ -113,6 +116,9 @@ public sealed class EcsSystems
         _frame = [.. _steps];
         foreach (var system in _allSystems)
         {
+            // A natively compiled system sets up its static fields at their first use, which may be
+            // the first frame it has anything to do, and that takes memory; here it takes it at the start.
+            RuntimeHelpers.RunClassConstructor(system.GetType().TypeHandle);
             if (system is not IEcsInitSystem init)
                 continue;
             try

@@ -23,6 +23,18 @@ public class SystemsTests
     }
 
     [Fact]
+    public void InitSetsUpEverySystemsStaticsBeforeItsFirstRunHasWork()
+    {
+        var system = new StaticsSystem();
+        _systems.AddGroup("Off", false, system);
+        Assert.False(StaticsLog.Made);
+
+        _systems.Init();
+
+        Assert.True(StaticsLog.Made);
+    }
+
+    [Fact]
     public void StepsRunInRegistrationOrderAndOffGroupsAreStillInitialised()
     {
         _systems

@@ -5,9 +5,9 @@ namespace Sugartail.Engine;
 /// <summary>Vector helpers with the game's equality and normalisation rules.</summary>
 public static class Vec
 {
-    public static readonly Vector3 Up = Vector3.UnitY;
-    public static readonly Vector3 Forward = Vector3.UnitZ;
-    public static readonly Vector3 Right = Vector3.UnitX;
+    public static Vector3 Up => Vector3.UnitY;
+    public static Vector3 Forward => Vector3.UnitZ;
+    public static Vector3 Right => Vector3.UnitX;
 
     /// <summary>Two vectors are equal when the squared length of their difference is below 1e-10.</summary>
     public static bool Approximately(Vector3 a, Vector3 b) => (a - b).LengthSquared() < 1e-10f;
