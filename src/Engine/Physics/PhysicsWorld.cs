@@ -53,6 +53,8 @@ public sealed class PhysicsWorld : IDisposable
     private World? _world;
     private PairTable? _pairs;
     private SolverRoom? _room;
+    // The thread what the solver keeps per thread was last made for.
+    private int _steppingThread;
     private bool _disposed;
     private int _lastId;
     // A step walks every body only after bodies came or rigid bodies came or went; otherwise just
@@ -105,8 +107,13 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed || _world == null)
             return;
         StepCount++;
-        if (StepCount == 1)
+        // A window runs its first tick on the thread that built the scene and the rest on its own.
+        int thread = Environment.CurrentManagedThreadId;
+        if (thread != _steppingThread)
+        {
+            _steppingThread = thread;
             _room!.WarmUpSteppingThread();
+        }
         // At the first step, when the scene is built, and again only if colliders were added since.
         _room!.Reserve(_bodies.Count);
         PrepareBodies(_world, dt);

@@ -13,8 +13,8 @@ namespace Sugartail.Engine;
 /// contacts and tree nodes that bodies leave behind in lists that start empty and double as they
 /// fill, makes a contact, its table entry and a body's set of contacts only when a touch first
 /// needs them, and its penetration search's scratch at the first deep overlap; each of those would
-/// take memory in the middle of play. What the solver keeps per thread is made at the first step,
-/// on the thread that steps. None of it changes what a step computes: the lists and sets
+/// take memory in the middle of play. What the solver keeps per thread is made at the first step
+/// of each thread that steps the world. None of it changes what a step computes: the lists and sets
 /// keep their order whatever their room, and a pooled contact is filled afresh when it is taken.
 /// They are reached by reflection, as the solver offers no setting for them; a solver laid out
 /// otherwise is left as it is.

@@ -625,16 +625,19 @@ public class PhysicsTests
         Assert.True(probe.Enters - enters >= 2, "the runner keeps passing the gate");
     }
 
-    [Fact]
-    public void A_body_s_first_touches_and_its_first_deep_overlap_take_no_memory_after_the_first_step_wherever_the_world_was_built()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_s_first_touches_and_its_first_deep_overlap_take_no_memory_after_the_first_step_wherever_the_world_was_built(bool firstStepThere)
     {
         using HeadlessHost host = Started();
         Scene scene = host.Scene;
         BoxCollider post = null!;
         Rigidbody ball = null!;
         PhysicsProbe probe = null!;
-        // Built on a thread of its own, as a window builds its first scene, and stepped on this one:
-        // what the solver keeps per thread must be made for the stepping thread.
+        // Built on a thread of its own, as a window builds its first scene (and runs its first tick
+        // there too), and stepped on this one: what the solver keeps per thread must be made for
+        // each thread that steps.
         var builder = new Thread(() =>
         {
             // Four tiles meeting under the ball: it lands on all four at once.
@@ -643,6 +646,8 @@ public class PhysicsTests
             post = Box(scene, new Vector3(0, -10, 0), new Vector3(0.6f, 0.6f, 0.6f), "post");
             (ball, _) = Ball(scene, new Vector3(0, 1.5f, 0));
             probe = Probe(ball);
+            if (firstStepThere)
+                Steps(host, 1);
         });
         builder.Start();
         builder.Join();
