@@ -46,15 +46,20 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
     /// <summary>
     /// Does ahead what the first frame of <paramref name="scene"/> needs no graphics card for,
     /// painting its sprites and rasterising its text sizes on worker threads; safe on any thread
-    /// before that frame, as a window's start does while the window opens.
+    /// before that frame, as a window's start does while the window opens. The scene is read
+    /// before this returns; the painting goes on in the task returned, and the scene may tick meanwhile.
     /// </summary>
-    public void PrepareAhead(Scene scene)
+    public Task PrepareAhead(Scene scene)
     {
         _font ??= new CanvasFont(_log);
-        PrepareAhead(scene, density: 1f);
+        List<Sprite> sprites = CollectAhead(scene, density: 1f);
+        return Task.Run(() => Parallel.ForEach(sprites, sprite => sprite.Paint()));
     }
 
-    private void PrepareAhead(Scene scene, float density)
+    private void PrepareAhead(Scene scene, float density) => Parallel.ForEach(CollectAhead(scene, density), sprite => sprite.Paint());
+
+    /// <summary>The scene's sprites still to paint; its text sizes start rasterising on the way.</summary>
+    private List<Sprite> CollectAhead(Scene scene, float density)
     {
         var sprites = new List<Sprite>();
         var sizes = new List<float>();
@@ -63,7 +68,7 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             if (all[i] is Canvas root && root.IsRoot)
                 Collect(root.GameObject, root.ScaleFactor * density, sprites, sizes);
         _font!.Rasterise(sizes);
-        Parallel.ForEach(sprites, sprite => sprite.Paint());
+        return sprites;
     }
 
     public void Draw(Scene scene, int width, int height)

@@ -8,7 +8,7 @@ namespace Sugartail.Desktop;
 /// The window's input: the left mouse button is one touch (finger 0), real touches are passed
 /// through when the platform reports them; the keyboard and the first gamepad give the keys and
 /// the stick (<see cref="KeyboardReader"/>, <see cref="GamepadReader"/>). Reads what raylib polled
-/// at the end of the last drawn frame. A drawn frame may run several ticks or none, so
+/// at the end of the last drawn frame, and nothing before the first. A drawn frame may run several ticks or none, so
 /// <see cref="Poll"/> keeps the frame's clicks and presses until a tick takes them: each counts
 /// once, and none is lost in a frame without a tick.
 /// </summary>
@@ -21,10 +21,12 @@ internal sealed class MouseTouchSource : IInputSource
     private readonly GamepadReader _gamepad = new();
     private bool _mouseIsFinger;
     private bool _clickWaiting;
+    private bool _polled;
 
     /// <summary>Once per drawn frame, after raylib polled: keeps the frame's clicks and presses for the next tick.</summary>
     public void Poll()
     {
+        _polled = true;
         _clickWaiting |= Raylib.IsMouseButtonPressed(MouseButton.Left);
         _keyboard.Poll();
         _gamepad.Poll();
@@ -32,6 +34,10 @@ internal sealed class MouseTouchSource : IInputSource
 
     public void Sample(InputState state, float unscaledDelta, Screen screen)
     {
+        // The window's first tick runs beside the window's start, before raylib has any input to
+        // give (and while it sets its input up): nothing is pressed yet.
+        if (!_polled)
+            return;
         Vector2 mouse = Raylib.GetMousePosition();
         // A click shorter than a frame is down for one tick.
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left) || _clickWaiting;

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Client.Content;
 using Raylib_cs;
 using Sugartail.Engine;
@@ -45,8 +46,10 @@ internal sealed class WindowRun
 
     public int Run()
     {
-        // The first scene is built on a worker thread while this one opens the window, which takes
-        // a software driver about a fifth of a second: neither needs the other until the first frame.
+        // The window's start, about a fifth of a second with a software driver, is the longest
+        // thing the first frame waits for. Beside it a worker opens the sound device, builds the
+        // first scene, runs its first tick and paints its sprites; this thread then compiles the
+        // shaders before it waits for the worker, and the first frame only uploads and draws.
         // Until the window's start has set raylib's log up, its sound start says only errors.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -56,8 +59,21 @@ internal sealed class WindowRun
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         using DrawRecorder? recorder = DrawRecorder.FromEnvironment(_stderr);
         var canvas = new CanvasOverlay(_log, recorder);
-        Task<Started> starting = Task.Run(() => Start(canvas));
+        var mouse = new MouseTouchSource();
+        Task<Started> starting = Task.Run(() => Start(canvas, mouse));
         DesktopWindow? window = DesktopWindow.Open(_options.Width, _options.Height, _options.Fps, _log, out string? problem);
+        SceneRenderer? renderer = null;
+        ExceptionDispatchInfo? unmade = null;
+        try
+        {
+            if (window != null)
+                renderer = new SceneRenderer(recorder);
+        }
+        catch (Exception e)
+        {
+            // Told once the worker is done, so that nothing it opened is left open.
+            unmade = ExceptionDispatchInfo.Capture(e);
+        }
         Started started;
         try
         {
@@ -65,40 +81,51 @@ internal sealed class WindowRun
         }
         catch
         {
+            renderer?.Dispose();
             canvas.Dispose();
             window?.Dispose();
             throw;
         }
-        using (started.Audio)
+        using (started)
         {
-            if (window == null)
+            if (window == null || unmade != null)
             {
                 canvas.Dispose();
+                window?.Dispose();
+                unmade?.Throw();
                 _stderr.WriteLine(problem);
                 return ExitCodes.CannotRun;
             }
             using (window)
             using (canvas)
+            using (renderer)
             {
                 if (started.Audio == null)
                     _log.Warn(RaylibAudio.NoDevice);
-                if (!RunFiles.Open(_options, _stderr, out TraceWriter? trace))
+                if (started.Loop == null)
                     return ExitCodes.CannotRun;
-                using (trace)
-                using (var renderer = new SceneRenderer(recorder))
-                {
-                    Overlays.Add(canvas);
-                    return Loop(window, renderer, trace, started.Host);
-                }
+                Overlays.Add(canvas);
+                return Loop(window, renderer!, started.Loop, mouse, started.Host);
             }
         }
     }
 
-    private readonly record struct Started(RaylibAudio? Audio, GameHost Host);
+    /// <summary>What the worker made; <see cref="Loop"/> is null when the trace or the recording could not be opened (the reason is told).</summary>
+    private readonly record struct Started(RaylibAudio? Audio, GameHost Host, TraceWriter? Trace, InputRecorder? Recorder, FrameLoop? Loop) : IDisposable
+    {
+        public void Dispose()
+        {
+            Recorder?.Dispose();
+            Trace?.Dispose();
+            Audio?.Dispose();
+        }
+    }
 
-    private Started Start(CanvasOverlay canvas)
+    private Started Start(CanvasOverlay canvas, MouseTouchSource mouse)
     {
         RaylibAudio? audio = RaylibAudio.TryOpen();
+        TraceWriter? trace = null;
+        InputRecorder? recorder = null;
         try
         {
             if (audio != null)
@@ -108,11 +135,24 @@ internal sealed class WindowRun
                 new Thread(() => RenderSounds(_log)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound synthesis" }.Start();
             }
             GameHost host = GameLaunch.Start(_options, _builds, _log, audio);
-            canvas.PrepareAhead(host.Scene!);
-            return new Started(audio, host);
+            if (!RunFiles.Open(_options, _stderr, out trace))
+                return new Started(audio, host, null, null, null);
+            recorder = RunFiles.SetInput(host, _options, mouse, _stderr, out bool ok);
+            if (!ok)
+                return new Started(audio, host, trace, null, null);
+            // The sprites are painted on other threads while the scene runs its first tick here, at
+            // the size the window was asked for; the window's own size is the next frame's.
+            Task painting = canvas.PrepareAhead(host.Scene!);
+            var loop = new FrameLoop(host, _options.UntilEnd, trace, drawnBetweenTicks: true);
+            host.Runtime.Screen.Resize(_options.Width, _options.Height);
+            loop.Run(GameTime.Tick);
+            painting.GetAwaiter().GetResult();
+            return new Started(audio, host, trace, recorder, loop);
         }
         catch
         {
+            recorder?.Dispose();
+            trace?.Dispose();
             audio?.Dispose();
             throw;
         }
@@ -131,30 +171,21 @@ internal sealed class WindowRun
         }
     }
 
-    private int Loop(DesktopWindow window, SceneRenderer renderer, TraceWriter? trace, GameHost host)
+    /// <param name="loop">Its first frame's tick already run, by the start.</param>
+    private int Loop(DesktopWindow window, SceneRenderer renderer, FrameLoop loop, MouseTouchSource mouse, GameHost host)
     {
-        var mouse = new MouseTouchSource();
-        using InputRecorder? recorder = RunFiles.SetInput(host, _options, mouse, _stderr, out bool ok);
-        if (!ok)
-            return ExitCodes.CannotRun;
         var shake = new CameraShake(host.Runtime.Device);
-        var loop = new FrameLoop(host, _options.UntilEnd, trace, drawnBetweenTicks: true);
         FrameMeter.CountFileWritesApart(host.Runtime);
         int last = _options.Frames ?? (_options.ScreenshotPath != null && _options.ScreenshotEvery == 0 ? _options.ScreenshotFrame : int.MaxValue);
+        // The first frame shows the game after its first tick, not the scene before it starts. It
+        // and a frame that built a scene took their time starting, not playing: the frame after
+        // one runs a tick instead of catching up on it in a burst of ticks.
         bool settle = true;
+        float seconds = GameTime.Tick;
         Scene? prepared = null;
-        while (loop.Frames < last && !loop.Ended && !window.CloseRequested)
+        FrameMeter.Begin();
+        while (true)
         {
-            // The first frame shows the game after its first tick, not the scene before it starts. It
-            // and a frame that built a scene took their time starting, not playing: the frame after
-            // one runs a tick instead of catching up on it in a burst of ticks.
-            float seconds = settle ? GameTime.Tick : window.FrameTime;
-            Scene? shown = host.Scene;
-            mouse.Poll();
-            FrameMeter.Begin();
-            host.Runtime.Screen.Resize(window.Width, window.Height);
-            loop.Run(seconds);
-            settle = loop.Frames == 1 || host.Scene != shown;
             Frames = loop.Frames;
             Scene scene = host.Scene!;
             if (scene != prepared)
@@ -181,6 +212,16 @@ internal sealed class WindowRun
             }
             window.EndFrame();
             Pacing.Presented();
+
+            if (loop.Frames >= last || loop.Ended || window.CloseRequested)
+                break;
+            seconds = settle ? GameTime.Tick : window.FrameTime;
+            Scene? shown = host.Scene;
+            mouse.Poll();
+            FrameMeter.Begin();
+            host.Runtime.Screen.Resize(window.Width, window.Height);
+            loop.Run(seconds);
+            settle = host.Scene != shown;
         }
         if (_options.Frames != null || _options.UntilEnd)
             _stdout.WriteLine(RunSummary.Line(host, Frames, FrameMeter, Pacing));

@@ -153,6 +153,27 @@ public class WindowTests
         Assert.Equal("2", run.Field("ticks"));
     }
 
+    [WindowTheory]
+    [InlineData(true, "cannot write the trace file")]
+    [InlineData(false, "cannot write the recording")]
+    public void A_trace_or_recording_that_cannot_be_written_stops_the_window_before_its_first_frame(bool trace, string told)
+    {
+        using var dir = new TempDir();
+        // The command line turns such a path down; a folder that goes while the game starts is what meets this.
+        string path = dir.File(Path.Combine("no such folder", "out.txt"));
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var run = new WindowRun(
+            new LaunchOptions { SceneIndex = 0, Frames = 3, TracePath = trace ? path : null, RecordPath = trace ? null : path, DataDir = dir.Path },
+            GameEntry.Builds(), new Log(_ => { }), stdout, stderr);
+
+        Assert.Equal(ExitCodes.CannotRun, run.Run());
+
+        Assert.Equal(0, run.Frames);
+        Assert.Contains($"{told} \"{path}\"", stderr.ToString());
+        Assert.Equal("", stdout.ToString());
+    }
+
     [Fact]
     public void Without_a_display_the_play_command_says_so_in_one_line()
     {
