@@ -14,6 +14,10 @@ namespace Sugartail.Desktop;
 /// </summary>
 internal sealed class WindowRun
 {
+    // What a frame may spend uploading the meshes a scene does not show yet: a few frames after
+    // its start carry them, each well inside 20 ms.
+    private const double UploadMilliseconds = 3.0;
+
     private readonly LaunchOptions _options;
     private readonly IReadOnlyList<SceneBuild> _builds;
     private readonly Log _log;
@@ -219,6 +223,7 @@ internal sealed class WindowRun
             Scene? shown = host.Scene;
             mouse.Poll();
             FrameMeter.Begin();
+            renderer.UploadPending(UploadMilliseconds);
             host.Runtime.Screen.Resize(window.Width, window.Height);
             loop.Run(seconds);
             settle = host.Scene != shown;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
@@ -51,6 +52,11 @@ internal sealed class SceneRenderer : IDisposable
     private LineRenderer[] _lines = new LineRenderer[8];
     private TubeBuffer[] _lineTubes = new TubeBuffer[8];
     private int _lineCount;
+    // The scene's meshes still to upload, from the first not yet done, and the batched room counted so far.
+    private readonly List<Mesh> _pending = new();
+    private int _pendingAt;
+    private int _batchedVertices;
+    private int _batchedIndices;
     private Matrix4x4 _viewProjection;
     private Frustum _frustum;
     private float _fogEnd = float.PositiveInfinity;
@@ -86,33 +92,56 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Uploads every mesh the scene holds, hidden ones too, as the scene starts: what shows only
-    /// later (the flight's coins and fences, the finish road) would otherwise be packed and uploaded
-    /// in the frame it first shows, a hitch and a burst of memory in the middle of play.
+    /// Queues every mesh the scene holds, hidden ones too, for <see cref="UploadPending"/> as the
+    /// scene starts: what shows only later (the flight's coins and fences, the finish road) would
+    /// otherwise be packed and uploaded in the frame it first shows, a hitch and a burst of memory
+    /// in the middle of play. What a frame draws is uploaded as it is drawn, so the scene's first
+    /// frame waits only for what it shows.
     /// </summary>
     public void Prepare(Scene scene)
     {
+        _pending.Clear();
+        _pendingAt = 0;
+        _batchedVertices = 0;
+        _batchedIndices = 0;
         IReadOnlyList<Component> components = scene.Components;
-        // What all the batched copies could come to if every one showed at once: the batches get
-        // that room now, rather than growing when the flight's coins first show.
-        int batchedVertices = 0, batchedIndices = 0;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case MeshRenderer { Mesh: { } mesh }:
-                    Upload(mesh, ref batchedVertices, ref batchedIndices);
+                    _pending.Add(mesh);
                     break;
                 case SkinnedMeshRenderer { SharedMesh: { } model }:
                     IReadOnlyList<ModelPart> parts = model.Parts;
                     for (int p = 0; p < parts.Count; p++)
-                        Upload(parts[p].Mesh, ref batchedVertices, ref batchedIndices);
+                        _pending.Add(parts[p].Mesh);
                     break;
             }
         }
-        if (batchedVertices > 0)
+    }
+
+    /// <summary>
+    /// Uploads the queued meshes for about <paramref name="milliseconds"/>, at least one; true
+    /// while some are left. With the last, the batches get room for what all the batched copies
+    /// could come to if every one showed at once, rather than growing when the flight's coins first show.
+    /// </summary>
+    public bool UploadPending(double milliseconds)
+    {
+        if (_pending.Count == 0)
+            return false;
+        long until = Stopwatch.GetTimestamp() + (long)(milliseconds * Stopwatch.Frequency / 1000.0);
+        do
+            Upload(_pending[_pendingAt++], ref _batchedVertices, ref _batchedIndices);
+        while (_pendingAt < _pending.Count && Stopwatch.GetTimestamp() < until);
+        if (_pendingAt < _pending.Count)
+            return true;
+        if (_batchedVertices > 0)
             foreach (MeshBatch batch in _batches)
-                batch.Reserve(batchedVertices, batchedIndices);
+                batch.Reserve(_batchedVertices, _batchedIndices);
+        _pending.Clear();
+        _pendingAt = 0;
+        return false;
     }
 
     private void Upload(Mesh mesh, ref int batchedVertices, ref int batchedIndices)
