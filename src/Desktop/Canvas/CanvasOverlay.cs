@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Sugartail.Engine;
@@ -22,6 +23,8 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
     // The focus ring in reference pixels: how far outside the widget, how thick each of its two lines.
     private const float RingGap = 10f;
     private const float RingWidth = 8f;
+    // What a frame may spend warming the widgets its scene does not show yet.
+    private const double WarmMilliseconds = 3.0;
 
     private static readonly Raylib_cs.Color RingColor = new(255, 255, 255, 255);
     private static readonly Raylib_cs.Color RingEdge = new(91, 42, 110, 230);
@@ -29,6 +32,8 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
     private readonly Log _log;
     private readonly DrawRecorder? _recorder;
     private readonly Dictionary<Text, TextLayout> _layouts = new(ReferenceEqualityComparer.Instance);
+    // The widgets still to warm, each with the rect it lays out in and its scale.
+    private readonly Stack<(GameObject Go, Rect Parent, float Scale)> _toWarm = new();
     private bool _warm;
     private CanvasFont? _font;
     private SpriteTextures? _textures;
@@ -84,6 +89,7 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             bool replaced = _scene != null;
             _scene = scene;
             _warm = false;
+            _toWarm.Clear();
             if (replaced)
                 ReleasedMemory.Return();
         }
@@ -99,13 +105,16 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             // Upload every sprite and lay out every text once, hidden panels too, so a panel that
             // opens mid-level draws without allocating. What needs no graphics card, the sprites'
             // painting and the glyphs' rasterising, runs on worker threads first, side by side,
-            // unless it was done ahead; what is left here is the uploads.
+            // unless it was done ahead; what is left is the uploads. What this frame shows is
+            // uploaded as it is drawn; the rest goes up a few milliseconds a frame from the next.
             _warm = true;
             PrepareAhead(scene, density);
             for (int i = 0; i < all.Count; i++)
                 if (all[i] is Canvas root && root.IsRoot)
-                    Warm(root.GameObject, root.Rect, root.ScaleFactor * density);
+                    _toWarm.Push((root.GameObject, root.Rect, root.ScaleFactor * density));
         }
+        else if (_toWarm.Count > 0)
+            WarmFor(WarmMilliseconds);
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is not Canvas canvas || !canvas.GameObject.ActiveInHierarchy || !canvas.IsRoot)
@@ -131,7 +140,25 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             Collect(t.GetChild(i).GameObject, scale, sprites, sizes);
     }
 
-    private void Warm(GameObject go, Rect parent, float scale)
+    /// <summary>Warms the widgets waiting for about <paramref name="milliseconds"/>, at least one, each before its children.</summary>
+    private void WarmFor(double milliseconds)
+    {
+        long until = Stopwatch.GetTimestamp() + (long)(milliseconds * Stopwatch.Frequency / 1000.0);
+        do
+        {
+            (GameObject go, Rect parent, float scale) = _toWarm.Pop();
+            if (go.IsDestroyed)
+                continue;
+            Rect rect = Warm(go, parent, scale);
+            Transform t = go.Transform;
+            for (int i = t.ChildCount - 1; i >= 0; i--)
+                _toWarm.Push((t.GetChild(i).GameObject, rect, scale));
+        }
+        while (_toWarm.Count > 0 && Stopwatch.GetTimestamp() < until);
+    }
+
+    /// <summary>Uploads the sprites and lays out the texts of one widget; returns the rect its children lay out in.</summary>
+    private Rect Warm(GameObject go, Rect parent, float scale)
     {
         Rect rect = go.GetComponent<RectTransform>()?.ResolveIn(parent) ?? parent;
         IReadOnlyList<Component> components = go.Components;
@@ -148,9 +175,7 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
                 layout.Update(_font, atlas, text.Content, size, rect.Scaled(scale).Width, text.Wrap);
             }
         }
-        Transform t = go.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-            Warm(t.GetChild(i).GameObject, rect, scale);
+        return rect;
     }
 
     public void Dispose()

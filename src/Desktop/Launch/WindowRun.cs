@@ -151,6 +151,8 @@ internal sealed class WindowRun
             host.Runtime.Screen.Resize(_options.Width, _options.Height);
             loop.Run(GameTime.Tick);
             painting.GetAwaiter().GetResult();
+            // What the tick made or changed is painted here too, not in the first frame.
+            canvas.PrepareAhead(host.Scene!).GetAwaiter().GetResult();
             return new Started(audio, host, trace, recorder, loop);
         }
         catch
