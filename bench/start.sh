@@ -92,9 +92,14 @@ sampled() {
 game="$work/game/Sugartail"
 echo "the game's program and libraries: $(du -cb "$work/game"/Sugartail "$work/game"/*.dll "$work/game"/*.so 2>/dev/null | tail -n 1 | awk '{ printf "%.1f MB", $1 / 1048576 }')"
 echo "first headless frame (--headless --scene 0LVL --frames 1): $(median "$game" --headless --scene 0LVL --frames 1)"
-echo "first windowed frame, bare Raylib-cs program:            $(bare_median)"
-echo "first windowed frame, the menu (--frames 1):              $(median "$game" --frames 1)"
-echo "first windowed frame, 0LVL (--scene 0LVL --frames 1):     $(median "$game" --scene 0LVL --frames 1)"
+bare="$(bare_median)"
+echo "first windowed frame, bare Raylib-cs program:            $bare"
+# The game's first frame as a multiple of the bare program's, both whole-process medians.
+against_bare() { awk -v g="${1%% s,*}" -v b="${bare%% s,*}" 'BEGIN { printf "%.2f", g / b }'; }
+menu="$(median "$game" --frames 1)"
+echo "first windowed frame, the menu (--frames 1):              $menu ($(against_bare "$menu") x the bare program's)"
+level="$(median "$game" --scene 0LVL --frames 1)"
+echo "first windowed frame, 0LVL (--scene 0LVL --frames 1):     $level ($(against_bare "$level") x the bare program's)"
 sampled "$game" --scene 0LVL --autoplay --until end --data-dir "$(mktemp -d -p "$work")" >"$work/level.txt"
 echo "a whole windowed level (0LVL, --autoplay --until end):    $(head -n 1 "$work/level.txt" | awk '{ printf "%s s, peak %s MB", $1, $2 }')"
 echo "  at its largest sample: $(tail -n 1 "$work/level.txt")"
