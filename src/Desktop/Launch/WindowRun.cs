@@ -190,6 +190,8 @@ internal sealed class WindowRun
         float seconds = GameTime.Tick;
         Scene? prepared = null;
         FrameMeter.Begin();
+        // The first tick ran at the size the window was asked for; the one it came up in is drawn.
+        host.Runtime.Screen.Resize(window.Width, window.Height);
         while (true)
         {
             Frames = loop.Frames;
