@@ -145,7 +145,7 @@ internal sealed class WindowRun
             if (!ok)
                 return new Started(audio, host, trace, null, null);
             // The sprites are painted on other threads while the scene runs its first tick here, at
-            // the size the window was asked for; the window's own size is the next frame's.
+            // the size the window was asked for (the frame is drawn at the size it came up in).
             Task painting = canvas.PrepareAhead(host.Scene!);
             var loop = new FrameLoop(host, _options.UntilEnd, trace, drawnBetweenTicks: true);
             host.Runtime.Screen.Resize(_options.Width, _options.Height);
