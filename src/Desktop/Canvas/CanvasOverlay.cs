@@ -23,8 +23,6 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
     // The focus ring in reference pixels: how far outside the widget, how thick each of its two lines.
     private const float RingGap = 10f;
     private const float RingWidth = 8f;
-    // What a frame may spend warming the widgets its scene does not show yet.
-    private const double WarmMilliseconds = 3.0;
 
     private static readonly Raylib_cs.Color RingColor = new(255, 255, 255, 255);
     private static readonly Raylib_cs.Color RingEdge = new(91, 42, 110, 230);
@@ -106,15 +104,13 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             // opens mid-level draws without allocating. What needs no graphics card, the sprites'
             // painting and the glyphs' rasterising, runs on worker threads first, side by side,
             // unless it was done ahead; what is left is the uploads. What this frame shows is
-            // uploaded as it is drawn; the rest goes up a few milliseconds a frame from the next.
+            // uploaded as it is drawn; the rest waits for WarmPending.
             _warm = true;
             PrepareAhead(scene, density);
             for (int i = 0; i < all.Count; i++)
                 if (all[i] is Canvas root && root.IsRoot)
                     _toWarm.Push((root.GameObject, root.Rect, root.ScaleFactor * density));
         }
-        else if (_toWarm.Count > 0)
-            WarmFor(WarmMilliseconds);
         for (int i = 0; i < all.Count; i++)
         {
             if (all[i] is not Canvas canvas || !canvas.GameObject.ActiveInHierarchy || !canvas.IsRoot)
@@ -140,9 +136,14 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
             Collect(t.GetChild(i).GameObject, scale, sprites, sizes);
     }
 
-    /// <summary>Warms the widgets waiting for about <paramref name="milliseconds"/>, at least one, each before its children.</summary>
-    private void WarmFor(double milliseconds)
+    /// <summary>
+    /// Warms the widgets of the scene last drawn that no frame has shown yet, for about
+    /// <paramref name="milliseconds"/>, at least one, each before its children; true while some are left.
+    /// </summary>
+    public bool WarmPending(double milliseconds)
     {
+        if (_toWarm.Count == 0)
+            return false;
         long until = Stopwatch.GetTimestamp() + (long)(milliseconds * Stopwatch.Frequency / 1000.0);
         do
         {
@@ -155,6 +156,7 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
                 _toWarm.Push((t.GetChild(i).GameObject, rect, scale));
         }
         while (_toWarm.Count > 0 && Stopwatch.GetTimestamp() < until);
+        return _toWarm.Count > 0;
     }
 
     /// <summary>Uploads the sprites and lays out the texts of one widget; returns the rect its children lay out in.</summary>

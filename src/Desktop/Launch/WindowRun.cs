@@ -14,9 +14,10 @@ namespace Sugartail.Desktop;
 /// </summary>
 internal sealed class WindowRun
 {
-    // What a frame may spend uploading the meshes a scene does not show yet: a few frames after
-    // its start carry them, each well inside 20 ms.
-    private const double UploadMilliseconds = 3.0;
+    // What a frame may spend on what its scene does not show yet (meshes to upload, then hidden
+    // widgets to warm), from the scene's third frame on: the second carries the first tick of this
+    // thread, and none should go past 20 ms.
+    private const double StartWorkMilliseconds = 2.0;
 
     private readonly LaunchOptions _options;
     private readonly IReadOnlyList<SceneBuild> _builds;
@@ -109,7 +110,7 @@ internal sealed class WindowRun
                 if (started.Loop == null)
                     return ExitCodes.CannotRun;
                 Overlays.Add(canvas);
-                return Loop(window, renderer!, started.Loop, mouse, started.Host);
+                return Loop(window, renderer!, canvas, started.Loop, mouse, started.Host);
             }
         }
     }
@@ -178,7 +179,7 @@ internal sealed class WindowRun
     }
 
     /// <param name="loop">Its first frame's tick already run, by the start.</param>
-    private int Loop(DesktopWindow window, SceneRenderer renderer, FrameLoop loop, MouseTouchSource mouse, GameHost host)
+    private int Loop(DesktopWindow window, SceneRenderer renderer, CanvasOverlay canvas, FrameLoop loop, MouseTouchSource mouse, GameHost host)
     {
         var shake = new CameraShake(host.Runtime.Device);
         FrameMeter.CountFileWritesApart(host.Runtime);
@@ -189,6 +190,7 @@ internal sealed class WindowRun
         bool settle = true;
         float seconds = GameTime.Tick;
         Scene? prepared = null;
+        int sceneFrames = 0;
         FrameMeter.Begin();
         // The first tick ran at the size the window was asked for; the one it came up in is drawn.
         host.Runtime.Screen.Resize(window.Width, window.Height);
@@ -200,6 +202,7 @@ internal sealed class WindowRun
             {
                 renderer.Prepare(scene);
                 prepared = scene;
+                sceneFrames = 0;
             }
             shake.Update(SceneRenderer.FindCamera(scene), seconds);
 
@@ -209,6 +212,8 @@ internal sealed class WindowRun
             renderer.Draw(scene, width, height, loop.Alpha);
             for (int i = 0; i < Overlays.Count; i++)
                 Overlays[i].Draw(scene, width, height);
+            if (++sceneFrames > 2 && !renderer.UploadPending(StartWorkMilliseconds))
+                canvas.WarmPending(StartWorkMilliseconds);
             DrawMeter.End(Frames);
             FrameMeter.End(Frames);
             string? shot = _options.ScreenshotPathOf(Frames);
@@ -227,7 +232,6 @@ internal sealed class WindowRun
             Scene? shown = host.Scene;
             mouse.Poll();
             FrameMeter.Begin();
-            renderer.UploadPending(UploadMilliseconds);
             host.Runtime.Screen.Resize(window.Width, window.Height);
             loop.Run(seconds);
             settle = host.Scene != shown;
