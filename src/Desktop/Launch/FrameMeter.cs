@@ -32,7 +32,15 @@ internal sealed class FrameMeter
     private long _bytes;
     private int _measuredFrames;
 
-    public FrameMeter(int warmUpFrames = DefaultWarmUpFrames) => _warmUpFrames = warmUpFrames;
+    private readonly bool _exact;
+
+    /// <param name="exact">
+    /// Whether the bytes are reported, and so worth a collection at the warm-up's end and after a
+    /// file write (see the remarks). A player's window reports nothing and keeps those frames free
+    /// of the collection, which, with the whole level still in the youngest generation, is a pause
+    /// of several milliseconds.
+    /// </param>
+    public FrameMeter(int warmUpFrames = DefaultWarmUpFrames, bool exact = true) => (_warmUpFrames, _exact) = (warmUpFrames, exact);
 
     /// <summary>Frames whose allocations were counted (those after the warm-up).</summary>
     public int MeasuredFrames => _measuredFrames;
@@ -50,8 +58,9 @@ internal sealed class FrameMeter
 
     public void Begin()
     {
-        if (_frames == _warmUpFrames || _takeBack)
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        // Swept, not compacted: the buffer comes back all the same, without moving the level.
+        if (_exact && (_frames == _warmUpFrames || _takeBack))
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false);
         _takeBack = false;
         _startFileBytes = FileBytes();
         _startBytes = GC.GetAllocatedBytesForCurrentThread();

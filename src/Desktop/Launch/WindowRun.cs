@@ -32,6 +32,10 @@ internal sealed class WindowRun
         _log = log;
         _stdout = stdout;
         _stderr = stderr;
+        // Counted exactly only where the count is read: the summary of a run with an end, and tests.
+        bool reported = options.Frames != null || options.UntilEnd;
+        DrawMeter = new FrameMeter(exact: reported);
+        FrameMeter = new FrameMeter(exact: reported);
     }
 
     /// <summary>Drawn over the 3D view every frame, in order.</summary>
@@ -41,10 +45,10 @@ internal sealed class WindowRun
     public int Frames { get; private set; }
 
     /// <summary>Times and counts the allocations of drawing (not of the game's ticks).</summary>
-    public FrameMeter DrawMeter { get; } = new();
+    public FrameMeter DrawMeter { get; }
 
     /// <summary>Times and counts the allocations of whole frames: their ticks and their drawing.</summary>
-    public FrameMeter FrameMeter { get; } = new();
+    public FrameMeter FrameMeter { get; }
 
     /// <summary>How fast the frames reached the screen.</summary>
     public FramePacing Pacing { get; } = new();

@@ -386,15 +386,13 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// The bodies that may overlap <paramref name="mover"/>, in creation order: those a walk over
-    /// every body would test. A pair of two moving bodies is tested once, from the one made first.
+    /// The bodies that may overlap <paramref name="mover"/> with a trigger on one side, in creation
+    /// order: those a walk over every body would test. A pair of two moving bodies is tested once,
+    /// from the one made first.
     /// </summary>
     private void GatherCandidates(PhysicsBody mover)
     {
         _candidates.Clear();
-        foreach (PhysicsBody other in _moving)
-            if (other.Id > mover.Id)
-                _candidates.Add(other);
         JBoundingBox box = mover.WorldBox;
         bool trigger = mover.Collider.IsTrigger;
         PhysicsBody[] indexed = trigger ? _indexed : _indexedTriggers;
@@ -404,14 +402,27 @@ public sealed class PhysicsWorld : IDisposable
             foreach (int i in index.Query(box.Min.Z, box.Max.Z))
             {
                 PhysicsBody other = indexed[i];
-                if (other.Indexed && other.Native != null && !other.IsMoving && !other.Removed)
+                if (other.Indexed && other.Native != null && !other.IsMoving && !other.Removed && Near(in box, other))
                     _candidates.Add(other);
             }
         }
         foreach (PhysicsBody other in _unindexed)
-            if (other.Native != null && !other.IsMoving && !other.Removed)
+            if (other.Native != null && !other.IsMoving && !other.Removed && (trigger || other.Collider.IsTrigger) && Near(in box, other))
+                _candidates.Add(other);
+        // Two solids never overlap as triggers do, so a solid mover takes only the triggers of the
+        // other lists: the tail's many solid points would otherwise gather each other every step.
+        // The movers go last, as they are mostly made after the track: the sort then has little to move.
+        foreach (PhysicsBody other in _moving)
+            if (other.Id > mover.Id && (trigger || other.Collider.IsTrigger) && Near(in box, other))
                 _candidates.Add(other);
         SortById(_candidates);
+    }
+
+    /// <summary>Whether the boxes touch: the first test of <see cref="Overlap"/>, made here so that the bodies that fail it are not sorted.</summary>
+    private static bool Near(in JBoundingBox box, PhysicsBody other)
+    {
+        JBoundingBox otherBox = other.WorldBox;
+        return !JBoundingBox.Disjoint(in box, in otherBox);
     }
 
     private void IndexFixedBodies()
