@@ -370,10 +370,9 @@ public sealed class PhysicsWorld : IDisposable
         foreach (PhysicsBody mover in _moving)
         {
             GatherCandidates(mover);
+            // A trigger on one side and touching boxes, as the gathering already saw to.
             foreach (PhysicsBody other in _candidates)
             {
-                if (!mover.Collider.IsTrigger && !other.Collider.IsTrigger)
-                    continue;
                 if (!Overlap(mover, other) || mover.IsRelatedTo(other))
                     continue;
                 var pair = new ContactPair(mover, other);
@@ -418,7 +417,7 @@ public sealed class PhysicsWorld : IDisposable
         SortById(_candidates);
     }
 
-    /// <summary>Whether the boxes touch: the first test of <see cref="Overlap"/>, made here so that the bodies that fail it are not sorted.</summary>
+    /// <summary>Whether the boxes touch, tested as bodies are gathered so that those that do not are never sorted.</summary>
     private static bool Near(in JBoundingBox box, PhysicsBody other)
     {
         JBoundingBox otherBox = other.WorldBox;
@@ -474,12 +473,10 @@ public sealed class PhysicsWorld : IDisposable
         _triggerIndex = new IntervalIndex(lo.AsSpan(0, triggers), hi.AsSpan(0, triggers));
     }
 
+    /// <summary>Whether two bodies whose boxes touch (see <see cref="Near"/>) overlap in their shapes.</summary>
     private static bool Overlap(PhysicsBody a, PhysicsBody b)
     {
         RigidBodyShape shapeA = a.Shape!, shapeB = b.Shape!;
-        JBoundingBox boxA = a.WorldBox, boxB = b.WorldBox;
-        if (JBoundingBox.Disjoint(in boxA, in boxB))
-            return false;
         RigidBody bodyA = a.Native!, bodyB = b.Native!;
         JQuaternion rotationA = bodyA.Orientation, rotationB = bodyB.Orientation;
         JVector positionA = bodyA.Position, positionB = bodyB.Position;
