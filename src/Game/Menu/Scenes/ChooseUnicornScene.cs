@@ -68,7 +68,9 @@ public static class ChooseUnicornScene
         GameObject meadow = scene.CreateObject("Meadow");
         meadow.Transform.Position = new Vector3(0f, -0.02f, 0f);
         MeshRenderer ground = meadow.AddComponent<MeshRenderer>();
-        ground.Mesh = Primitives.Plane(200f, 200f, 10, 10);
+        // Wide enough that its far edge lies past the fog's end even in the view's top corners: a
+        // narrower meadow let a slanted wedge of sky show above it.
+        ground.Mesh = Primitives.Plane(600f, 600f, 30, 30);
         ground.Material = new Material("meadow", Palette.Meadow);
 
         TailConfiguration tailConfig = PreviewTail();
