@@ -116,7 +116,8 @@ public sealed class EcsPool<T> : IEcsPoolInternal where T : struct
         _world.OnComponentRemoved(entity);
     }
 
-    void IEcsPoolInternal.DelAll()
+    /// <summary>Deletes the component from every entity that has it.</summary>
+    internal void DelAll()
     {
         for (int slot = _usedSlots - 1; slot >= 0 && _count > 0; slot--)
         {

@@ -4,6 +4,8 @@ namespace Sugartail.Ecs;
 internal sealed class EcsSystemGroup
 {
     private readonly IEcsRunSystem[] _runners;
+    // The members' run steps as delegates: see ScheduleStep for why not through the interface.
+    private readonly Action<EcsSystems>[] _runs;
     private readonly IEcsSystem[] _members;
 
     public EcsSystemGroup(string name, bool state, IEcsSystem[] members)
@@ -16,6 +18,9 @@ internal sealed class EcsSystemGroup
             if (member is IEcsRunSystem runner)
                 runners.Add(runner);
         _runners = [.. runners];
+        _runs = new Action<EcsSystems>[_runners.Length];
+        for (int i = 0; i < _runners.Length; i++)
+            _runs[i] = _runners[i].Run;
     }
 
     public string Name { get; }
@@ -36,15 +41,16 @@ internal sealed class EcsSystemGroup
         }
         if (!IsOn)
             return;
-        foreach (var runner in _runners)
+        Action<EcsSystems>[] runs = _runs;
+        for (int i = 0; i < runs.Length; i++)
         {
             try
             {
-                runner.Run(systems);
+                runs[i](systems);
             }
             catch (Exception e)
             {
-                throw new EcsSystemException(runner.GetType().Name, Name, "Run", e);
+                throw new EcsSystemException(_runners[i].GetType().Name, Name, "Run", e);
             }
         }
     }

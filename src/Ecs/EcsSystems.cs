@@ -67,7 +67,7 @@ public sealed class EcsSystems
     {
         ThrowUnlessRegistering();
         Register(system);
-        _steps.Add(new ScheduleStep(system as IEcsRunSystem, null, null));
+        _steps.Add(ScheduleStep.System(system as IEcsRunSystem));
         _entries.Add(new ScheduleEntry { Kind = ScheduleEntryKind.System, Name = system.GetType().Name });
         return this;
     }
@@ -95,7 +95,7 @@ public sealed class EcsSystems
             names[i] = members[i].GetType().Name;
         }
         _groups.Add(group);
-        _steps.Add(new ScheduleStep(null, group, null));
+        _steps.Add(ScheduleStep.Of(group));
         _entries.Add(new ScheduleEntry { Kind = ScheduleEntryKind.Group, Name = name, Members = Array.AsReadOnly(names) });
         return this;
     }
@@ -103,7 +103,7 @@ public sealed class EcsSystems
     public EcsSystems DelHere<T>() where T : struct
     {
         ThrowUnlessRegistering();
-        _steps.Add(new ScheduleStep(null, null, _world.GetPool<T>()));
+        _steps.Add(ScheduleStep.CleanUpOf(_world.GetPool<T>()));
         _entries.Add(new ScheduleEntry { Kind = ScheduleEntryKind.CleanUp, Name = typeof(T).Name });
         return this;
     }
@@ -145,12 +145,12 @@ public sealed class EcsSystems
             for (; i < frame.Length; i++)
             {
                 ref readonly var step = ref frame[i];
-                if (step.Runner is not null)
-                    step.Runner.Run(this);
+                if (step.Run is not null)
+                    step.Run(this);
                 else if (step.Group is not null)
                     step.Group.Run(this, _switches, _switchFilter);
                 else
-                    step.CleanUp?.DelAll();
+                    step.Clear?.Invoke();
             }
         }
         catch (Exception e)

@@ -7,6 +7,5 @@ internal interface IEcsPoolInternal
     Type ComponentType { get; }
     bool Has(int entity);
     void Del(int entity);
-    void DelAll();
     void Reset();
 }
