@@ -25,6 +25,7 @@ public sealed class AutoPlayer : IInputSource
     private Scene? _scene;
     // Found again only when gone or switched off: a search of a long level's scene every frame costs more than the play.
     private EcsStartup? _startup;
+    private CanvasController? _canvas;
     private GameObject? _player;
     private int _tapFrames;
     private float _jumpCooldown;
@@ -43,6 +44,7 @@ public sealed class AutoPlayer : IInputSource
         {
             _scene = scene;
             _startup = null;
+            _canvas = null;
             _player = null;
             _hand.Reset(screen);
             if (scene != null)
@@ -61,7 +63,9 @@ public sealed class AutoPlayer : IInputSource
 
         if (systems.IsGroupOn(LevelSchedule.BeforeStartLevel))
         {
-            CanvasController? canvas = scene!.FindObjectOfType<CanvasController>();
+            if (_canvas == null || !Present(_canvas.GameObject))
+                _canvas = scene!.FindObjectOfType<CanvasController>();
+            CanvasController? canvas = _canvas;
             if (canvas?.SwipePanel != null && canvas.SwipePanel.ActiveSelf)
                 _hand.Tap(state, unscaledDelta, ref _tapFrames);
             else
