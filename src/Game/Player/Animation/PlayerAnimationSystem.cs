@@ -26,6 +26,11 @@ public sealed class PlayerAnimationSystem : IEcsInitSystem, IEcsRunSystem
     private EcsPool<StopMoveEvent> _stops = null!;
     private EcsPool<Move> _moves = null!;
 
+    // The ids of the parameters set every frame, in the controller they were taken from; -1 where it
+    // lacks one or has it of another type, which goes by name and is reported there.
+    private AnimatorController? _idsOf;
+    private int _moveForward = -1, _moveLeft = -1, _moveRight = -1, _randomIdle = -1;
+
     public void Init(EcsSystems systems)
     {
         EcsWorld world = systems.GetWorld();
@@ -67,20 +72,21 @@ public sealed class PlayerAnimationSystem : IEcsInitSystem, IEcsRunSystem
                 Stop(animator);
                 return;
             }
+            TakeIds(animator);
             if (!_moves.Has(entity))
             {
                 IdleVariation.Step(ref _randomizeIdle, ref _timeToRandomizeIdle, _gameState.Runtime.Time.DeltaTime, _gameState.Runtime.Random);
-                animator.SetInteger(UnicornParameters.RandomIdle, _randomizeIdle);
+                SetInteger(animator, _randomIdle, UnicornParameters.RandomIdle, _randomizeIdle);
                 continue;
             }
 
             ref Move move = ref _moves.Get(entity);
-            animator.SetBool(UnicornParameters.MoveForward, move.moveForward);
-            animator.SetBool(UnicornParameters.MoveLeft, move.moveLeft);
-            animator.SetBool(UnicornParameters.MoveRight, move.moveRight);
+            SetBool(animator, _moveForward, UnicornParameters.MoveForward, move.moveForward);
+            SetBool(animator, _moveLeft, UnicornParameters.MoveLeft, move.moveLeft);
+            SetBool(animator, _moveRight, UnicornParameters.MoveRight, move.moveRight);
             _randomizeIdle = 0;
             _timeToRandomizeIdle = 8f;
-            animator.SetInteger(UnicornParameters.RandomIdle, 0);
+            SetInteger(animator, _randomIdle, UnicornParameters.RandomIdle, 0);
             return;
         }
 
@@ -90,6 +96,40 @@ public sealed class PlayerAnimationSystem : IEcsInitSystem, IEcsRunSystem
             if (animator != null)
                 Stop(animator);
         }
+    }
+
+    private void TakeIds(Animator animator)
+    {
+        AnimatorController? controller = animator.Controller;
+        if (controller == _idsOf)
+            return;
+        _idsOf = controller;
+        _moveForward = IdOf(controller, UnicornParameters.MoveForward, AnimatorParameterType.Bool);
+        _moveLeft = IdOf(controller, UnicornParameters.MoveLeft, AnimatorParameterType.Bool);
+        _moveRight = IdOf(controller, UnicornParameters.MoveRight, AnimatorParameterType.Bool);
+        _randomIdle = IdOf(controller, UnicornParameters.RandomIdle, AnimatorParameterType.Int);
+    }
+
+    private static int IdOf(AnimatorController? controller, string name, AnimatorParameterType type)
+    {
+        int id = controller?.GetParameterIndex(name) ?? -1;
+        return id >= 0 && controller!.Parameters[id].Type == type ? id : -1;
+    }
+
+    private static void SetBool(Animator animator, int id, string name, bool value)
+    {
+        if (id >= 0)
+            animator.SetBool(id, value);
+        else
+            animator.SetBool(name, value);
+    }
+
+    private static void SetInteger(Animator animator, int id, string name, int value)
+    {
+        if (id >= 0)
+            animator.SetInteger(id, value);
+        else
+            animator.SetInteger(name, value);
     }
 
     private static void Stop(Animator animator)

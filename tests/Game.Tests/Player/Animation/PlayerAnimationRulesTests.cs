@@ -93,4 +93,22 @@ public class PlayerAnimationRulesTests
         Assert.False(w.Animator.GetBool("moveRight"));
         Assert.Equal(0f, w.Animator.GetFloat("DirectionX"));
     }
+
+    [Fact]
+    public void A_new_controller_gets_the_flags_by_its_own_parameters_and_one_lacking_a_flag_is_reported_not_thrown()
+    {
+        using PlayerAnimationWorld w = Running();
+        // The same names in another order, and no moveLeft: what the system took from the first controller is stale.
+        var other = new AnimatorController("other").AddInt("RandomIdle").AddBool("moveRight").AddBool("moveForward");
+        other.AddState("Idle");
+        w.Animator.Controller = other;
+
+        w.Run(forward: true, left: true);
+        w.Step();
+
+        Assert.True(w.Animator.GetBool("moveForward"));
+        Assert.False(w.Animator.GetBool("moveRight"));
+        Assert.Equal(0, w.Animator.GetInteger("RandomIdle"));
+        Assert.Contains(w.Log.Lines, line => line.Contains("no parameter \"moveLeft\""));
+    }
 }
