@@ -15,7 +15,7 @@ internal static class GameLaunch
     public static HeadlessHost StartHeadless(LaunchOptions options, IReadOnlyList<SceneBuild> builds, Log log)
     {
         // Without --data-dir a headless run uses the player's own data folder, as the window does.
-        HostOptions hostOptions = HostOptionsFor(options, log, audio: null) with { DataDir = options.DataDir ?? Storage.DefaultDataPath() };
+        HostOptions hostOptions = HostOptionsFor(options, log, audio: null) with { DataDir = options.DataDir ?? Storage.DefaultDataPath(), Drawn = false };
         var headless = new HeadlessHost(builds, hostOptions);
         headless.Start(options.SceneIndex);
         return headless;

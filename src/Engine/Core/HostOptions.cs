@@ -22,6 +22,12 @@ public sealed record HostOptions
     /// <summary>Where sound is heard; without one the game runs on <see cref="HeadlessAudio"/>.</summary>
     public IAudioBackend? Audio { get; init; }
 
+    /// <summary>
+    /// Whether anything draws the scenes. A headless run draws nothing, so what only its picture
+    /// needs may be left undone there; whatever play reads must be done all the same.
+    /// </summary>
+    public bool Drawn { get; init; } = true;
+
     /// <summary>Tests set this so that a failing behaviour fails the test instead of only being logged.</summary>
     public bool RethrowErrors { get; init; }
 }

@@ -42,7 +42,8 @@ public sealed class BlobShadow : Behaviour
     private void Place()
     {
         Transform? owner = Transform.Parent;
-        if (owner == null || _renderer == null)
+        // Only the picture shows the shadow: where nothing is drawn it is not cast.
+        if (owner == null || _renderer == null || !Scene.Runtime.Options.Drawn)
             return;
         Vector3 feet = owner.Position;
         bool found = (_probe ??= new SurfaceProbe(Scene)).Below(feet + new Vector3(0f, RayStart, 0f), MaxHeight + RayStart, owner.GameObject, groundOnly: false, out float surface);

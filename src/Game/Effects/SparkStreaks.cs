@@ -71,6 +71,9 @@ public sealed class SparkStreaks : Behaviour
 
     public override void Update()
     {
+        // Nothing plays by the streaks: where nothing is drawn they need not be made.
+        if (!Scene.Runtime.Options.Drawn)
+            return;
         Mesh? squares = Squares?.Mesh;
         if (squares == null || _velocities == null || _ages == null)
             return;
