@@ -6,13 +6,15 @@ using Sugartail.Engine;
 
 namespace Sugartail.Game.Tests;
 
-/// <summary>A run that nothing draws leaves the spark streaks and the shadow unmade and plays the same.</summary>
+/// <summary>A run that nothing draws leaves the spark streaks, the shadow and the props unmade and plays the same.</summary>
 public class UndrawnEffectsTests
 {
     [Fact]
-    public void A_level_played_undrawn_is_the_same_frame_for_frame_without_streaks_or_shadow()
+    public void A_level_played_undrawn_is_the_same_frame_for_frame_without_streaks_shadow_or_props()
     {
         using HeadlessHost drawn = Start(drawn: true), undrawn = Start(drawn: false);
+        Assert.NotNull(drawn.Scene.Find("Props"));
+        Assert.Null(undrawn.Scene.Find("Props"));
         var seen = new Dictionary<HeadlessHost, (int Streaks, int Shadows)> { [drawn] = (0, 0), [undrawn] = (0, 0) };
         int frame = 0;
         for (; frame < 12000 && !GameEntry.EndPanelShown(drawn.Scene); frame++)

@@ -31,7 +31,9 @@ public static class WorldBuilder
         World world = level.World;
         Sky(scene.Environment, world);
         Ground(scene, "Meadow", world, GroundStart + GroundLength / 2f, GroundLength, GroundWidth, GroundTile);
-        Props(scene, world, level.Track);
+        // The props are only looked at: a run that nothing draws goes without them.
+        if (scene.Runtime.Options.Drawn)
+            Props(scene, world, level.Track);
     }
 
     public static void Sky(SceneEnvironment env, World world)
