@@ -58,9 +58,12 @@ internal sealed class FrameMeter
 
     public void Begin()
     {
-        // Swept, not compacted: the buffer comes back all the same, without moving the level.
+        // Swept, not compacted: the buffer comes back all the same, without moving the level. The
+        // warm-up's collection takes every generation, so the level, still young then, goes where the
+        // collection after a file write does not walk it again (a younger one there grew into a
+        // second pass over the whole level, as long as the first).
         if (_exact && (_frames == _warmUpFrames || _takeBack))
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false);
+            GC.Collect(_frames == _warmUpFrames ? GC.MaxGeneration : 0, GCCollectionMode.Forced, blocking: true, compacting: false);
         _takeBack = false;
         _startFileBytes = FileBytes();
         _startBytes = GC.GetAllocatedBytesForCurrentThread();
