@@ -22,6 +22,10 @@ public sealed class Scene
     // state changed since then.
     private readonly List<Transform> _touchedTransforms = new();
     private readonly List<Component> _changedKeepers = new();
+    // Only a picture drawn between two ticks needs the last one's state. Where nothing draws, what
+    // changes is never queued: its first change leaves it marked as queued for good, later ones cost
+    // nothing, and with no last state kept everything reads as it is now, between ticks too.
+    private readonly bool _keepsLastTick;
     // A lambda's delegate is made at its first use; these are first used by the first destroy of
     // play, so they are made with the scene.
     private readonly Action<Behaviour> _callOnDestroy = static x => x.OnDestroy();
@@ -40,6 +44,7 @@ public sealed class Scene
         Name = name;
         BuildIndex = buildIndex;
         Physics = new PhysicsWorld(runtime, this);
+        _keepsLastTick = runtime.Options.Drawn;
     }
 
     public Runtime Runtime { get; }
@@ -312,10 +317,18 @@ public sealed class Scene
     }
 
     /// <summary>A component drawn between ticks changed for the first time since the last tick began.</summary>
-    internal void QueueKeep(Component component) => _changedKeepers.Add(component);
+    internal void QueueKeep(Component component)
+    {
+        if (_keepsLastTick)
+            _changedKeepers.Add(component);
+    }
 
     /// <summary>A transform's first change since the last tick began.</summary>
-    internal void Touched(Transform transform) => _touchedTransforms.Add(transform);
+    internal void Touched(Transform transform)
+    {
+        if (_keepsLastTick)
+            _touchedTransforms.Add(transform);
+    }
 
     /// <summary>Start (first time) and Update of every active behaviour, in creation order.</summary>
     internal void UpdateBehaviours()

@@ -185,6 +185,35 @@ public class InterpolationTests
         }
     }
 
+    [Fact]
+    public void Where_nothing_draws_no_last_tick_is_kept_and_everything_reads_as_it_is_now_between_ticks()
+    {
+        GameObject? mover = null, child = null;
+        using var host = new HeadlessHost([new SceneBuild("s", scene =>
+        {
+            mover = scene.CreateObject("mover");
+            mover.AddComponent<Mover>();
+            mover.AddComponent<LineRenderer>();
+            var model = new Model("box");
+            model.Add("body", Primitives.Box(Vector3.One), 0, Vector3.Zero);
+            mover.AddComponent<SkinnedMeshRenderer>().SharedMesh = model;
+            mover.AddComponent<Liner>();
+            child = scene.CreateObject("child", mover.Transform);
+            child.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        })], TestHost.Options() with { Drawn = false });
+        host.Start(0);
+        host.Frames(3);
+
+        Transform t = mover!.Transform;
+        Assert.Equal(t.Position, t.InterpolatedPosition(0f));
+        Assert.Equal(t.Rotation, t.InterpolatedRotation(0.5f));
+        Assert.Equal(child!.Transform.Position, child.Transform.InterpolatedPosition(0.5f));
+        LineRenderer line = mover.Require<LineRenderer>();
+        Assert.True(line.InterpolatedPositions(0f).SequenceEqual(line.Positions));
+        SkinnedMeshRenderer skin = mover.Require<SkinnedMeshRenderer>();
+        Assert.Equal(skin.PartMatrices()[0], skin.PartMatrices(0f)[0]);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }
