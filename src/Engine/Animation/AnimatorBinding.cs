@@ -54,7 +54,8 @@ internal sealed class AnimatorBinding
         Curves = curves;
 
         var renderers = new List<SkinnedMeshRenderer>();
-        if (controller.HasPoses)
+        // A pose only shows a model: where nothing draws the clips pose nothing, their curves and events still play.
+        if (controller.HasPoses && _owner.GameObject.Scene.Runtime.Options.Drawn)
             _owner.GameObject.GetComponentsInChildren(renderers, includeInactive: true);
         var poses = new PoseTarget[renderers.Count];
         for (int i = 0; i < poses.Length; i++)

@@ -39,6 +39,9 @@ public sealed class TailClearanceSystem : IEcsInitSystem, IEcsRunSystem
 
     public void Run(EcsSystems systems)
     {
+        // Only the drawn line moves: where nothing draws there is nothing to keep clear.
+        if (!_gameState.Runtime.Options.Drawn)
+            return;
         foreach (int entity in _filter)
         {
             ref TailComponent tail = ref _tails.Get(entity);
