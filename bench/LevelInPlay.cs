@@ -16,9 +16,10 @@ public static class LevelInPlay
     private const int IntroLimit = 2000;
 
     /// <param name="file">A level file to play, or null for the built-in <paramref name="level"/>.</param>
-    public static HeadlessHost Start(string level, string? file = null)
+    /// <param name="drawn">False to play as <c>--headless</c> does, leaving undone what only a picture shows.</param>
+    public static HeadlessHost Start(string level, string? file = null, bool drawn = true)
     {
-        var host = new HeadlessHost(GameEntry.Builds(file), new HostOptions { Log = new Log(_ => { }) });
+        var host = new HeadlessHost(GameEntry.Builds(file), new HostOptions { Log = new Log(_ => { }), Drawn = drawn });
         host.Start(file == null ? level : Path.GetFileNameWithoutExtension(file));
         host.Runtime.Input.SetSource(GameEntry.AutoPlayer(host.Runtime));
         EcsStartup startup = host.Scene.FindObjectOfType<EcsStartup>() ?? throw new InvalidOperationException($"{level} is not a level");

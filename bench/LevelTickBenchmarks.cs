@@ -4,9 +4,10 @@ using Sugartail.Engine;
 namespace Sugartail.Bench;
 
 /// <summary>
-/// Whole ticks of a level in play, as the headless run steps them: <see cref="Ticks"/> ticks of the
-/// run phase from where <see cref="LevelInPlay"/> brings it. The level is built and brought there
-/// again before every iteration, so each one times the same stretch of play. Reported per tick.
+/// Whole ticks of a level in play: <see cref="Ticks"/> ticks of the run phase from where
+/// <see cref="LevelInPlay"/> brings it, drawn as a window's ticks are (everything a picture needs
+/// kept up) or undrawn as <c>--headless</c> steps them. The level is built and brought there again
+/// before every iteration, so each one times the same stretch of play. Reported per tick.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -20,11 +21,14 @@ public class LevelTickBenchmarks
     [Params("0LVL", "4LVL")]
     public string Level { get; set; } = "0LVL";
 
+    [Params(true, false)]
+    public bool Drawn { get; set; } = true;
+
     [IterationSetup]
     public void Setup()
     {
         _host?.Dispose();
-        _host = LevelInPlay.Start(Level);
+        _host = LevelInPlay.Start(Level, drawn: Drawn);
     }
 
     [GlobalCleanup]
