@@ -10,7 +10,8 @@ namespace Sugartail.Game.Tests;
 
 /// <summary>
 /// A run that nothing draws leaves undone what only the picture shows (the spark streaks, the
-/// shadow, the props, the unicorn's pose, the drawn tail kept out of her) and plays the same.
+/// shadow, the props, the meshes of the bars, the tower and the finish, the unicorn's pose, the
+/// drawn tail kept out of her) and plays the same.
 /// </summary>
 public class UndrawnEffectsTests
 {
@@ -28,6 +29,11 @@ public class UndrawnEffectsTests
         using HeadlessHost drawn = Start(drawn: true), undrawn = Start(drawn: false);
         Assert.NotNull(drawn.Scene.Find("Props"));
         Assert.Null(undrawn.Scene.Find("Props"));
+        foreach (string shapeOnly in new[] { "Barier", "TowerCollar", "FinishRound" })
+        {
+            Assert.NotNull(drawn.Scene.Find(shapeOnly)!.Require<MeshRenderer>().Mesh);
+            Assert.Null(undrawn.Scene.Find(shapeOnly)!.Require<MeshRenderer>().Mesh);
+        }
         var seen = new Dictionary<HeadlessHost, Seen> { [drawn] = new(), [undrawn] = new() };
         for (int frame = 0; frame < 12000 && !GameEntry.EndPanelShown(drawn.Scene); frame++)
         {

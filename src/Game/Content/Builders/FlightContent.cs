@@ -37,7 +37,7 @@ public sealed record FlightContent(Prefab Coin, FlightPool Coins, FlightPool Sky
             c.Require<Animator>().Bind();
             c.Require<BoxCollider>().PrepareBody();
         });
-        var fences = new FlightPool(scene, SkyFenceTemplate.Create(), CreateFencesSystem.MostFences(farthest));
+        var fences = new FlightPool(scene, SkyFenceTemplate.Create(scene.Runtime.Options.Drawn), CreateFencesSystem.MostFences(farthest));
         // The road takes the finish effects along as it is made.
         var road = new FlightPool(scene, FinishRoadTemplate.Create(world), 1, static r =>
         {

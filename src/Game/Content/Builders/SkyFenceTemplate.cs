@@ -20,9 +20,10 @@ public static class SkyFenceTemplate
     private static readonly Color Cloud = Color.FromHex("#ffffff");
     private static readonly Color CloudShade = Color.FromHex("#eef3ff");
 
-    public static Prefab Create()
+    /// <param name="drawn">False where nothing draws: the sections go without their mesh.</param>
+    public static Prefab Create(bool drawn = true)
     {
-        Mesh mesh = Mesh();
+        Mesh? mesh = drawn ? Mesh() : null;
         var material = new Material("sky_fence", Color.White) { Emission = 0.05f };
         return new Prefab("SkyFence", scene =>
         {

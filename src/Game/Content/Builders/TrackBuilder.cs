@@ -44,6 +44,12 @@ public sealed class TrackBuilder
         _tailMaterials = tailMaterials.ToDictionary(m => m.Name);
     }
 
+    /// <summary>
+    /// The mesh <paramref name="make"/> makes, where the scene is drawn; none where nothing draws,
+    /// for the pieces whose shape only shows (their colliders are sized apart from it).
+    /// </summary>
+    private Mesh? Shown(Func<Mesh> make) => _scene.Runtime.Options.Drawn ? make() : null;
+
     public void Ground(LevelPiece piece) =>
         Strip(piece["x"], piece["z"], piece["width"], piece["length"], leftRail: true, rightRail: true);
 
@@ -107,7 +113,7 @@ public sealed class TrackBuilder
         GameObject bar = _scene.CreateObject("Barier", tag: "Barier");
         bar.Transform.Position = new Vector3(piece["x"], 0.35f, piece["z"]);
         MeshRenderer r = bar.AddComponent<MeshRenderer>();
-        r.Mesh = CandyModels.StripedBar(width, 0.7f, 0.6f, Color.FromHex("#ff4f7b"), Palette.Cream);
+        r.Mesh = Shown(() => CandyModels.StripedBar(width, 0.7f, 0.6f, Color.FromHex("#ff4f7b"), Palette.Cream));
         r.Material = _barMaterial;
         BoxCollider c = bar.AddComponent<BoxCollider>();
         c.Size = new Vector3(width, 0.7f, 0.6f);
@@ -171,13 +177,13 @@ public sealed class TrackBuilder
 
         GameObject crown = _scene.CreateObject("Crown", tower.Transform);
         MeshRenderer cr = crown.AddComponent<MeshRenderer>();
-        cr.Mesh = TowerModel.Crown(1.75f);
+        cr.Mesh = Shown(() => TowerModel.Crown(1.75f));
         cr.Material = new Material("tower_crown", Color.White);
 
         GameObject foundation = _scene.CreateObject("Foundation", tower.Transform);
         foundation.Transform.LocalPosition = new Vector3(0f, -depth, 0f);
         MeshRenderer fr = foundation.AddComponent<MeshRenderer>();
-        fr.Mesh = TowerModel.BandedColumn(1.5f, depth, 0.8f, Palette.Cream, Palette.Lilac);
+        fr.Mesh = Shown(() => TowerModel.BandedColumn(1.5f, depth, 0.8f, Palette.Cream, Palette.Lilac));
         fr.Material = new Material("tower", Color.White);
         GameObject top = _scene.CreateObject("TowerTop", foundation.Transform, tag: "TowerTop");
         top.Transform.LocalPosition = new Vector3(0f, depth, 0f);
@@ -188,7 +194,7 @@ public sealed class TrackBuilder
         GameObject collar = _scene.CreateObject("TowerCollar");
         collar.Transform.Position = at;
         MeshRenderer colr = collar.AddComponent<MeshRenderer>();
-        colr.Mesh = TowerModel.Collar(2.05f);
+        colr.Mesh = Shown(() => TowerModel.Collar(2.05f));
         colr.Material = new Material("tower_collar", Color.White);
 
         _scene.CreateObject("FinishPoint", tag: "FinishPoint").Transform.Position = at;
@@ -224,20 +230,20 @@ public sealed class TrackBuilder
         c.Center = new Vector3(0f, 2f, 0f);
         c.IsTrigger = true;
         MeshRenderer stripe = finish.AddComponent<MeshRenderer>();
-        stripe.Mesh = CandyModels.StripedBar(width, 0.04f, 0.8f, Palette.Cream, Color.FromHex("#3d2c4f"));
+        stripe.Mesh = Shown(() => CandyModels.StripedBar(width, 0.04f, 0.8f, Palette.Cream, Color.FromHex("#3d2c4f")));
         stripe.Material = _barMaterial;
         foreach (float side in new[] { -1f, 1f })
         {
             GameObject post = _scene.CreateObject("Post", finish.Transform);
             post.Transform.LocalPosition = new Vector3(side * (width / 2f + 0.3f), 0f, 0f);
             MeshRenderer r = post.AddComponent<MeshRenderer>();
-            r.Mesh = CandyModels.Column(0.25f, crossbar + BannerHeight, Palette.Pink, Palette.Cream);
+            r.Mesh = Shown(() => CandyModels.Column(0.25f, crossbar + BannerHeight, Palette.Pink, Palette.Cream));
             r.Material = _barMaterial;
         }
         GameObject banner = _scene.CreateObject("Banner", finish.Transform);
         banner.Transform.LocalPosition = new Vector3(0f, crossbar + BannerHeight / 2f, 0f);
         MeshRenderer br = banner.AddComponent<MeshRenderer>();
-        br.Mesh = CandyModels.StripedBar(width + 0.6f, BannerHeight, 0.3f, Palette.Mint, Palette.Lemon);
+        br.Mesh = Shown(() => CandyModels.StripedBar(width + 0.6f, BannerHeight, 0.3f, Palette.Mint, Palette.Lemon));
         br.Material = _barMaterial;
     }
 }
