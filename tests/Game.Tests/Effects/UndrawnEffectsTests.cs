@@ -10,8 +10,8 @@ namespace Sugartail.Game.Tests;
 
 /// <summary>
 /// A run that nothing draws leaves undone what only the picture shows (the spark streaks, the
-/// shadow, the props, the meshes of the bars, the tower and the finish, the unicorn's pose, the
-/// drawn tail kept out of her) and plays the same.
+/// shadow, the props, the meshes of the bars, the tower, the finish and the ground, the unicorn's
+/// pose, the drawn tail kept out of her) and plays the same.
 /// </summary>
 public class UndrawnEffectsTests
 {
@@ -29,7 +29,7 @@ public class UndrawnEffectsTests
         using HeadlessHost drawn = Start(drawn: true), undrawn = Start(drawn: false);
         Assert.NotNull(drawn.Scene.Find("Props"));
         Assert.Null(undrawn.Scene.Find("Props"));
-        foreach (string shapeOnly in new[] { "Barier", "TowerCollar", "FinishRound" })
+        foreach (string shapeOnly in new[] { "Barier", "TowerCollar", "FinishRound", "Meadow", "FlightMeadow" })
         {
             Assert.NotNull(drawn.Scene.Find(shapeOnly)!.Require<MeshRenderer>().Mesh);
             Assert.Null(undrawn.Scene.Find(shapeOnly)!.Require<MeshRenderer>().Mesh);

@@ -24,16 +24,17 @@ public static class FinishRoadTemplate
     private const float PillarDepth = 80f;
 
     /// <summary>The road in the colours of <paramref name="world"/>'s track, so the landing stays in the level's world.</summary>
-    public static Prefab Create(World? world = null)
+    /// <param name="drawn">False where nothing draws: the road's parts go without their meshes, its colliders and points as they are.</param>
+    public static Prefab Create(World? world = null, bool drawn = true)
     {
         World look = world ?? Worlds.Default;
         float length = DeckBack + DeckFront;
-        Mesh deck = TrackMesh.Striped(Width, length, 2f, look.Track, look.TrackAlt);
-        Mesh slab = Primitives.Box(new Vector3(Width, 0.6f, length));
-        Mesh rail = Primitives.Box(new Vector3(0.4f, 0.4f, length));
-        Mesh pillar = TowerModel.BandedColumn(0.7f, PillarDepth, 2f, Palette.Lilac, Palette.Cream, 14);
-        Mesh post = TowerModel.BandedColumn(0.25f, 4.2f, 0.8f, Palette.Pink, Palette.Cream, 12);
-        Mesh banner = CandyModels.StripedBar(Width + 0.6f, 0.6f, 0.3f, Palette.Mint, Palette.Lemon);
+        Mesh? deck = drawn ? TrackMesh.Striped(Width, length, 2f, look.Track, look.TrackAlt) : null;
+        Mesh? slab = drawn ? Primitives.Box(new Vector3(Width, 0.6f, length)) : null;
+        Mesh? rail = drawn ? Primitives.Box(new Vector3(0.4f, 0.4f, length)) : null;
+        Mesh? pillar = drawn ? TowerModel.BandedColumn(0.7f, PillarDepth, 2f, Palette.Lilac, Palette.Cream, 14) : null;
+        Mesh? post = drawn ? TowerModel.BandedColumn(0.25f, 4.2f, 0.8f, Palette.Pink, Palette.Cream, 12) : null;
+        Mesh? banner = drawn ? CandyModels.StripedBar(Width + 0.6f, 0.6f, 0.3f, Palette.Mint, Palette.Lemon) : null;
         var white = new Material("finish_road", Color.White);
         var slabMaterial = new Material("finish_road_slab", Palette.Lilac);
         var railMaterial = new Material("rail", look.Rail);
@@ -77,7 +78,7 @@ public static class FinishRoadTemplate
         });
     }
 
-    private static GameObject Part(Scene scene, GameObject parent, string name, Vector3 local, Mesh mesh, Material material)
+    private static GameObject Part(Scene scene, GameObject parent, string name, Vector3 local, Mesh? mesh, Material material)
     {
         GameObject part = scene.CreateObject(name, parent.Transform);
         part.Transform.LocalPosition = local;

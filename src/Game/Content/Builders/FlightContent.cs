@@ -39,7 +39,7 @@ public sealed record FlightContent(Prefab Coin, FlightPool Coins, FlightPool Sky
         });
         var fences = new FlightPool(scene, SkyFenceTemplate.Create(scene.Runtime.Options.Drawn), CreateFencesSystem.MostFences(farthest));
         // The road takes the finish effects along as it is made.
-        var road = new FlightPool(scene, FinishRoadTemplate.Create(world), 1, static r =>
+        var road = new FlightPool(scene, FinishRoadTemplate.Create(world, scene.Runtime.Options.Drawn), 1, static r =>
         {
             var colliders = new List<Collider>();
             r.GetComponentsInChildren(colliders, includeInactive: true);

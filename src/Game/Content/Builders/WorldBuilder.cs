@@ -51,7 +51,8 @@ public static class WorldBuilder
         GameObject ground = scene.CreateObject(name);
         ground.Transform.Position = new Vector3(0f, -0.05f, middleZ);
         MeshRenderer r = ground.AddComponent<MeshRenderer>();
-        r.Mesh = GroundMesh.Patterned(width, length, tile, PatternWidth, world.Pattern, world.Ground, world.GroundAlt);
+        // Only seen, never stood on: where nothing draws it goes without its mesh.
+        r.Mesh = scene.Runtime.Options.Drawn ? GroundMesh.Patterned(width, length, tile, PatternWidth, world.Pattern, world.Ground, world.GroundAlt) : null;
         r.Material = new Material("ground", Color.White);
         return ground;
     }
