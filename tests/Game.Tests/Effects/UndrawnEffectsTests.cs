@@ -11,7 +11,7 @@ namespace Sugartail.Game.Tests;
 /// <summary>
 /// A run that nothing draws leaves undone what only the picture shows (the spark streaks, the
 /// shadow, the props, the meshes of the bars, the tower, the finish and the ground, the unicorn's
-/// pose, the drawn tail kept out of her) and plays the same.
+/// model and pose, the drawn tail kept out of her) and plays the same.
 /// </summary>
 public class UndrawnEffectsTests
 {
@@ -34,6 +34,8 @@ public class UndrawnEffectsTests
             Assert.NotNull(drawn.Scene.Find(shapeOnly)!.Require<MeshRenderer>().Mesh);
             Assert.Null(undrawn.Scene.Find(shapeOnly)!.Require<MeshRenderer>().Mesh);
         }
+        Assert.NotNull(drawn.Scene.RequireWithTag("UnicornMesh").Require<SkinnedMeshRenderer>().SharedMesh);
+        Assert.Null(undrawn.Scene.RequireWithTag("UnicornMesh").Require<SkinnedMeshRenderer>().SharedMesh);
         var seen = new Dictionary<HeadlessHost, Seen> { [drawn] = new(), [undrawn] = new() };
         for (int frame = 0; frame < 12000 && !GameEntry.EndPanelShown(drawn.Scene); frame++)
         {

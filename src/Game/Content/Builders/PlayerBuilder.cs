@@ -29,7 +29,8 @@ public static class PlayerBuilder
 
         GameObject mesh = scene.CreateObject("UnicornMesh", player.Transform, tag: "UnicornMesh");
         SkinnedMeshRenderer renderer = mesh.AddComponent<SkinnedMeshRenderer>();
-        renderer.SharedMesh = UnicornModel.Build(UnicornTemplates.LookOf(1));
+        // Her model only shows: where nothing draws she goes without one (a chosen unicorn's is still put on).
+        renderer.SharedMesh = scene.Runtime.Options.Drawn ? UnicornModel.Build(UnicornTemplates.LookOf(1)) : null;
         // The horn and the tuft wear the tail's candy from the start, as they will after every gift.
         renderer.Materials = [new Material("unicorn", Color.White), tailMaterial];
         mesh.AddComponent<LandingSquash>();
