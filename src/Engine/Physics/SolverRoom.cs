@@ -16,12 +16,16 @@ namespace Sugartail.Engine;
 /// take memory in the middle of play. What the solver keeps per thread is made at the first step
 /// of each thread that steps the world. None of it changes what a step computes: the lists and sets
 /// keep their order whatever their room, and a pooled contact is filled afresh when it is taken.
+/// A pooled contact gets its lock's room of the runtime too (see <see cref="GiveLockEntry"/>).
 /// They are reached by reflection, as the solver offers no setting for them; a solver laid out
 /// otherwise is left as it is.
 /// </summary>
 internal sealed class SolverRoom
 {
     private const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
+
+    // More nested locks of one thread than an object's header can count.
+    private const int DeeperThanHeaderLocks = 100;
 
     private static readonly FieldInfo? BodyContactsField = typeof(RigidBody).GetField("InternalContacts", Private);
 
@@ -47,6 +51,8 @@ internal sealed class SolverRoom
             arbiterPool.EnsureCapacity(contacts);
             while (arbiterPool.Count < contacts)
                 arbiterPool.Push(new Arbiter());
+            foreach (Arbiter arbiter in arbiterPool)
+                GiveLockEntry(arbiter);
         }
         // The table of contacts is split in shards by the pair's key, so each may get them all.
         object? arbiters = typeof(World).GetField("arbiters", Private)?.GetValue(world);
@@ -77,6 +83,22 @@ internal sealed class SolverRoom
         _colliders = colliders;
         _islandPool?.EnsureCapacity(colliders);
         _freeNodes?.EnsureCapacity(2 * colliders);
+    }
+
+    /// <summary>
+    /// The solver locks a contact at every touch point it adds. A contact it files in an island of
+    /// bodies goes into the bodies' sets of contacts, which puts its hash code in the object's header;
+    /// a lock on it after that needs an entry in the runtime's table of locks, which an
+    /// ahead-of-time build makes of managed objects at that first lock, in play. Locks nested deeper
+    /// than the header counts need that entry as well, so they make it now, without a hash code:
+    /// the hash codes the thread hands out later stay the ones it would have handed out anyway.
+    /// </summary>
+    private static void GiveLockEntry(Arbiter arbiter)
+    {
+        for (int i = 0; i < DeeperThanHeaderLocks; i++)
+            Monitor.Enter(arbiter);
+        for (int i = 0; i < DeeperThanHeaderLocks; i++)
+            Monitor.Exit(arbiter);
     }
 
     /// <summary>Room in a body's set of contacts for <paramref name="contacts"/> touches at once.</summary>
