@@ -16,6 +16,7 @@ public sealed class GameHost
 
     public GameHost(HostOptions options, IReadOnlyList<SceneBuild> builds)
     {
+        CastCacheWarmup.Run();
         Runtime = new Runtime(options, builds);
         Stages.Add(new PhysicsStage());
         Stages.Add(new ParticleStage());
