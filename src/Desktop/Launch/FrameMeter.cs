@@ -12,10 +12,11 @@ namespace Sugartail.Desktop;
 /// </summary>
 /// <remarks>
 /// The runtime counts a thread's bytes by the allocation buffers it hands the thread, less the
-/// unused rest of the current one, and that rest has been seen to drop into the count of a later
-/// frame that allocated nothing (48 KB at a random frame of one run in three, with tiered
-/// compilation on). So when the warm-up ends and after a file write, the meter takes the buffer
-/// back with a collection before it counts again: frames that allocate nothing take no new one.
+/// unused rest of the current one. So that no rest of the warm-up's or a file write's buffer can
+/// count in a later frame, the meter takes the buffer back with a collection when the warm-up ends
+/// and after a file write, before it counts again. The count is of what the thread really
+/// allocated: the 49 KB once seen at a random frame of one run in a few was the runtime's table of
+/// type tests growing, which the host now grows before play (see <c>CastCacheWarmup</c>).
 /// </remarks>
 internal sealed class FrameMeter
 {
