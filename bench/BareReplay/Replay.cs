@@ -27,6 +27,22 @@ internal sealed unsafe class Replay : IDisposable
     public int ShotFrame { get; init; }
     public string? ShotPath { get; init; }
 
+    /// <summary>Draws of these vertex arrays, and the sky's or the canvas's 2D quads ("sky", "canvas"), are left out of every pass.</summary>
+    public HashSet<string> Skip { get; init; } = new();
+
+    /// <summary>
+    /// The window's size against the recorded one. The 3D view keeps its picture at any size, so
+    /// that what the frame's time does with the pixels (the fill) shows apart from what it spends
+    /// on vertices and calls; the canvas keeps its pixel places and so is partly off a smaller window.
+    /// </summary>
+    public float Scale { get; init; } = 1f;
+
+    /// <summary>Every draw with both sides, whatever was recorded: the same frames as they were before back faces were culled.</summary>
+    public bool NoCulling { get; init; }
+
+    /// <summary>When set, the last pass counts and times every draw into it (and so is not timed itself).</summary>
+    public DrawProfile? Profile { get; init; }
+
     /// <summary>Plays every frame <paramref name="passes"/> times; the milliseconds of each frame of the last pass, present to present.</summary>
     public double[] Play(int passes)
     {
@@ -59,6 +75,12 @@ internal sealed unsafe class Replay : IDisposable
         bool inFrame = false;
         long last = 0;
         int frame = 0;
+        bool profiling = Profile != null && reuse;
+        // The 2D quads before the first draw of a frame are its sky, those after it the canvas.
+        bool drawnIn3D = false;
+        uint shader = 0;
+        int blend = 0;
+        bool depthMask = true;
         while (reader.BaseStream.Position < reader.BaseStream.Length)
         {
             var op = (DrawOp)reader.ReadByte();
@@ -67,12 +89,15 @@ internal sealed unsafe class Replay : IDisposable
                 case DrawOp.Frame:
                     int width = reader.ReadInt32(), height = reader.ReadInt32();
                     if (!_open)
-                        Open(width, height);
+                        Open(Math.Max(1, (int)(width * Scale)), Math.Max(1, (int)(height * Scale)));
                     if (inFrame)
                     {
                         if (reuse && frame == ShotFrame && ShotPath != null)
                             Save(ShotPath);
-                        Raylib.EndDrawing();
+                        if (profiling)
+                            Profile!.Swap(Raylib.EndDrawing);
+                        else
+                            Raylib.EndDrawing();
                         long now = Stopwatch.GetTimestamp();
                         if (last != 0)
                             times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
@@ -81,6 +106,9 @@ internal sealed unsafe class Replay : IDisposable
                     Raylib.BeginDrawing();
                     inFrame = true;
                     frame++;
+                    drawnIn3D = false;
+                    if (profiling)
+                        Profile!.BeginFrame(width * height);
                     break;
                 case DrawOp.Shader:
                     uint shaderId = reader.ReadUInt32();
@@ -89,16 +117,18 @@ internal sealed unsafe class Replay : IDisposable
                         _shaders[shaderId] = Raylib.LoadShaderFromMemory(vertex, fragment);
                     break;
                 case DrawOp.UseShader:
-                    Rlgl.EnableShader(_shaders[reader.ReadUInt32()].Id);
+                    shader = reader.ReadUInt32();
+                    Rlgl.EnableShader(_shaders[shader].Id);
                     break;
                 case DrawOp.NoShader:
                     Rlgl.DisableShader();
                     break;
                 case DrawOp.Uniform:
-                    Uniform(reader);
+                    shader = Uniform(reader);
                     break;
                 case DrawOp.Matrix:
-                    Rlgl.EnableShader(_shaders[reader.ReadUInt32()].Id);
+                    shader = reader.ReadUInt32();
+                    Rlgl.EnableShader(_shaders[shader].Id);
                     int at = reader.ReadInt32();
                     Matrix4x4 m;
                     reader.Read(new Span<byte>(&m, sizeof(Matrix4x4)));
@@ -116,26 +146,36 @@ internal sealed unsafe class Replay : IDisposable
                     break;
                 case DrawOp.DrawArrays:
                 case DrawOp.DrawElements:
-                    uint drawn = _buffers[reader.ReadUInt32()].Vao;
+                    uint drawnId = reader.ReadUInt32();
+                    uint drawn = _buffers[drawnId].Vao;
                     int first = reader.ReadInt32(), count = reader.ReadInt32();
+                    drawnIn3D = true;
+                    if (Skip.Contains(drawnId.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+                        break;
+                    if (profiling)
+                        Profile!.Begin($"vao={drawnId} shader={shader} blend={blend} depth_mask={(depthMask ? 1 : 0)}", count);
                     Rlgl.EnableVertexArray(drawn);
                     if (op == DrawOp.DrawArrays)
                         Rlgl.DrawVertexArray(first, count);
                     else
                         Rlgl.DrawVertexArrayElements(first, count, null);
                     Rlgl.DisableVertexArray();
+                    if (profiling)
+                        Profile!.End();
                     break;
                 case DrawOp.DepthTest:
                     if (reader.ReadBoolean()) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
                     break;
                 case DrawOp.DepthMask:
-                    if (reader.ReadBoolean()) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
+                    depthMask = reader.ReadBoolean();
+                    if (depthMask) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
                     break;
                 case DrawOp.BackfaceCulling:
-                    if (reader.ReadBoolean()) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+                    if (reader.ReadBoolean() && !NoCulling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
                     break;
                 case DrawOp.Blend:
-                    Rlgl.SetBlendMode((BlendMode)reader.ReadInt32());
+                    blend = reader.ReadInt32();
+                    Rlgl.SetBlendMode((BlendMode)blend);
                     break;
                 case DrawOp.Flush:
                     Rlgl.DrawRenderBatchActive();
@@ -144,11 +184,22 @@ internal sealed unsafe class Replay : IDisposable
                     Raylib.ClearBackground(ReadColor(reader));
                     break;
                 case DrawOp.Rectangle:
-                    Raylib.DrawRectangleRec(ReadRectangle(reader), ReadColor(reader));
+                    Rectangle rectangle = ReadRectangle(reader);
+                    Raylib_cs.Color rectangleColor = ReadColor(reader);
+                    if (!Skipped(drawnIn3D) && Begin2D(profiling, drawnIn3D, "rectangle"))
+                    {
+                        Raylib.DrawRectangleRec(rectangle, rectangleColor);
+                        End2D(profiling);
+                    }
                     break;
                 case DrawOp.Gradient:
                     int gx = reader.ReadInt32(), gy = reader.ReadInt32(), gw = reader.ReadInt32(), gh = reader.ReadInt32();
-                    Raylib.DrawRectangleGradientV(gx, gy, gw, gh, ReadColor(reader), ReadColor(reader));
+                    Raylib_cs.Color top = ReadColor(reader), bottom = ReadColor(reader);
+                    if (!Skipped(drawnIn3D) && Begin2D(profiling, drawnIn3D, "gradient"))
+                    {
+                        Raylib.DrawRectangleGradientV(gx, gy, gw, gh, top, bottom);
+                        End2D(profiling);
+                    }
                     break;
                 case DrawOp.Texture:
                     Texture(reader, reuse);
@@ -156,14 +207,24 @@ internal sealed unsafe class Replay : IDisposable
                 case DrawOp.TexturedQuad:
                     Texture2D texture = _textures[reader.ReadUInt32()];
                     Rectangle source = ReadRectangle(reader), destination = ReadRectangle(reader);
-                    Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, ReadColor(reader));
+                    Raylib_cs.Color tint = ReadColor(reader);
+                    if (!Skipped(drawnIn3D) && Begin2D(profiling, drawnIn3D, "texture"))
+                    {
+                        Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
+                        End2D(profiling);
+                    }
                     break;
                 case DrawOp.RoundedLines:
                     Rectangle r = ReadRectangle(reader);
                     float roundness = reader.ReadSingle();
                     int segments = reader.ReadInt32();
                     float lineWidth = reader.ReadSingle();
-                    Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, lineWidth, ReadColor(reader));
+                    Raylib_cs.Color lineColor = ReadColor(reader);
+                    if (!Skipped(drawnIn3D) && Begin2D(profiling, drawnIn3D, "rounded lines"))
+                    {
+                        Raylib.DrawRectangleRoundedLinesEx(r, roundness, segments, lineWidth, lineColor);
+                        End2D(profiling);
+                    }
                     break;
                 case DrawOp.Scissor:
                     Raylib.BeginScissorMode(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
@@ -183,6 +244,27 @@ internal sealed unsafe class Replay : IDisposable
         }
     }
 
+    private bool Skipped(bool drawnIn3D) => Skip.Contains(drawnIn3D ? "canvas" : "sky");
+
+    // A profiled 2D shape goes to the GPU on its own, so that it can be counted and timed alone.
+    private bool Begin2D(bool profiling, bool drawnIn3D, string what)
+    {
+        if (profiling)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Profile!.Begin((drawnIn3D ? "canvas " : "sky ") + what, 6);
+        }
+        return true;
+    }
+
+    private void End2D(bool profiling)
+    {
+        if (!profiling)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        Profile!.End();
+    }
+
     private static void Save(string path)
     {
         Rlgl.DrawRenderBatchActive();
@@ -200,13 +282,16 @@ internal sealed unsafe class Replay : IDisposable
         _open = true;
     }
 
-    private void Uniform(BinaryReader reader)
+    /// <summary>Sets a uniform, leaving its shader on; returns the shader's id.</summary>
+    private uint Uniform(BinaryReader reader)
     {
-        Rlgl.EnableShader(_shaders[reader.ReadUInt32()].Id);
+        uint shader = reader.ReadUInt32();
+        Rlgl.EnableShader(_shaders[shader].Id);
         int location = reader.ReadInt32(), type = reader.ReadInt32(), count = reader.ReadInt32(), bytes = reader.ReadInt32();
         fixed (byte* p = _data.AsSpan((int)reader.BaseStream.Position, bytes))
             Rlgl.SetUniform(location, p, type, count);
         reader.BaseStream.Position += bytes;
+        return shader;
     }
 
     private void Buffer(BinaryReader reader, bool reuse)

@@ -19,6 +19,9 @@ internal sealed class CachedMesh(VertexLayout layout, DrawRecorder? recorder, bo
     public int VertexCount { get; private set; }
     public int TriangleCount { get; private set; }
 
+    /// <summary>Whether the mesh's back faces are always hidden behind its front faces (<see cref="PackedMesh.Closed"/>).</summary>
+    public bool Closed { get; private set; }
+
     /// <summary>Whether the mesh is also kept on the CPU, whole in one chunk, to be copied into batches.</summary>
     public bool KeepsCopy => keepCopy && ChunkCount == 1;
     public ReadOnlySpan<float> KeptVertices => _keptVertices.AsSpan(0, _keptFloats);
@@ -45,6 +48,7 @@ internal sealed class CachedMesh(VertexLayout layout, DrawRecorder? recorder, bo
             TriangleCount += c.IndexCount / 3;
         }
         ChunkCount = chunks.Count;
+        Closed = packed.Closed;
         if (keepCopy && chunks.Count == 1)
             Keep(data.AsSpan(0, chunks[0].VertexCount * VertexList.FloatsPerVertex), packed.IndicesOf(chunks[0]));
         Centre = (packed.Min + packed.Max) * 0.5f;

@@ -8,7 +8,9 @@ namespace Sugartail.Desktop;
 /// and is shaded once however many triangles share it. Indices are 16-bit, so a mesh of more
 /// vertices than they reach is cut into chunks, each with its own vertices. Vertex normals and
 /// colours are used when the mesh has them; otherwise each triangle gets its own corners with its
-/// face normal, and white. Triangles with an index out of range are left out.
+/// face normal, and white. Triangles with an index out of range are left out. With normals, each
+/// triangle is wound as a front face seen from where its normals point, which draws the same with
+/// both sides drawn and lets a closed mesh be drawn with its back faces culled.
 /// </summary>
 internal sealed class MeshPacker
 {
@@ -16,6 +18,7 @@ internal sealed class MeshPacker
     public const int ChunkVertices = ushort.MaxValue + 1;
 
     private readonly int _chunkVertices;
+    private readonly ClosedSurface _closed = new();
     // Where each mesh vertex went in the current chunk, valid where its stamp is the chunk's.
     private int[] _slot = new int[1024];
     private int[] _stamp = new int[1024];
@@ -62,6 +65,8 @@ internal sealed class MeshPacker
             max = Vector3.Max(max, Vector3.Max(v[a], Vector3.Max(v[b], v[d])));
             if (hasNormals)
             {
+                if (ClosedSurface.FacesAway(v[a], v[b], v[d], n[a] + n[b] + n[d]))
+                    (b, d) = (d, b);
                 Corner(a);
                 Corner(b);
                 Corner(d);
@@ -79,6 +84,7 @@ internal sealed class MeshPacker
         {
             into.Min = min;
             into.Max = max;
+            into.Closed = hasNormals && _closed.Check(v.AsSpan(0, vertexCount), n.AsSpan(0, vertexCount), t.AsSpan(0, indexCount));
         }
 
         void Corner(int index)

@@ -17,12 +17,16 @@ internal sealed class PackedMesh
     public Vector3 Min { get; set; }
     public Vector3 Max { get; set; }
 
+    /// <summary>Whether the triangles close up into solids wound outwards, whose back faces may be culled (<see cref="ClosedSurface"/>).</summary>
+    public bool Closed { get; set; }
+
     public void Clear()
     {
         Vertices.Clear();
         Chunks.Clear();
         IndexCount = 0;
         Min = Max = Vector3.Zero;
+        Closed = false;
     }
 
     public void AddIndex(int index)

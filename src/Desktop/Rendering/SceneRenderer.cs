@@ -48,6 +48,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshBatch[] _batches = new MeshBatch[4];
     private int _batchCount;
     private bool _batching;
+    private bool _culling;
     private float _rim;
     private LineRenderer[] _lines = new LineRenderer[8];
     private TubeBuffer[] _lineTubes = new TubeBuffer[8];
@@ -192,6 +193,7 @@ internal sealed class SceneRenderer : IDisposable
         DepthTest(true);
         DepthMask(true);
         BackfaceCulling(false);
+        _culling = false;
         Blend(BlendMode.Alpha);
 
         DrawOpaque(scene);
@@ -209,7 +211,8 @@ internal sealed class SceneRenderer : IDisposable
     /// A mesh wholly off the screen is not drawn, nor one that adds light wholly beyond the fog's
     /// end, where it adds none; one with lighter versions has the lightest drawn that all of it is
     /// far enough away for, and beyond the fog's end the lightest of all, since there only its
-    /// outline shows, in the fog's colour.
+    /// outline shows, in the fog's colour. An opaque closed mesh, not mirrored, is drawn without
+    /// its back faces, which its front faces hide.
     /// </summary>
     public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material? material, bool unlit = false)
     {
@@ -231,6 +234,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (m.Water && !m.Additive)
         {
+            Cull(buffer.Closed && !IsSeeThrough(m) && localToWorld.GetDeterminant() > 0f);
             _water.Enable();
             _water.SetDraw(localToWorld, _viewProjection, m.Color, m.Emission, Shaders.ModeLit);
             buffer.Draw();
@@ -240,6 +244,9 @@ internal sealed class SceneRenderer : IDisposable
         float mode = m.Additive ? Shaders.ModeAdditive : unlit ? Shaders.ModeUnlit : Shaders.ModeLit;
         if (_batching && mesh.Batched && !m.Additive && buffer.KeepsCopy && Batch(buffer, localToWorld, new BatchKey(m.Color, m.Emission, mode, _rim)))
             return;
+        // Batched meshes (the coins) keep both sides: a row of them seen nearly edge-on showed the
+        // rim through the gold where culling took faces that still had to be seen.
+        Cull(buffer.Closed && !mesh.Batched && !IsSeeThrough(m) && localToWorld.GetDeterminant() > 0f);
         _shader.SetDraw(localToWorld, _viewProjection, m.Color, m.Emission, mode);
         buffer.Draw();
     }
@@ -398,6 +405,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         _batching = false;
+        Cull(false);
         DrawBatches();
     }
 
@@ -407,6 +415,7 @@ internal sealed class SceneRenderer : IDisposable
         TubeBuffer tube = _tubes.Build(line, line.InterpolatedPositions(_alpha), _cameraPosition);
         if (tube.Geometry.Rings == 0)
             return;
+        Cull(false);
         Material m = line.Material ?? DefaultMaterial;
         _tubeShader.UseTube(m.Color, m.Emission, line.StripeLength, line.Glow);
         tube.DrawTube();
@@ -500,6 +509,15 @@ internal sealed class SceneRenderer : IDisposable
     {
         _rim = strength;
         _shader.SetRim(RimColor, strength);
+    }
+
+    /// <summary>Back-face culling for the draws that follow, switched only when it changes.</summary>
+    private void Cull(bool on)
+    {
+        if (on == _culling)
+            return;
+        _culling = on;
+        BackfaceCulling(on);
     }
 
     private void DepthTest(bool on) => Switch(DrawOp.DepthTest, on);

@@ -18,8 +18,14 @@ public class MeshPackerTests
 
         Assert.Equal(4, packed.Vertices.Count);
         Assert.Equal(6, packed.IndexCount);
-        Assert.Equal(Triangles(mesh), Triangles(packed));
-        int corner = packed.Indices[5];
+        Assert.Equal(Corners(Triangles(mesh)), Corners(Triangles(packed)));
+        // Both were wound as back faces seen from above, where their normals point, and go up turned.
+        for (int i = 0; i < 6; i += 3)
+        {
+            Vector3 a = packed.Vertices.PositionAt(packed.Indices[i]), b = packed.Vertices.PositionAt(packed.Indices[i + 1]), c = packed.Vertices.PositionAt(packed.Indices[i + 2]);
+            Assert.True(Vector3.Cross(b - a, c - a).Y < 0f, $"triangle {i / 3}");
+        }
+        int corner = packed.Indices.ToArray().Single(i => packed.Vertices.PositionAt(i) == new Vector3(1f, 0f, 1f));
         Assert.Equal((new Vector3(1f, 0f, 1f), -Vector3.UnitY, Color.White), (packed.Vertices.PositionAt(corner), packed.Vertices.NormalAt(corner), packed.Vertices.ColorAt(corner)));
         Assert.Equal(red, packed.Vertices.ColorAt(packed.Indices[0]));
         Assert.Equal((Vector3.Zero, new Vector3(1f, 0f, 1f)), (packed.Min, packed.Max));
@@ -38,6 +44,7 @@ public class MeshPackerTests
 
         Assert.Equal(6, packed.Vertices.Count);
         Assert.Equal(Triangles(mesh, 2), Triangles(packed));
+        Assert.False(packed.Closed);
         for (int i = 0; i < packed.Vertices.Count; i++)
         {
             Assert.Equal(1f, MathF.Abs(packed.Vertices.NormalAt(i).Y), 5);
@@ -62,7 +69,7 @@ public class MeshPackerTests
             foreach (ushort index in packed.IndicesOf(chunk))
                 Assert.InRange(index, 0, chunk.VertexCount - 1);
         }
-        Assert.Equal(Triangles(grid), Triangles(packed));
+        Assert.Equal(Corners(Triangles(grid)), Corners(Triangles(packed)));
     }
 
     [Fact]
@@ -76,9 +83,13 @@ public class MeshPackerTests
         packer.Pack(box, packed);
 
         Assert.Single(packed.Chunks);
-        Assert.Equal(Triangles(box), Triangles(packed));
+        Assert.Equal(Corners(Triangles(box)), Corners(Triangles(packed)));
         Assert.Equal((new Vector3(-0.5f), new Vector3(0.5f)), (packed.Min, packed.Max));
     }
+
+    /// <summary>Each triangle's corners in a fixed order, for triangles the packer may have turned over.</summary>
+    private static List<string> Corners(List<(Vector3, Vector3, Vector3)> triangles) =>
+        triangles.Select(t => string.Join(" ", new[] { t.Item1, t.Item2, t.Item3 }.Select(v => v.ToString()).Order(StringComparer.Ordinal))).ToList();
 
     private static List<(Vector3, Vector3, Vector3)> Triangles(Mesh mesh, int count = int.MaxValue)
     {
