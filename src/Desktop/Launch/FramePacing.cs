@@ -29,6 +29,15 @@ internal sealed class FramePacing
     /// <summary>The frame time that 99 % of the timed frames stay within, to the bin's upper edge.</summary>
     public double P99Milliseconds => PercentileMilliseconds(99);
 
+    /// <summary>How many of the timed frames took <paramref name="milliseconds"/> or longer, to the bin.</summary>
+    public int FramesOver(double milliseconds)
+    {
+        int count = 0;
+        for (int i = Math.Clamp((int)Math.Ceiling(milliseconds / BinMilliseconds - 1e-9), 0, _bins.Length - 1); i < _bins.Length; i++)
+            count += _bins[i];
+        return count;
+    }
+
     /// <summary>The frame time that half of the timed frames stay within, to the bin's upper edge.</summary>
     public double MedianMilliseconds => PercentileMilliseconds(50);
 

@@ -28,6 +28,8 @@ internal static class RunSummary
             sb.Append(" fps_avg=").Append(pacing.FpsAverage.ToString("0.0", CultureInfo.InvariantCulture));
             sb.Append(" frame_ms_p99=").Append(pacing.P99Milliseconds.ToString("0.0", CultureInfo.InvariantCulture));
             sb.Append(" frame_ms_max=").Append(pacing.MaxMilliseconds.ToString("0.0", CultureInfo.InvariantCulture));
+            // A frame this long misses the screen's next refresh at 60 Hz even with room to spare.
+            sb.Append(" frames_over_20ms=").Append(pacing.FramesOver(20.0).ToString(CultureInfo.InvariantCulture));
         }
         return sb.ToString();
     }

@@ -39,6 +39,9 @@ public class FramePacingTests
         FramePacing oneHitch = Paced([.. Enumerable.Repeat(16.65, 99), 42.05]);
         Assert.Equal(16.7, oneHitch.P99Milliseconds, 6);
         Assert.Equal(42.05, oneHitch.MaxMilliseconds, 2);
+        Assert.Equal((2, 0, 100), (pacing.FramesOver(20.0), pacing.FramesOver(42.1), pacing.FramesOver(16.6)));
+        // A frame at the mark, to the bin, counts; one just under it does not.
+        Assert.Equal(1, Paced(19.95, 20.0, 12.0).FramesOver(20.0));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public class WindowTests
         // --frames prints the headless summary, with the pace the frames reached the screen at.
         string summary = stdout.ToString().Trim();
         Assert.StartsWith("frames=240 scene=0LVL ", summary);
-        Assert.Matches(@" alloc_bytes_per_frame=\d+ fps_avg=\d+\.\d frame_ms_p99=\d+\.\d frame_ms_max=\d+\.\d$", summary);
+        Assert.Matches(@" alloc_bytes_per_frame=\d+ fps_avg=\d+\.\d frame_ms_p99=\d+\.\d frame_ms_max=\d+\.\d frames_over_20ms=\d+$", summary);
         Assert.Equal(239, run.Pacing.Intervals);
         Assert.True(run.Pacing.FpsAverage > 0);
         // A few stalled frames can pull the mean above the 99th percentile, never the median.
