@@ -7,11 +7,12 @@ namespace MainMenu;
 /// <summary>
 /// The unicorn choice: shows the picked unicorn among its sisters, marks its button, writes the pick
 /// to the settings file and the preferences, and starts the first level behind the loading panel.
-/// Entering the scene always picks unicorn "1" afresh.
+/// Entering the scene always picks unicorn "1" afresh. Esc leads back to the menu.
 /// </summary>
 public sealed class ChooseUnicorn : Behaviour
 {
     public const string FirstLevel = "0LVL";
+    private const int MenuScene = 0;
     private const string FirstUnicorn = "1";
 
     // Assigned by the scene builder, as a designer would in the scene.
@@ -41,6 +42,13 @@ public sealed class ChooseUnicorn : Behaviour
         _createTails!.Init();
         _unicorns = Scene.FindGameObjectsWithTag("Player");
         ChooseUnicorns(FirstUnicorn);
+    }
+
+    /// <summary>Esc backs out to the menu, unless the level is already on its way.</summary>
+    public override void Update()
+    {
+        if (!LevelStarted && Runtime.Input.GetKeyDown(Key.Escape))
+            Runtime.Scenes.LoadScene(MenuScene);
     }
 
     /// <summary>Picks the unicorn whose key is <paramref name="id"/>; "0", an empty id or one no unicorn has changes nothing.</summary>

@@ -32,6 +32,7 @@ public sealed class MainMenuController : Behaviour
     public Sprite? on_Vibration;
     public Sprite? off_Vibration;
     internal GameObject? _unicornPanel;
+    internal GameObject? _levelPanel;
     internal Transform? _choosenUnicorns;
     public Sprite? ChoosenButtonSprite;
     public Sprite? DefautButtonSprite;
@@ -71,6 +72,18 @@ public sealed class MainMenuController : Behaviour
         }
         if (CoinTotal != null)
             CoinTotal.Content = Os.Save.AllCoin.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Esc leads back from the unicorn panel or the level list to the main menu, as their Back buttons do.</summary>
+    public override void Update()
+    {
+        if (_gameState == null || !Runtime.Input.GetKeyDown(Key.Escape) || (_panel?.ActiveSelf ?? false))
+            return;
+        GameObject? open = _unicornPanel is { ActiveSelf: true } ? _unicornPanel : _levelPanel is { ActiveSelf: true } ? _levelPanel : null;
+        if (open == null)
+            return;
+        Close(open);
+        Open(_menu!);
     }
 
     public void InitSettingsButton()

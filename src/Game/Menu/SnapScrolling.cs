@@ -7,7 +7,7 @@ namespace MainMenu;
 /// The comic intro's pager, on the content strip of a horizontal scroll view. It lays the pages out
 /// side by side, one screen wide each (the last one the end page with its start button), keeps a
 /// row of dots on the current page, turns the page forward on a tap (or →, Space, Enter, the pad's
-/// right and A; ← and the pad's left turn it back), and while no finger drags the
+/// right and A; ← and the pad's left turn it back; Esc skips to the end page), and while no finger drags the
 /// strip, glides it to the selected page. Selecting and gliding go by steps of 0.02 s of scaled time.
 /// Pages sit on the strip measured from its left edge; the strip's position is that of its left
 /// edge from the view's centre, so page i is centred when the strip stands at minus its x.
@@ -97,6 +97,13 @@ public sealed class SnapScrolling : Behaviour
         _onClick = true;
         if (_selectedpanID > 0)
             _selectedpanID--;
+    }
+
+    /// <summary>Esc: straight on to the end page, past the pages still to come.</summary>
+    public void Skip()
+    {
+        _onClick = true;
+        _selectedpanID = CountPanel - 1;
     }
 
     /// <summary>The end page's button: the loading panel, then the unicorn choice.</summary>
@@ -204,6 +211,8 @@ public sealed class SnapScrolling : Behaviour
             Click();
         if (!_isScrolling && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PadLeft)))
             ClickBack();
+        if (input.GetKeyDown(Key.Escape))
+            Skip();
         if (input.GetButton(Fire1) && _serviceScrolling)
             _isScrolling = true;
         else if (input.GetButtonUp(Fire1) && !_serviceScrolling)

@@ -1,4 +1,6 @@
 using Client;
+using MainMenu;
+using Sugartail.Engine;
 using MainMenu.Content;
 
 namespace Sugartail.Game.Tests;
@@ -38,5 +40,48 @@ public class MenuKeysTests
         KeyPresses.Press(run.Host, "space");
         run.FramesUntil(() => run.GroupsOn().Contains(LevelSchedule.PlayLevel), 60, "the run");
         Assert.Contains("\"LVL\":3", File.ReadAllText(run.SettingsPath));
+    }
+
+    [Theory]
+    [InlineData("UnicornsButton", "UnicornPanel")]
+    [InlineData("LevelsButton", "LevelPanel")]
+    public void Esc_leads_back_from_a_menu_panel_to_the_main_menu_and_does_nothing_there(string opener, string panel)
+    {
+        using var run = new GameRun();
+        run.Host.Start(run.Host.Runtime.Scenes.IndexOf("Menu"));
+        run.Frames(1);
+        GameObject menu = run.Scene.Require("MenuPanel");
+        run.Scene.Require(opener).Require<Button>().Press();
+        run.Frames(1);
+        GameObject shown = run.Scene.Require(panel);
+        Assert.True(shown.ActiveSelf);
+        Assert.False(menu.ActiveSelf);
+
+        KeyPresses.Press(run.Host, "escape");
+        Assert.False(shown.ActiveSelf);
+        Assert.True(menu.ActiveSelf);
+
+        KeyPresses.Press(run.Host, "escape");
+        Assert.True(menu.ActiveSelf);
+        Assert.Equal("Menu", run.Scene.Name);
+    }
+
+    [Fact]
+    public void Esc_skips_the_comic_to_its_end_page_and_leads_back_from_the_unicorn_choice_to_the_menu()
+    {
+        using var run = new GameRun();
+        run.Host.Start(run.Host.Runtime.Scenes.IndexOf("Comic"));
+        run.Frames(1);
+        SnapScrolling pager = run.Scene.FindObjectOfType<SnapScrolling>()!;
+
+        KeyPresses.Press(run.Host, "escape");
+        Assert.Equal(pager.CountPanel - 1, pager.SelectedPanel);
+        run.FramesUntil(() => KeyPresses.Focused(run.Scene) == "StartButton", 300, "the focus on the end page's button");
+        Assert.Equal("Comic", run.Scene.Name);
+
+        run.Host.Start(run.Host.Runtime.Scenes.IndexOf("ChooseUnicorn"));
+        run.Frames(1);
+        KeyPresses.Press(run.Host, "escape");
+        Assert.Equal("Menu", run.Scene.Name);
     }
 }

@@ -49,6 +49,7 @@ public static class MenuScene
         GameObject levels = LevelPanel(kit, root.Transform, c, menu, levelsButton, scene.Runtime.Scenes.SceneCount);
         c._menu = menu;
         c._unicornPanel = unicornPanel;
+        c._levelPanel = levels;
         c._panel = kit.LoadingPanel(root.Transform, 80f, out c.Scrollbar);
 
         HudBuilder.CoinBadge(kit, menu.Transform, Vector2.Zero, new Vector2(40f, 60f), out _, out c.CoinTotal).Name = "CoinTotal";
