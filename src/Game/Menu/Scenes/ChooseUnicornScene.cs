@@ -24,6 +24,10 @@ public static class ChooseUnicornScene
     private const float ViewYaw = 40f;
     private const float ViewPitch = 24f;
     private const float ViewDistance = 25.5f;
+    private const float FieldOfView = 40f;
+    // A wide window brings the row nearer, to fill the room between the buttons, and level with them.
+    private const float WideViewDistance = 21.5f;
+    private const float WideDrop = 150f;
     private const float Spacing = 2.35f;
     private static readonly Vector3 Middle = new(0f, 0f, 0f);
 
@@ -63,7 +67,9 @@ public static class ChooseUnicornScene
         GameObject camera = scene.CreateObject("Main Camera", tag: "MainCamera");
         camera.Transform.Position = aim - Vector3.Transform(Vector3.UnitZ, view) * ViewDistance;
         camera.Transform.LookAt(aim);
-        camera.AddComponent<Camera>().FieldOfView = 40f;
+        camera.AddComponent<Camera>().FieldOfView = FieldOfView;
+        WideFraming framing = camera.AddComponent<WideFraming>();
+        (framing.Aim, framing.WideDistance, framing.Drop, framing.FieldOfView) = (aim, WideViewDistance, WideDrop, FieldOfView);
 
         GameObject meadow = scene.CreateObject("Meadow");
         meadow.Transform.Position = new Vector3(0f, -0.02f, 0f);
