@@ -12,6 +12,8 @@ namespace Client;
 /// (Esc on the desktop) pauses and resumes like the pause and resume buttons, and leads back from
 /// the options to the pause menu; every press counts, however many come in one frame. A pause
 /// notes what it covers and stops, and the resume gives it back (<see cref="ResumeSystem"/>).
+/// A win or lose panel takes no press for a moment after it comes up: the keys and taps of the
+/// run that were still coming would otherwise press its first button before the player has read it.
 /// </summary>
 public sealed class CanvasController : Behaviour
 {
@@ -50,8 +52,14 @@ public sealed class CanvasController : Behaviour
     public Text? music_text;
     public Text? vibro_text;
 
+    /// <summary>Seconds of real time for which a win or lose panel that has just come up takes no press.</summary>
+    public const float EndPanelSettle = 0.6f;
+
     private EcsPool<OpenMenuComponent>? _openPool;
     private bool _inOptions;
+    private readonly List<Button> _endButtons = new();
+    private bool _settling;
+    private float _settledAt;
 
     public EcsWorld? World { get => _world; set => _world = value; }
 
@@ -62,6 +70,9 @@ public sealed class CanvasController : Behaviour
         _playerEntity = _gameState.PlayerEntity;
         _interfaceEntity = _gameState.InterfaceEntity;
         _openPool = _world.GetPool<OpenMenuComponent>();
+        _endButtons.Clear();
+        WinPanel?.GetComponentsInChildren(_endButtons, includeInactive: true);
+        LosePanel?.GetComponentsInChildren(_endButtons, includeInactive: true);
         InitUiSoundsButton();
     }
 
@@ -131,6 +142,23 @@ public sealed class CanvasController : Behaviour
         panel.GetChild(2).GameObject.Require<Text>().Content = state.CoinCount.ToString(CultureInfo.InvariantCulture);
         panel.GetChild(3).GameObject.Require<Text>().Content = state.Os.AllCoin.ToString(CultureInfo.InvariantCulture);
         WinPanel.SetActive(true);
+        SettleEndPanel();
+    }
+
+    /// <summary>Shows the lose panel, which takes presses once it has settled.</summary>
+    public void ShowLosePanel()
+    {
+        LosePanel?.SetActive(true);
+        SettleEndPanel();
+    }
+
+    /// <summary>The win and lose panels' buttons take presses again once <see cref="EndPanelSettle"/> has passed.</summary>
+    private void SettleEndPanel()
+    {
+        for (int i = 0; i < _endButtons.Count; i++)
+            _endButtons[i].Interactable = false;
+        _settling = true;
+        _settledAt = Runtime.Time.UnscaledTime + EndPanelSettle;
     }
 
     public void PlayScene(GameObject button)
@@ -239,6 +267,12 @@ public sealed class CanvasController : Behaviour
     {
         if (_world == null)
             return;
+        if (_settling && Runtime.Time.UnscaledTime >= _settledAt)
+        {
+            _settling = false;
+            for (int i = 0; i < _endButtons.Count; i++)
+                _endButtons[i].Interactable = true;
+        }
         int presses = Runtime.Input.BackPresses;
         for (int i = 0; i < presses; i++)
             Back();

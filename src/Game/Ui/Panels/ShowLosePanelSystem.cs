@@ -25,7 +25,7 @@ public sealed class ShowLosePanelSystem : IEcsInitSystem, IEcsRunSystem
     {
         foreach (int entity in _filter)
         {
-            _interfaces.Get(entity).CanvasController!.LosePanel?.SetActive(true);
+            _interfaces.Get(entity).CanvasController!.ShowLosePanel();
             _sounds.AddIfMissing(_state.PlayerEntity);
             _requests.Del(entity);
         }

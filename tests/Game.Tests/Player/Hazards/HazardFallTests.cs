@@ -70,6 +70,7 @@ public class HazardFallTests
         Assert.Equal([LevelSchedule.LoseWaterLevel], run.GroupsOn());
 
         Scene lost = run.Scene;
+        PanelLevel.Settle(run.Host, canvas.LosePanel!);
         canvas.LosePanel!.Transform.Find("ReplayButton")!.GameObject.Require<Button>().Press();
         run.Frames(1);
         Assert.NotSame(lost, run.Scene);

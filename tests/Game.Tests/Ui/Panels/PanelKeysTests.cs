@@ -39,9 +39,14 @@ public class PanelKeysTests
         KeyPresses.Press(level.Run.Host, "space");
         // Straight on into the first barrier, which spans the track.
         level.Run.FramesUntil(() => level.Canvas.LosePanel!.ActiveSelf, 900, "the lose panel");
-        level.Run.Frames(1);
         Scene lost = level.Run.Scene;
-        Assert.Equal("ReplayButton", KeyPresses.Focused(lost));
+
+        // The jumps still being pressed as the panel comes up do not press its first button.
+        KeyPresses.Press(level.Run.Host, "space space enter space");
+        Assert.Same(lost, level.Run.Scene);
+        Assert.True(level.Canvas.LosePanel!.ActiveSelf);
+
+        level.Run.FramesUntil(() => KeyPresses.Focused(lost) == "ReplayButton", 60, "the focus on replay");
 
         KeyPresses.Press(level.Run.Host, "enter");
         level.Run.FramesUntil(() => level.Run.Scene != lost, 60, "the level started again");

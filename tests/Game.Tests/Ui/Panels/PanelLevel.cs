@@ -90,6 +90,14 @@ internal sealed class PanelLevel : IDisposable
         return found.Single(b => b.Name == name).GameObject;
     }
 
+    /// <summary>Steps frames until the buttons of a win or lose panel that has just come up take presses.</summary>
+    public static void Settle(HeadlessHost host, GameObject panel)
+    {
+        var buttons = new List<Button>();
+        panel.GetComponentsInChildren(buttons, includeInactive: true);
+        host.FramesUntil(() => buttons.TrueForAll(b => b.Interactable), 120, $"the {panel.Name} taking presses");
+    }
+
     /// <summary>A click in the middle of the widget: pointer down for a frame, up the next.</summary>
     public void Click(GameObject widget)
     {

@@ -31,7 +31,9 @@ public class PanelSceneTests
         level.Frames(1);
         GameObject panel = panelName == "WinPanel" ? level.Canvas.WinPanel! : level.Canvas.LosePanel!;
         Assert.Equal([panelName], level.Shown());
+        // Stopped time does not hold the panel from taking presses.
         level.Canvas.TimeScale(0);
+        PanelLevel.Settle(level.Host, panel);
 
         level.Click(PanelLevel.In(panel, button));
 
@@ -56,6 +58,7 @@ public class PanelSceneTests
         using var level = new PanelLevel(sceneCount: 8, levelIndex: 3, settings: "{\"Volume\":1,\"Music\":1,\"Vibration\":1,\"LVL\":6}");
         level.Add<ShowWinEvent>(level.Interface);
         level.Frames(1);
+        PanelLevel.Settle(level.Host, level.Canvas.WinPanel!);
 
         level.Click(PanelLevel.In(level.Canvas.WinPanel!, button));
 
