@@ -168,12 +168,15 @@ internal sealed class CanvasOverlay : IOverlayPass, IDisposable
         {
             if (components[i] is EngineImage { Sprite: { } sprite })
                 _textures!.Get(sprite);
-            else if (components[i] is Text text && text.Content.Length > 0 && text.FontSize * scale >= 1f)
+            else if (components[i] is Text text && text.FontSize * scale >= 1f)
             {
-                float size = text.FontSize * scale;
-                FontAtlas atlas = _font!.AtlasFor(size);
+                // A text empty now (a hint, say) still gets its layout, filled when it first shows.
                 if (!_layouts.TryGetValue(text, out TextLayout? layout))
                     _layouts[text] = layout = new TextLayout();
+                if (text.Content.Length == 0)
+                    continue;
+                float size = text.FontSize * scale;
+                FontAtlas atlas = _font!.AtlasFor(size);
                 layout.Update(_font, atlas, text.Content, size, rect.Scaled(scale).Width, text.Wrap);
             }
         }

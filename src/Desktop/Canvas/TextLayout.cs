@@ -18,7 +18,8 @@ internal sealed class TextLayout
     private bool _wrap;
     private FontAtlas? _atlas;
 
-    public List<TextLine> Lines { get; } = new();
+    // Room for the lines of nearly every text of the game, so that its first layout, in play, takes none.
+    public List<TextLine> Lines { get; } = new(4);
 
     public void Update(CanvasFont font, FontAtlas atlas, string content, float pixelSize, float maxWidth, bool wrap)
     {

@@ -6,7 +6,9 @@ namespace Sugartail.Desktop;
 /// <param name="keepCopy">Keep the vertices and indices on the CPU too, for a mesh drawn in batches.</param>
 internal sealed class CachedMesh(VertexLayout layout, DrawRecorder? recorder, bool keepCopy = false) : IDisposable
 {
-    private GpuBuffer[] _chunks = Array.Empty<GpuBuffer>();
+    // One chunk from the start, which nearly every mesh needs: a mesh empty until play (the sparks)
+    // then takes none of its memory in play.
+    private GpuBuffer[] _chunks = [new GpuBuffer(layout, dynamic: false, recorder)];
     private float[] _keptVertices = Array.Empty<float>();
     private ushort[] _keptIndices = Array.Empty<ushort>();
     private int _keptFloats;

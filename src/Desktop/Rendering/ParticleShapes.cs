@@ -19,7 +19,8 @@ internal sealed class ParticleShapes
     private const float GlowInner = 0.4f;
     private const float GlowSkirt = 0.3f;
 
-    private static readonly Vector2[] Round = MakeRound();
+    // Made with the renderer, not at the first glow drawn in play as a static would be.
+    private readonly Vector2[] _round = MakeRound();
 
     private Vector3 _right;
     private Vector3 _up;
@@ -99,7 +100,7 @@ internal sealed class ParticleShapes
         Color skirt = c.WithAlpha(c.A * GlowSkirt);
         for (int k = 0; k < GlowSides; k++)
         {
-            Vector3 da = _right * Round[k].X + _up * Round[k].Y, db = _right * Round[k + 1].X + _up * Round[k + 1].Y;
+            Vector3 da = _right * _round[k].X + _up * _round[k].Y, db = _right * _round[k + 1].X + _up * _round[k + 1].Y;
             Vector3 ia = centre + da * (radius * GlowInner), ib = centre + db * (radius * GlowInner);
             Vector3 oa = centre + da * radius, ob = centre + db * radius;
             Triangle(centre, ia, ib, c, skirt, skirt, into);
