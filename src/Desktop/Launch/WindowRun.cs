@@ -70,6 +70,8 @@ internal sealed class WindowRun
         var canvas = new CanvasOverlay(_log, recorder);
         var mouse = new MouseTouchSource();
         Task<Started> starting = Task.Run(() => Start(canvas, mouse));
+        // Off the start's way: the first frames call only what the start has bound already.
+        new Thread(RaylibBinding.BindAll) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "raylib binding" }.Start();
         DesktopWindow? window = DesktopWindow.Open(_options.Width, _options.Height, _options.Fps, _log, out string? problem);
         SceneRenderer? renderer = null;
         ExceptionDispatchInfo? unmade = null;
