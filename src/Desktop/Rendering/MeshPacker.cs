@@ -8,7 +8,9 @@ namespace Sugartail.Desktop;
 /// and is shaded once however many triangles share it. Indices are 16-bit, so a mesh of more
 /// vertices than they reach is cut into chunks, each with its own vertices. Vertex normals and
 /// colours are used when the mesh has them; otherwise each triangle gets its own corners with its
-/// face normal, and white. Triangles with an index out of range are left out. With normals, each
+/// face normal, and white. Triangles with an index out of range are left out, and so are those
+/// folded onto a line (two corners at one place, as round a sphere's poles), which cover no pixel
+/// but would still be set up one by one on software OpenGL. With normals, each
 /// triangle is wound as a front face seen from where its normals point, which draws the same with
 /// both sides drawn and lets a closed mesh be drawn with its back faces culled.
 /// </summary>
@@ -49,10 +51,13 @@ internal sealed class MeshPacker
         NewChunk();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        float folded = FoldedWithin(v.AsSpan(0, vertexCount));
         for (int i = 0; i + 2 < indexCount; i += 3)
         {
             int a = t[i], b = t[i + 1], d = t[i + 2];
             if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)d >= (uint)vertexCount)
+                continue;
+            if (Vector3.DistanceSquared(v[a], v[b]) <= folded || Vector3.DistanceSquared(v[b], v[d]) <= folded || Vector3.DistanceSquared(v[d], v[a]) <= folded)
                 continue;
             if (vertices.Count - chunkFirstVertex + 3 > _chunkVertices)
             {
@@ -112,6 +117,23 @@ internal sealed class MeshPacker
             Array.Clear(_stamp);
             _chunkStamp = 1;
         }
+    }
+
+    /// <summary>
+    /// The squared distance within which two corners are one place: a millionth of the mesh's
+    /// size: far under a pixel, yet wider than the sine of a half turn spreads a sphere's south pole.
+    /// </summary>
+    private static float FoldedWithin(ReadOnlySpan<Vector3> vertices)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (Vector3 vertex in vertices)
+        {
+            min = Vector3.Min(min, vertex);
+            max = Vector3.Max(max, vertex);
+        }
+        float within = (max - min).Length() * 1e-6f;
+        return float.IsFinite(within) ? within * within : 0f;
     }
 
     private static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c)

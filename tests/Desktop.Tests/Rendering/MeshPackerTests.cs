@@ -73,6 +73,21 @@ public class MeshPackerTests
     }
 
     [Fact]
+    public void A_sphere_goes_up_without_the_slivers_round_its_poles_and_still_closes()
+    {
+        const int Rings = 6, Segments = 10;
+        var packed = new PackedMesh();
+
+        new MeshPacker().Pack(Primitives.Sphere(0.5f, Rings, Segments), packed);
+
+        // Each pole's ring of quads keeps one real triangle a quad.
+        Assert.Equal(3 * (2 * Rings * Segments - 2 * Segments), packed.IndexCount);
+        foreach ((Vector3 a, Vector3 b, Vector3 c) in Triangles(packed))
+            Assert.True(Vector3.Cross(b - a, c - a).Length() > 1e-4f, $"{a} {b} {c}");
+        Assert.True(packed.Closed);
+    }
+
+    [Fact]
     public void Packing_again_replaces_what_was_there()
     {
         var packed = new PackedMesh();
